@@ -1,0 +1,25 @@
+using Atelier.Engine.Core;
+
+namespace Atelier.Engine.Audio;
+
+/// <summary>Plays one clip through the world's audio output.</summary>
+public sealed class AudioSource : Component
+{
+    public AudioClip? clip { get; set; }
+    public float volume { get; set; } = 1f;
+    public float pitch { get; set; } = 1f;
+    public bool loop { get; set; }
+
+    /// <summary>Plays the clip from its start; a clip already playing restarts.</summary>
+    public void Play()
+    {
+        if (clip == null) return;
+        World.Audio.Play(this);
+    }
+
+    public void Stop() => World.Audio.Stop(this);
+
+    public bool isPlaying => World.Audio.IsPlaying(this);
+
+    protected internal override void OnDestroy() => World.Audio.Stop(this);
+}

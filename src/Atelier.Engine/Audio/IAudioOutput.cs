@@ -1,0 +1,38 @@
+namespace Atelier.Engine.Audio;
+
+/// <summary>The sound device as the engine sees it. The desktop plays through the machine's audio; tests and headless runs use <see cref="SilentAudioOutput"/>.</summary>
+public interface IAudioOutput
+{
+    /// <summary>Starts the source's clip from its beginning (restarting it when it already plays).</summary>
+    void Play(AudioSource source);
+    void Stop(AudioSource source);
+    bool IsPlaying(AudioSource source);
+}
+
+/// <summary>
+/// No device: nothing is heard, but plays and stops are remembered so that the game (and tests) see a
+/// source as playing for the length of its clip, measured on the clock it is given.
+/// </summary>
+public sealed class SilentAudioOutput(Func<float> realTime) : IAudioOutput
+{
+    private readonly Dictionary<AudioSource, float> startedAt = new();
+
+    public int PlayCount { get; private set; }
+    public List<string> Played { get; } = new();
+
+    public void Play(AudioSource source)
+    {
+        if (source.clip == null) return;
+        startedAt[source] = realTime();
+        PlayCount++;
+        Played.Add(source.clip.Name);
+    }
+
+    public void Stop(AudioSource source) => startedAt.Remove(source);
+
+    public bool IsPlaying(AudioSource source)
+    {
+        if (!startedAt.TryGetValue(source, out var t) || source.clip == null) return false;
+        return source.loop || realTime() - t < source.clip.Length;
+    }
+}

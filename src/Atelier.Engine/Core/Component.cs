@@ -1,0 +1,89 @@
+using System.Collections;
+using System.Reflection;
+using Atelier.Engine.Scheduling;
+
+namespace Atelier.Engine.Core;
+
+/// <summary>
+/// Behaviour attached to a <see cref="GameObject"/>. Life cycle: <see cref="Awake"/> when the object
+/// first becomes live, <see cref="OnEnable"/>/<see cref="OnDisable"/> with activation, <see cref="Start"/>
+/// once before the first frame it takes part in, then <see cref="Update"/> and <see cref="LateUpdate"/>
+/// every frame, <see cref="OnDestroy"/> once at the end of the frame it was destroyed in.
+/// </summary>
+public abstract class Component
+{
+    private bool isEnabled = true;
+
+    public GameObject gameObject { get; internal set; } = null!;
+    public Transform transform => gameObject.transform;
+    public World World => gameObject.World;
+    public string name => gameObject.name;
+
+    internal bool awakened;
+    internal bool started;
+    internal bool enabledCalled;
+    internal bool destroyed;
+
+    public bool enabled
+    {
+        get => isEnabled;
+        set
+        {
+            if (isEnabled == value) return;
+            isEnabled = value;
+            gameObject?.World.Lifecycle.OnComponentEnabledChanged(this);
+        }
+    }
+
+    /// <summary>True when enabled and its object is active in the hierarchy.</summary>
+    public bool isActiveAndEnabled => enabled && gameObject.activeInHierarchy && !destroyed;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void OnDestroy() { }
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+
+    // ---- scheduling -----------------------------------------------------------------------
+
+    /// <summary>Runs <paramref name="routine"/> at once up to its first yield, then resumes it as it asks.</summary>
+    public Routine StartCoroutine(IEnumerator routine) => World.Scheduler.StartRoutine(this, routine);
+    public void StopCoroutine(Routine? routine) { if (routine != null) World.Scheduler.StopRoutine(routine); }
+    public void StopAllCoroutines() => World.Scheduler.StopRoutines(this);
+
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>
+    public void Invoke(Action action, float delay) => World.Scheduler.AddTimer(this, action, delay, -1f, false);
+    /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/>, then every <paramref name="rate"/> seconds.</summary>
+    public void InvokeRepeating(Action action, float delay, float rate) => World.Scheduler.AddTimer(this, action, delay, rate, false);
+    /// <summary>Like <see cref="Invoke"/> but counted in real time.</summary>
+    public void InvokeRealtime(Action action, float delay) => World.Scheduler.AddTimer(this, action, delay, -1f, true);
+    public void CancelInvoke() => World.Scheduler.CancelTimers(this, null);
+    public void CancelInvoke(Action action) => World.Scheduler.CancelTimers(this, action);
+    public bool IsInvoking(Action action) => World.Scheduler.HasTimer(this, action);
+    public bool IsInvoking() => World.Scheduler.HasTimer(this, null);
+
+    // ---- which callbacks a type overrides, found once per type -------------------------------
+
+    private static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
+    private static readonly object overridesLock = new();
+
+    internal static (bool update, bool late) Overrides(Type t)
+    {
+        lock (overridesLock)
+        {
+            if (overrides.TryGetValue(t, out var o)) return o;
+            const BindingFlags f = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+            bool u = t.GetMethod(nameof(Update), f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            bool l = t.GetMethod(nameof(LateUpdate), f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+            o = (u, l);
+            overrides[t] = o;
+            return o;
+        }
+    }
+}

@@ -1,0 +1,25 @@
+namespace Atelier.Engine.Diagnostics;
+
+/// <summary>Where plain diagnostic lines go. The host decides (console, game log file, a test's list).</summary>
+public interface ILogSink
+{
+    void Log(string line);
+}
+
+/// <summary>Keeps every line in memory; used by tests and as the default sink.</summary>
+public sealed class MemoryLogSink : ILogSink
+{
+    private readonly List<string> lines = new();
+    public IReadOnlyList<string> Lines => lines;
+    public void Log(string line) => lines.Add(line);
+    public void Clear() => lines.Clear();
+}
+
+/// <summary>Sends each line to several sinks.</summary>
+public sealed class FanOutLogSink(params ILogSink[] sinks) : ILogSink
+{
+    public void Log(string line)
+    {
+        foreach (var s in sinks) s.Log(line);
+    }
+}

@@ -1,0 +1,54 @@
+using System.Numerics;
+
+namespace Atelier.Engine.Input;
+
+/// <summary>
+/// One pointer (the mouse, or the first finger) and the back key. The host reports the state before
+/// each frame; the frame sees stable values and the edges since the last frame.
+/// </summary>
+public sealed class PointerInput
+{
+    private bool reportedDown;
+    private bool backQueued;
+    private bool downQueued;
+    private bool upQueued;
+
+    /// <summary>Position in screen pixels, origin at the top left.</summary>
+    public Vector2 Position { get; private set; }
+    public bool IsDown { get; private set; }
+    public bool WentDown { get; private set; }
+    public bool WentUp { get; private set; }
+    public bool BackPressed { get; private set; }
+    /// <summary>False: only one finger is tracked.</summary>
+    public bool MultiTouchEnabled { get; set; } = true;
+    /// <summary>The window has the keyboard and mouse focus.</summary>
+    public bool HasFocus { get; private set; } = true;
+    public event Action<bool>? FocusChanged;
+
+    public void SetPointer(Vector2 position, bool down)
+    {
+        Position = position;
+        if (down && !reportedDown) downQueued = true;
+        if (!down && reportedDown) upQueued = true;
+        reportedDown = down;
+    }
+
+    public void PressBack() => backQueued = true;
+
+    public void SetFocus(bool focus)
+    {
+        if (focus == HasFocus) return;
+        HasFocus = focus;
+        FocusChanged?.Invoke(focus);
+    }
+
+    internal void BeginFrame()
+    {
+        WentDown = downQueued;
+        WentUp = upQueued;
+        IsDown = reportedDown || (downQueued && upQueued);
+        if (upQueued && !reportedDown) IsDown = false;
+        BackPressed = backQueued;
+        downQueued = upQueued = backQueued = false;
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+
+namespace Atelier.Engine.Rendering;
+
+/// <summary>A shader name and its named properties (colours, floats, vectors, textures).</summary>
+public sealed class Material
+{
+    private readonly Dictionary<string, Color> colors = new();
+    private readonly Dictionary<string, float> floats = new();
+    private readonly Dictionary<string, Vector4> vectors = new();
+    private readonly Dictionary<string, Texture2D?> textures = new();
+
+    public Material(string shader, string name = "")
+    {
+        this.shader = shader;
+        this.name = name;
+        colors["_Color"] = Color.white;
+    }
+
+    public string shader { get; set; }
+    public string name { get; set; }
+    /// <summary>Drawing order among transparent materials; higher draws later.</summary>
+    public int renderQueue { get; set; } = 2000;
+
+    public Color color { get => GetColor("_Color"); set => SetColor("_Color", value); }
+    public Texture2D? mainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
+
+    public bool HasProperty(string p) => colors.ContainsKey(p) || floats.ContainsKey(p) || vectors.ContainsKey(p) || textures.ContainsKey(p);
+    public Color GetColor(string p) => colors.GetValueOrDefault(p, Color.white);
+    public void SetColor(string p, Color c) => colors[p] = c;
+    public float GetFloat(string p) => floats.GetValueOrDefault(p);
+    public void SetFloat(string p, float f) => floats[p] = f;
+    public Vector4 GetVector(string p) => vectors.GetValueOrDefault(p);
+    public void SetVector(string p, Vector4 v) => vectors[p] = v;
+    public Texture2D? GetTexture(string p) => textures.GetValueOrDefault(p);
+    public void SetTexture(string p, Texture2D? t) => textures[p] = t;
+
+    public IReadOnlyDictionary<string, Texture2D?> Textures => textures;
+
+    public Material Clone()
+    {
+        var m = new Material(shader, name) { renderQueue = renderQueue };
+        foreach (var kv in colors) m.colors[kv.Key] = kv.Value;
+        foreach (var kv in floats) m.floats[kv.Key] = kv.Value;
+        foreach (var kv in vectors) m.vectors[kv.Key] = kv.Value;
+        foreach (var kv in textures) m.textures[kv.Key] = kv.Value;
+        return m;
+    }
+}

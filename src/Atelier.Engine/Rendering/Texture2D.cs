@@ -1,0 +1,54 @@
+namespace Atelier.Engine.Rendering;
+
+public enum FilterMode { Point, Bilinear }
+
+/// <summary>
+/// A texture as a CPU pixel buffer (RGBA bytes, row 0 at the bottom like texture coordinates).
+/// The version goes up on every <see cref="Apply"/>; the renderer uploads a texture when it changes.
+/// </summary>
+public class Texture2D
+{
+    public Texture2D(int width, int height, string name = "")
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture sizes must be positive");
+        this.width = width;
+        this.height = height;
+        this.name = name;
+        Pixels = new Color32[width * height];
+    }
+
+    public string name { get; set; }
+    public int width { get; }
+    public int height { get; }
+    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
+    public Color32[] Pixels { get; }
+    public int Version { get; private set; }
+
+    public Color32 GetPixel32(int x, int y) => Pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+    public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
+    public void SetPixel(int x, int y, Color c) { if ((uint)x < width && (uint)y < height) Pixels[y * width + x] = c.ToColor32(); }
+    public void SetPixel32(int x, int y, Color32 c) { if ((uint)x < width && (uint)y < height) Pixels[y * width + x] = c; }
+
+    /// <summary>Bilinear sample at texture coordinates (0..1, v up).</summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        float x = u * width - 0.5f, y = v * height - 0.5f;
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        var a = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), fx);
+        var b = Color.Lerp(GetPixel(x0, y0 + 1), GetPixel(x0 + 1, y0 + 1), fx);
+        return Color.Lerp(a, b, fy);
+    }
+
+    public void Fill(Color32 c) => Array.Fill(Pixels, c);
+
+    /// <summary>Marks the pixels changed.</summary>
+    public void Apply() => Version++;
+}
+
+/// <summary>A texture that cameras render into; the renderer keeps its GPU side and fills <see cref="Texture2D.Pixels"/> on read-back.</summary>
+public sealed class RenderTexture(int width, int height, string name = "") : Texture2D(width, height, name)
+{
+    /// <summary>Set by the renderer after it has drawn into this texture and read it back.</summary>
+    public int RenderedFrame { get; set; } = -1;
+}

@@ -1,0 +1,57 @@
+namespace Atelier.Engine.Resources;
+
+/// <summary>
+/// Answers resources by path ("data/Level2", "Mask/fish", "UI/Menu/StartMenu"). Text resources are files
+/// under the resource folder; everything else is produced by code on first request and cached. A missing
+/// path answers null.
+/// </summary>
+public sealed class ResourceRegistry
+{
+    private static readonly string[] TextExtensions = { ".csv", ".txt", ".json", "" };
+    private readonly string? root;
+    private readonly Dictionary<string, Func<object?>> exact = new();
+    private readonly List<(string prefix, Func<string, object?> make)> prefixes = new();
+    private readonly Dictionary<string, object?> cache = new();
+
+    public ResourceRegistry(string? root) => this.root = root;
+
+    public string? Root => root;
+
+    /// <summary>Registers a producer for one path; its result is cached on first use.</summary>
+    public void Register(string path, Func<object?> make)
+    {
+        exact[path] = make;
+        cache.Remove(path);
+    }
+
+    /// <summary>Registers a producer for every path that starts with <paramref name="prefix"/>; it gets the rest of the path.</summary>
+    public void RegisterPrefix(string prefix, Func<string, object?> make) => prefixes.Add((prefix, make));
+
+    public T? Load<T>(string path) where T : class => Load(path) as T;
+
+    public object? Load(string path)
+    {
+        if (cache.TryGetValue(path, out var hit)) return hit;
+        object? made = null;
+        if (exact.TryGetValue(path, out var f)) made = f();
+        else
+        {
+            foreach (var (prefix, make) in prefixes)
+                if (path.StartsWith(prefix, StringComparison.Ordinal)) { made = make(path[prefix.Length..]); if (made != null) break; }
+            made ??= LoadText(path);
+        }
+        cache[path] = made;
+        return made;
+    }
+
+    private TextAsset? LoadText(string path)
+    {
+        if (root == null || path.Length == 0 || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;
+        foreach (var ext in TextExtensions)
+        {
+            var file = Path.Combine(root, path + ext);
+            if (File.Exists(file)) return new TextAsset(path, File.ReadAllText(file));
+        }
+        return null;
+    }
+}

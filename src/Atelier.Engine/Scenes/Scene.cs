@@ -1,0 +1,93 @@
+using Atelier.Engine.Core;
+
+namespace Atelier.Engine.Scenes;
+
+/// <summary>A set of root objects, built by code. Objects of a scene that is not loaded yet are not live.</summary>
+public sealed class Scene
+{
+    private readonly List<Transform> roots = new();
+
+    internal Scene(World world, string name, int buildIndex, bool persistent)
+    {
+        World = world;
+        this.name = name;
+        buildIndex_ = buildIndex;
+        IsPersistent = persistent;
+    }
+
+    private readonly int buildIndex_;
+    public World World { get; }
+    public string name { get; }
+    public int buildIndex => buildIndex_;
+    public bool isLoaded { get; internal set; }
+    /// <summary>The scene that keeps objects across scene loads.</summary>
+    public bool IsPersistent { get; }
+
+    internal List<Transform> RootList => roots;
+    public IReadOnlyList<Transform> Roots => roots;
+
+    /// <summary>Creates an object in this scene, optionally under <paramref name="parent"/>.</summary>
+    public GameObject CreateObject(string objectName, Transform? parent = null)
+    {
+        var scene = parent?.gameObject.Scene ?? this;
+        var go = new GameObject(objectName, scene);
+        if (parent != null)
+        {
+            go.layer = parent.gameObject.layer;
+            go.transform.SetParent(parent, false);
+        }
+        else scene.roots.Add(go.transform);
+        World.Lifecycle.OnObjectCreated(go);
+        return go;
+    }
+
+    internal void AddRoot(GameObject go) { if (!roots.Contains(go.transform)) roots.Add(go.transform); }
+    internal void RemoveRoot(GameObject go) => roots.Remove(go.transform);
+
+    /// <summary>Moves a root object (with its hierarchy) into another scene.</summary>
+    internal void MoveToScene(GameObject go, Scene target)
+    {
+        if (go.transform.parent == null)
+        {
+            roots.Remove(go.transform);
+            target.roots.Add(go.transform);
+        }
+        SetScene(go, target);
+
+        static void SetScene(GameObject o, Scene s)
+        {
+            o.Scene = s;
+            foreach (var c in o.transform.Children) SetScene(c.gameObject, s);
+        }
+    }
+
+    /// <summary>Every object of the scene, depth first, in hierarchy order.</summary>
+    public IEnumerable<GameObject> AllObjects()
+    {
+        var stack = new Stack<Transform>();
+        for (int i = roots.Count - 1; i >= 0; i--) stack.Push(roots[i]);
+        while (stack.Count > 0)
+        {
+            var t = stack.Pop();
+            yield return t.gameObject;
+            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+        }
+    }
+
+    /// <summary>Finds a root object by name, or a path below one ("Root/Child").</summary>
+    public GameObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var head = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.name != head) continue;
+            if (slash < 0) return r.gameObject;
+            var t = r.Find(path[(slash + 1)..]);
+            if (t != null) return t.gameObject;
+        }
+        return null;
+    }
+
+    public override string ToString() => name;
+}
