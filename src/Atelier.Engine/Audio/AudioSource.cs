@@ -21,5 +21,5 @@ public sealed class AudioSource : Component
 
     public bool isPlaying => World.Audio.IsPlaying(this);
 
-    protected internal override void OnDestroy() => World.Audio.Stop(this);
+    protected override void OnDestroy() => World.Audio.Stop(this);
 }

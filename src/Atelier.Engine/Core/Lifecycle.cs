@@ -105,21 +105,21 @@ internal sealed class Lifecycle
         if (u) updaters.Add(c);
         if (l) lateUpdaters.Add(c);
         pendingStart.Add(c);
-        world.Guard(c.Awake, c);
+        world.Guard(c.CallAwake, c);
     }
 
     private void Enable(Component c)
     {
         if (!c.enabled || c.enabledCalled || c.destroyed || !c.gameObject.activeInHierarchy) return;
         c.enabledCalled = true;
-        world.Guard(c.OnEnable, c);
+        world.Guard(c.CallOnEnable, c);
     }
 
     private void Disable(Component c)
     {
         if (!c.enabledCalled) return;
         c.enabledCalled = false;
-        world.Guard(c.OnDisable, c);
+        world.Guard(c.CallOnDisable, c);
     }
 
     // ---- per frame --------------------------------------------------------------------------
@@ -134,7 +134,7 @@ internal sealed class Lifecycle
             foreach (var c in ready)
             {
                 c.started = true;
-                world.Guard(c.Start, c);
+                world.Guard(c.CallStart, c);
             }
             pendingStart.RemoveAll(c => c.started || c.destroyed);
         }
@@ -146,7 +146,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = updaters[i];
-            if (c.started && !c.destroyed && !c.gameObject.IsDestroyed && c.isActiveAndEnabled) world.Guard(c.Update, c);
+            if (c.started && !c.destroyed && !c.gameObject.IsDestroyed && c.isActiveAndEnabled) world.Guard(c.CallUpdate, c);
         }
     }
 
@@ -156,7 +156,7 @@ internal sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = lateUpdaters[i];
-            if (c.started && !c.destroyed && !c.gameObject.IsDestroyed && c.isActiveAndEnabled) world.Guard(c.LateUpdate, c);
+            if (c.started && !c.destroyed && !c.gameObject.IsDestroyed && c.isActiveAndEnabled) world.Guard(c.CallLateUpdate, c);
         }
     }
 
@@ -173,7 +173,7 @@ internal sealed class Lifecycle
     {
         if (c.destroyed) return;
         Disable(c);
-        if (c.awakened) world.Guard(c.OnDestroy, c);
+        if (c.awakened) world.Guard(c.CallOnDestroy, c);
         Forget(c);
     }
 
@@ -203,7 +203,7 @@ internal sealed class Lifecycle
         {
             foreach (var c in o.Components.ToArray())
             {
-                if (c.awakened && !c.destroyed) world.Guard(c.OnDestroy, c);
+                if (c.awakened && !c.destroyed) world.Guard(c.CallOnDestroy, c);
                 Forget(c);
             }
             o.destroyed = true;

@@ -20,6 +20,10 @@ public sealed class WorldOptions
     public string? ResourceRoot { get; init; }
     public DeviceFacts? Device { get; init; }
     public Func<World, IAudioOutput>? Audio { get; init; }
+    /// <summary>The local wall clock (for things like "is it evening"); tests pass a fixed one.</summary>
+    public Func<DateTime>? LocalClock { get; init; }
+    /// <summary>The folder that keeps the player's files (saved pictures); null when there is none.</summary>
+    public string? DataFolder { get; init; }
 }
 
 /// <summary>A step run every frame after the late updates (tweens, animators).</summary>
@@ -41,6 +45,7 @@ public interface IFrameRenderer
 public sealed class World
 {
     private readonly List<IFrameStep> frameSteps = new();
+    private readonly List<IFrameStep> endOfFrameSteps = new();
 
     public World(WorldOptions? options = null)
     {
@@ -56,8 +61,26 @@ public sealed class World
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
+        Physics = new Physics.Physics();
         Audio = options.Audio?.Invoke(this) ?? new SilentAudioOutput(() => Time.RealtimeSinceStartup);
+        localClock = options.LocalClock ?? (() => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
+        DataFolder = options.DataFolder;
     }
+
+    private readonly Func<DateTime> localClock;
+
+    /// <summary>The local date and time, from the clock the host handed in.</summary>
+    public DateTime LocalNow() => localClock();
+
+    public string? DataFolder { get; }
+
+    /// <summary>Saves what the screen shows as a PNG file; set by a host that has a screen.</summary>
+    public Func<string, bool>? ScreenCapture { get; set; }
+
+    /// <summary>Set when the game asks to stop (with a fatal message when the code is not 0).</summary>
+    public (int code, string? message)? QuitRequest { get; private set; }
+
+    public void RequestQuit(int code = 0, string? message = null) => QuitRequest ??= (code, message);
 
     public GameTime Time { get; }
     public ILogSink Log { get; }
@@ -69,6 +92,8 @@ public sealed class World
     public PointerInput Input { get; }
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
+    /// <summary>Ray casts against the colliders of the live scenes.</summary>
+    public Physics.Physics Physics { get; }
     public IAudioOutput Audio { get; set; }
     public IFrameRenderer? Renderer { get; set; }
     internal Lifecycle Lifecycle { get; }
@@ -77,9 +102,15 @@ public sealed class World
     public int ExceptionCount { get; private set; }
     public Exception? LastException { get; private set; }
     internal bool InEndOfFrame { get; private set; }
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    internal bool InFrame { get; private set; }
 
     public void AddFrameStep(IFrameStep step) => frameSteps.Add(step);
     public void RemoveFrameStep(IFrameStep step) => frameSteps.Remove(step);
+
+    /// <summary>Adds a step run last in every frame: after the end-of-frame routines, before destruction.</summary>
+    public void AddEndOfFrameStep(IFrameStep step) => endOfFrameSteps.Add(step);
+    public void RemoveEndOfFrameStep(IFrameStep step) => endOfFrameSteps.Remove(step);
 
     /// <summary>Creates an object in the active scene.</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => Scenes.ActiveScene.CreateObject(name, parent);
@@ -113,6 +144,7 @@ public sealed class World
     /// <summary>One frame, in the engine's fixed order.</summary>
     public void Step(float realDelta)
     {
+        InFrame = true;
         Time.BeginFrame(realDelta);
         Input.BeginFrame();
         Scenes.StepLoads();
@@ -121,14 +153,25 @@ public sealed class World
         Scheduler.RunTimers();
         Scheduler.RunRoutines(endOfFrame: false);
         Lifecycle.RunLateUpdates();
-        foreach (var s in frameSteps.ToArray()) Guard(() => s.Step(this), null);
+        for (int i = 0; i < frameSteps.Count; i++)
+        {
+            try { frameSteps[i].Step(this); }
+            catch (Exception e) { ReportException(e, null); }
+        }
         Renderer?.Render(this);
         InEndOfFrame = true;
         Scheduler.RunRoutines(endOfFrame: true);
+        for (int i = 0; i < endOfFrameSteps.Count; i++)
+        {
+            var step = endOfFrameSteps[i];
+            try { step.Step(this); }
+            catch (Exception e) { ReportException(e, null); }
+        }
         InEndOfFrame = false;
         Lifecycle.RunDestroys();
         Scenes.StepPendingLoad();
         Time.EndFrame();
+        InFrame = false;
     }
 
     internal void Guard(Action a, Component? owner)

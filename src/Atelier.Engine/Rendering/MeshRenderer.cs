@@ -8,23 +8,75 @@ public sealed class MeshFilter : Component
     public Mesh? mesh { get; set; }
 }
 
-/// <summary>Draws the object's mesh with its materials (one per sub-mesh; the first is used for the whole mesh).</summary>
+/// <summary>
+/// Draws the object's mesh with its material slots: every slot covers the whole mesh and the slots are
+/// drawn in order, each one a layer over the ones before it.
+/// </summary>
 public sealed class MeshRenderer : Component
 {
-    private Material? own;
+    private Material?[] slots = Array.Empty<Material?>();
+    // own[i] is this renderer's private copy of slot i once one was made.
+    private Material?[] own = Array.Empty<Material?>();
 
-    /// <summary>The material shared with every object built from the same template.</summary>
-    public Material? sharedMaterial { get; set; }
+    /// <summary>The materials of the slots, shared with every object built from the same template.</summary>
+    public Material?[] sharedMaterials
+    {
+        get => slots;
+        set => slots = value ?? Array.Empty<Material?>();
+    }
 
-    /// <summary>This object's own copy of its material, made on first use.</summary>
+    /// <summary>Slot 0's shared material.</summary>
+    public Material? sharedMaterial
+    {
+        get => slots.Length > 0 ? slots[0] : null;
+        set
+        {
+            if (slots.Length == 0) slots = new Material?[1];
+            slots[0] = value;
+        }
+    }
+
+    /// <summary>This object's own copy of slot 0's material, made on first use.</summary>
     public Material? material
+    {
+        get => OwnMaterial(0);
+        set
+        {
+            sharedMaterial = value;
+            EnsureOwnLength();
+            own[0] = value;
+        }
+    }
+
+    /// <summary>This object's own copies of every slot's material, made on first use.</summary>
+    public Material?[] materials
     {
         get
         {
-            if (own == null && sharedMaterial != null) { own = sharedMaterial.Clone(); sharedMaterial = own; }
-            return own ?? sharedMaterial;
+            for (int i = 0; i < slots.Length; i++) OwnMaterial(i);
+            return slots;
         }
-        set { own = value; sharedMaterial = value; }
+        set
+        {
+            sharedMaterials = value;
+            own = (Material?[])slots.Clone();
+        }
+    }
+
+    /// <summary>This object's own copy of one slot's material, made on first use; null for an empty or missing slot.</summary>
+    internal Material? OwnMaterial(int i)
+    {
+        if (i >= slots.Length) return null;
+        var shared = slots[i];
+        if (shared == null) return null;
+        EnsureOwnLength();
+        if (!ReferenceEquals(own[i], shared)) { own[i] = shared.Clone(); slots[i] = own[i]; }
+        return own[i];
+    }
+
+    private void EnsureOwnLength()
+    {
+        if (own.Length < slots.Length) Array.Resize(ref own, slots.Length);
     }
 
     public bool castShadows { get; set; } = true;

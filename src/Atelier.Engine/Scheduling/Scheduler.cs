@@ -135,7 +135,8 @@ public sealed class Scheduler
                     continue;   // the caller goes on at once
                 }
                 var y = top.Current;
-                r.YieldFrame = world.Time.FrameCount;
+                // Outside a frame the next step is the "next frame".
+                r.YieldFrame = world.InFrame ? world.Time.FrameCount : world.Time.FrameCount - 1;
                 r.Instruction = null;
                 r.WakeAt = 0;
                 switch (y)

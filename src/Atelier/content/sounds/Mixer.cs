@@ -19,6 +19,15 @@ internal static class Mixer
         }
     }
 
+    /// <summary>Adds the envelope itself (a loudness curve, for shaping other sounds) into the buffer.</summary>
+    public static void AddEnvelope(float[] buf, float at, float duration, float gain, Envelope env)
+    {
+        var start = (int)MathF.Round(at * Synth.Rate);
+        var count = Synth.Samples(duration);
+        for (var i = 0; i < count && start + i < buf.Length; i++)
+            if (start + i >= 0) buf[start + i] += gain * env.At(i / (float)Synth.Rate, duration);
+    }
+
     /// <summary>Multiplies every sample by a gain that depends on the time (seconds from the start).</summary>
     public static void Shape(float[] buf, Func<float, float> gainAt)
     {

@@ -1,0 +1,77 @@
+using System.Globalization;
+
+namespace Atelier.Desktop;
+
+/// <summary>The options of the `atelier` command.</summary>
+public sealed class CommandLine
+{
+    public string? DataDir { get; private set; }
+    public bool Headless { get; private set; }
+    public int? Frames { get; private set; }
+    public int? Autoplay { get; private set; }
+    public int? Seed { get; private set; }
+    public string? Screenshot { get; private set; }
+    public bool NoHost { get; private set; }
+    public string? ExportPictures { get; private set; }
+    public bool Help { get; private set; }
+
+    public const string Usage =
+        """
+        usage: atelier [options]
+
+          (no options)           open the window and play
+          --data-dir DIR         keep progress, pictures and logs in DIR
+          --headless             no window, no audio; frames advance at a fixed 1/60 s as fast as they can
+          --frames N             quit after N frames
+          --autoplay N           a built-in player plays N levels, then quits
+          --seed N               fixed random seed, for reproducible runs
+          --screenshot FILE      save the last frame shown as PNG when quitting (window mode)
+          --no-host              run without the desktop host (no analytics, toasts or sponsor breaks)
+          --export-pictures DIR  write every level's mask, detail overlay and preview as PNG files, then quit
+          --help                 this text
+
+        On quitting it prints: summary: frames=F levels=L level=S money=M wall_ms=W
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a one-line reason.</summary>
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new ArgumentException($"{a} needs a value");
+                return args[++i];
+            }
+            int Count(bool allowZero)
+            {
+                var v = Value();
+                if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) || n < 0 || (!allowZero && n == 0))
+                    throw new ArgumentException($"{a} needs a {(allowZero ? "non-negative" : "positive")} whole number, not '{v}'");
+                return n;
+            }
+            switch (a)
+            {
+                case "--data-dir": c.DataDir = Value(); break;
+                case "--headless": c.Headless = true; break;
+                case "--frames": c.Frames = Count(false); break;
+                case "--autoplay": c.Autoplay = Count(false); break;
+                case "--seed":
+                    var s = Value();
+                    if (!int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed))
+                        throw new ArgumentException($"--seed needs a whole number, not '{s}'");
+                    c.Seed = seed;
+                    break;
+                case "--screenshot": c.Screenshot = Value(); break;
+                case "--no-host": c.NoHost = true; break;
+                case "--export-pictures": c.ExportPictures = Value(); break;
+                case "--help" or "-h": c.Help = true; break;
+                default: throw new ArgumentException($"unknown option '{a}'");
+            }
+        }
+        return c;
+    }
+}

@@ -1,0 +1,3 @@
+using Atelier.Desktop;
+
+return GameRunner.Execute(args);

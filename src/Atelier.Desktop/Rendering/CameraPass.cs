@@ -1,0 +1,146 @@
+using System.Numerics;
+using Atelier.Engine.Core;
+using Atelier.Engine.Rendering;
+using Raylib_cs;
+using Camera = Atelier.Engine.Rendering.Camera;
+using Material = Atelier.Engine.Rendering.Material;
+using Mesh = Atelier.Engine.Rendering.Mesh;
+
+namespace Atelier.Desktop.Rendering;
+
+/// <summary>
+/// Draws what one camera sees into a render texture: its clear, then the opaque renderers of its
+/// layers in hierarchy order, then the transparent ones back to front with depth writes off.
+/// </summary>
+internal sealed class CameraPass
+{
+    private struct Sorted
+    {
+        public int Index;
+        public int Queue;
+        public float Depth;
+    }
+
+    private sealed class BackToFront : IComparer<Sorted>
+    {
+        public int Compare(Sorted a, Sorted b)
+        {
+            int q = a.Queue.CompareTo(b.Queue);
+            if (q != 0) return q;
+            // View space looks along -Z: the most negative is the farthest and goes first.
+            int d = a.Depth.CompareTo(b.Depth);
+            return d != 0 ? d : a.Index.CompareTo(b.Index);
+        }
+    }
+
+    private static readonly BackToFront Order = new();
+    private static readonly Raylib_cs.Color Transparent = new(0, 0, 0, 0);
+
+    private readonly ShaderLibrary shaders;
+    private readonly GpuTextureCache textures;
+    private readonly GpuMeshCache meshes;
+    private readonly List<Sorted> transparent = new();
+
+    public CameraPass(ShaderLibrary shaders, GpuTextureCache textures, GpuMeshCache meshes)
+    {
+        this.shaders = shaders;
+        this.textures = textures;
+        this.meshes = meshes;
+    }
+
+    /// <summary>Sets the sun for this frame: the first active directional light, else an even white light.</summary>
+    public void SetSun(Light? sun)
+    {
+        if (sun == null)
+        {
+            shaders.SetLighting(Vector3.UnitY, Vector3.Zero, Vector3.One);
+            return;
+        }
+        var towards = -sun.transform.forward;
+        towards = towards.LengthSquared() > 1e-12f ? Vector3.Normalize(towards) : Vector3.UnitY;
+        var c = sun.color;
+        var a = sun.ambient;
+        shaders.SetLighting(towards, new Vector3(c.r, c.g, c.b) * sun.intensity, new Vector3(a.r, a.g, a.b));
+    }
+
+    public void Draw(World world, Camera camera, SceneContents contents, RenderTexture2D target)
+    {
+        int w = target.Texture.Width, h = target.Texture.Height;
+        if (camera.clearFlags == CameraClear.Depth)
+        {
+            // Depth alone cannot be cleared through raylib: draw on a clear layer and lay it over.
+            var layer = textures.Scratch(w, h);
+            Raylib.BeginTextureMode(layer);
+            Raylib.ClearBackground(Transparent);
+            DrawScene(world, camera, contents, w, h);
+            Raylib.EndTextureMode();
+
+            Raylib.BeginTextureMode(target);
+            GlState.BlendPremultiplied();
+            Raylib.DrawTexturePro(layer.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            GlState.BlendStraight();
+            Raylib.EndTextureMode();
+            return;
+        }
+
+        Raylib.BeginTextureMode(target);
+        if (camera.clearFlags == CameraClear.SolidColor) Raylib.ClearBackground(GlState.ToRaylib(camera.backgroundColor));
+        DrawScene(world, camera, contents, w, h);
+        Raylib.EndTextureMode();
+    }
+
+    private void DrawScene(World world, Camera camera, SceneContents contents, int width, int height)
+    {
+        var view = camera.ViewMatrix;
+        var projection = GlMatrices.ProjectionForGl(camera.ProjectionMatrix(world));
+
+        Rlgl.DrawRenderBatchActive();
+        GlState.BlendStraight();
+        Rlgl.SetMatrixProjection(GlMatrices.ToRaylib(projection));
+        Rlgl.SetMatrixModelView(GlMatrices.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        transparent.Clear();
+        var renderers = contents.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var (renderer, mesh, material) = renderers[i];
+            if (!camera.DrawsLayer(renderer.gameObject.layer)) continue;
+            var kind = ShaderNames.Resolve(material.shader);
+            if (kind == ShaderKind.Transparent)
+            {
+                var m = renderer.transform.localToWorldMatrix;
+                var depth = Vector3.Transform(new Vector3(m.M41, m.M42, m.M43), view).Z;
+                transparent.Add(new Sorted { Index = i, Queue = material.renderQueue, Depth = depth });
+                continue;
+            }
+            DrawOne(renderer, mesh, material, kind);
+        }
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(Order);
+            Rlgl.DisableDepthMask();
+            foreach (var s in transparent)
+            {
+                var (renderer, mesh, material) = renderers[s.Index];
+                DrawOne(renderer, mesh, material, ShaderKind.Transparent);
+            }
+            Rlgl.EnableDepthMask();
+        }
+
+        GlState.Reset2D(width, height);
+    }
+
+    private void DrawOne(MeshRenderer renderer, Mesh mesh, Material material, ShaderKind kind)
+    {
+        var pieces = meshes.Get(mesh);
+        if (pieces.Length == 0) return;
+        var texture = textures.Get(material.mainTexture);
+        var gpuMaterial = shaders.Prepare(kind, texture, GlState.ToRaylib(material.color));
+        var model = GlMatrices.ToRaylib(renderer.transform.localToWorldMatrix);
+        foreach (var piece in pieces) Raylib.DrawMesh(piece, gpuMaterial, model);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Atelier.Desktop.Rendering;
+
+/// <summary>The compiled programs and one raylib material per program kind, whose diffuse map is set per draw.</summary>
+internal sealed unsafe class ShaderLibrary : IDisposable
+{
+    private readonly Shader lit;
+    private readonly Shader unlit;
+    private readonly Material[] materials = new Material[3];
+    private readonly int sunDirectionLoc, sunColorLoc, ambientLoc;
+    private bool disposed;
+
+    public ShaderLibrary()
+    {
+        lit = Load(ShaderSources.Vertex, ShaderSources.LitFragment, "lit");
+        unlit = Load(ShaderSources.Vertex, ShaderSources.UnlitFragment, "unlit");
+        sunDirectionLoc = Raylib.GetShaderLocation(lit, "sunDirection");
+        sunColorLoc = Raylib.GetShaderLocation(lit, "sunColor");
+        ambientLoc = Raylib.GetShaderLocation(lit, "ambientColor");
+        materials[(int)ShaderKind.Lit] = MakeMaterial(lit);
+        materials[(int)ShaderKind.Unlit] = MakeMaterial(unlit);
+        materials[(int)ShaderKind.Transparent] = MakeMaterial(unlit);
+    }
+
+    private static Shader Load(string vs, string fs, string what)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vs, fs);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"the {what} shader did not compile");
+        return shader;
+    }
+
+    private static Material MakeMaterial(Shader shader)
+    {
+        var m = Raylib.LoadMaterialDefault();
+        m.Shader = shader;
+        return m;
+    }
+
+    /// <summary>The sun (direction towards the light), its colour times intensity, and the ambient fill.</summary>
+    public void SetLighting(Vector3 towardsSun, Vector3 sunColor, Vector3 ambient)
+    {
+        Raylib.SetShaderValue(lit, sunDirectionLoc, towardsSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, sunColorLoc, sunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(lit, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>The material for a kind with its diffuse map set to the texture and colour.</summary>
+    public Material Prepare(ShaderKind kind, Texture2D texture, Color color)
+    {
+        var m = materials[(int)kind];
+        m.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
+        m.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
+        return m;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        // The maps only borrow textures owned by the texture cache, so they are freed here, not unloaded.
+        foreach (var m in materials) Raylib.MemFree(m.Maps);
+        Raylib.UnloadShader(lit);
+        Raylib.UnloadShader(unlit);
+    }
+}

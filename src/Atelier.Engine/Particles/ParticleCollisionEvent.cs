@@ -1,0 +1,16 @@
+using System.Numerics;
+using Atelier.Engine.Core;
+
+namespace Atelier.Engine.Particles;
+
+/// <summary>One particle hitting a collider: where, with which surface normal, and what it hit.</summary>
+public readonly record struct ParticleCollisionEvent(Vector3 intersection, Vector3 normal, Vector3 velocity, GameObject colliderObject);
+
+/// <summary>
+/// Components on a particle system's object that implement this hear, once per frame and per collider
+/// hit, that particles collided; the events of that frame are read with the system's GetCollisionEvents.
+/// </summary>
+public interface IParticleCollisionListener
+{
+    void OnParticleCollision(GameObject other);
+}

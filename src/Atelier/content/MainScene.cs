@@ -1,0 +1,54 @@
+using Atelier.Content.Room;
+using Atelier.Content.Sounds;
+using Atelier.Engine.Audio;
+using Atelier.Engine.Scenes;
+using Atelier.Flow;
+using Atelier.Paint;
+using Atelier.Presentation;
+
+namespace Atelier.Content;
+
+/// <summary>The studio scene: the root object with its managers, the room, and the sound sources.</summary>
+public static class MainScene
+{
+    public static IEnumerable<float> Build(Scene scene)
+    {
+        var root = scene.CreateObject("GameManager");
+        var game = root.AddComponent<GameManager>();
+        root.AddComponent<StatusManager>();
+        root.AddComponent<PaintManager>();
+        yield return 0.2f;
+
+        var room = StudioRoom.Build(scene);
+        game.mainCamera = room.Camera;
+        room.Camera.isMain = true;
+        game.bottleRoot = room.BottleRoot;
+        game.TexTs = room.TexTs;
+        game.AnimTs = room.AnimTs;
+        game.bgShow = room.BgShow;
+        game.stickerObj = room.StickerObj;
+        game.miscObj = room.MiscObj;
+        game.shopColorObj = room.ShopColorObj;
+        game.keyObjFx = room.KeyObjFx;
+        yield return 0.6f;
+
+        BuildAudio(scene);
+        yield return 1f;
+    }
+
+    private static void BuildAudio(Scene scene)
+    {
+        var go = scene.CreateObject("AudioManager");
+        var audio = go.AddComponent<AudioManager>();
+        var ids = Enum.GetValues<SoundIds>();
+        audio.soundIds = ids;
+        audio.audioSources = new AudioSource?[ids.Length];
+        for (int i = 0; i < ids.Length; i++)
+        {
+            var src = go.CreateChild(ids[i].ToString()).AddComponent<AudioSource>();
+            src.clip = SoundLibrary.Create(ids[i]);
+            src.loop = SoundLibrary.IsLoop(ids[i]);
+            audio.audioSources[i] = src;
+        }
+    }
+}

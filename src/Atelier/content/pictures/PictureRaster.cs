@@ -1,0 +1,151 @@
+using System.Numerics;
+using Atelier.Engine.Rendering;
+
+namespace Atelier.Content.Pictures;
+
+/// <summary>
+/// A picture rasterised: the region code of every pixel, the line art (region borders in ink plus the file's
+/// details) and how far each pixel lies from a border. Arrays are row-major, row 0 the top of the picture.
+/// </summary>
+internal sealed class PictureRaster
+{
+    public const int Size = 256;
+
+    /// <summary>Samples per pixel side for the anti-aliased line art.</summary>
+    private const int Fine = 4;
+
+    /// <summary>Width of the ink line along region borders, in pixels.</summary>
+    public const float BorderWidth = 2f;
+
+    private PictureRaster(PictureDescription description, byte[] codes, Color[] lineArt, float[] borderDistance)
+    {
+        Description = description;
+        Codes = codes;
+        LineArt = lineArt;
+        BorderDistance = borderDistance;
+    }
+
+    public PictureDescription Description { get; }
+
+    /// <summary>Region code of each pixel, 0 for none.</summary>
+    public byte[] Codes { get; }
+
+    /// <summary>The detail overlay: ink and shine with straight alpha, clear elsewhere.</summary>
+    public Color[] LineArt { get; }
+
+    /// <summary>Distance in pixels from each pixel to the nearest border between codes.</summary>
+    public float[] BorderDistance { get; }
+
+    public int CodeAt(int x, int y) => Codes[y * Size + x];
+
+    public static PictureRaster Render(PictureDescription description)
+    {
+        var codes = Fill(description.Shapes, 1);
+        var fine = Fill(description.Shapes, Fine);
+        var borders = DistanceField.Compute(BorderSamples(fine, Size * Fine), Size * Fine, Size * Fine);
+
+        var lineArt = new Color[Size * Size];
+        var distance = new float[Size * Size];
+        float reach = BorderWidth * Fine / 2f - 0.5f;
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                int covered = 0;
+                for (int j = 0; j < Fine; j++)
+                    for (int i = 0; i < Fine; i++)
+                        if (borders[(y * Fine + j) * Size * Fine + x * Fine + i] <= reach) covered++;
+                if (covered > 0) lineArt[y * Size + x] = Palette.Ink.WithAlpha(covered / (float)(Fine * Fine));
+                distance[y * Size + x] = borders[(y * Fine + Fine / 2) * Size * Fine + x * Fine + Fine / 2] / Fine;
+            }
+
+        var coverage = new int[Size * Size];
+        foreach (var detail in description.Details) DrawDetail(detail, fine, lineArt, coverage);
+        return new PictureRaster(description, codes, lineArt, distance);
+    }
+
+    /// <summary>Paints the region figures in order on a grid of <paramref name="scale"/> samples per pixel side.</summary>
+    private static byte[] Fill(IReadOnlyList<RegionShape> shapes, int scale)
+    {
+        int side = Size * scale;
+        var grid = new byte[side * side];
+        foreach (var shape in shapes)
+        {
+            byte code = (byte)shape.Code;
+            if (shape.Over is not int over)
+            {
+                shape.Outline.Scan(Size, scale, (row, from, to) => Array.Fill(grid, code, row * side + from, to - from));
+                continue;
+            }
+            shape.Outline.Scan(Size, scale, (row, from, to) =>
+            {
+                for (int i = row * side + from, end = row * side + to; i < end; i++)
+                    if (grid[i] == over) grid[i] = code;
+            });
+        }
+        return grid;
+    }
+
+    /// <summary>Samples on either side of a change of code.</summary>
+    private static bool[] BorderSamples(byte[] grid, int side)
+    {
+        var seeds = new bool[grid.Length];
+        for (int y = 0; y < side; y++)
+            for (int x = 0; x < side; x++)
+            {
+                int i = y * side + x;
+                if (x + 1 < side && grid[i] != grid[i + 1]) seeds[i] = seeds[i + 1] = true;
+                if (y + 1 < side && grid[i] != grid[i + side]) seeds[i] = seeds[i + side] = true;
+            }
+        return seeds;
+    }
+
+    private static void DrawDetail(DetailShape detail, byte[] fine, Color[] lineArt, int[] coverage)
+    {
+        var o = detail.Outline;
+        int x0 = Math.Clamp((int)MathF.Floor(o.Min.X) - 1, 0, Size - 1), x1 = Math.Clamp((int)MathF.Ceiling(o.Max.X) + 1, 0, Size - 1);
+        int y0 = Math.Clamp((int)MathF.Floor(o.Min.Y) - 1, 0, Size - 1), y1 = Math.Clamp((int)MathF.Ceiling(o.Max.Y) + 1, 0, Size - 1);
+        for (int y = y0; y <= y1; y++) Array.Clear(coverage, y * Size + x0, x1 - x0 + 1);
+        int side = Size * Fine;
+        o.Scan(Size, Fine, (row, from, to) =>
+        {
+            int line = row / Fine * Size;
+            for (int s = from; s < to; s++)
+                if (detail.Over is not int over || fine[row * side + s] == over) coverage[line + s / Fine]++;
+        });
+        for (int y = y0; y <= y1; y++)
+            for (int x = x0; x <= x1; x++)
+            {
+                int i = y * Size + x;
+                if (coverage[i] == 0) continue;
+                float a = detail.Color.a * coverage[i] / (Fine * Fine);
+                lineArt[i] = Over(detail.Color.WithAlpha(a), lineArt[i]);
+            }
+    }
+
+    /// <summary>Straight-alpha "over": <paramref name="top"/> laid on <paramref name="below"/>.</summary>
+    public static Color Over(Color top, Color below)
+    {
+        float a = top.a + below.a * (1 - top.a);
+        if (a <= 0) return Color.clear;
+        float Mix(float t, float b) => (t * top.a + b * below.a * (1 - top.a)) / a;
+        return new Color(Mix(top.r, below.r), Mix(top.g, below.g), Mix(top.b, below.b), a);
+    }
+
+    /// <summary>Distance in pixels from every pixel to the nearest pixel of another code or the picture's edge.</summary>
+    public float[] InsideDistance(int code)
+    {
+        var others = new bool[Codes.Length];
+        for (int i = 0; i < Codes.Length; i++) others[i] = Codes[i] != code;
+        var d = DistanceField.Compute(others, Size, Size);
+        for (int y = 0; y < Size; y++)
+            for (int x = 0; x < Size; x++)
+            {
+                float edge = Math.Min(Math.Min(x + 1, y + 1), Math.Min(Size - x, Size - y));
+                d[y * Size + x] = MathF.Min(d[y * Size + x], edge);
+            }
+        return d;
+    }
+
+    /// <summary>The world point (x, 0, z) over the centre of pixel (px, py): px = (x + 0.25) × 512, py = (z + 0.25) × 512.</summary>
+    public static Vector3 WorldPoint(int px, int py) => new((px + 0.5f) / 512f - 0.25f, 0f, (py + 0.5f) / 512f - 0.25f);
+}

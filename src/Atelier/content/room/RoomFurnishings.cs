@@ -1,0 +1,137 @@
+using System.Numerics;
+using Atelier.Engine.Core;
+using Atelier.Engine.Rendering;
+using Atelier.Engine.Rendering.Meshes;
+using static Atelier.Content.Room.RoomLayout;
+
+namespace Atelier.Content.Room;
+
+/// <summary>
+/// The twenty furnishing slots of the studio, each in three versions (version 2 and 3 bigger and nicer):
+/// 1–6 the painting station, 7–13 the furniture, 14–20 the decor. All start inactive; the room's upgrades
+/// switch them on. Slot 3 stands on the table (it is put away while painting); slot 16 stays by the table.
+/// </summary>
+internal static class RoomFurnishings
+{
+    public const int Slots = 20;
+    public const int Versions = 3;
+
+    /// <summary>Where each slot stands: its name, its origin in the room and its turn about Y (front = +Z).</summary>
+    private static readonly (string name, Vector3 at, float yaw)[] Places =
+    {
+        ("Easel", new(1.05f, Floor, -0.5f), -25),
+        ("PaintCart", new(-1.15f, Floor, -0.45f), 20),
+        ("TableLamp", new(0.5f, 0, -0.36f), -15),
+        ("Stool", new(-0.85f, Floor, 0.62f), 15),
+        ("WallShelf", new(0.8f, 0.62f, BackWall), 0),
+        ("CanvasStack", new(1.75f, Floor, BackWall + 0.02f), 0),
+        ("Armchair", new(1.95f, Floor, 0.55f), -60),
+        ("Bookshelf", new(RightWall, Floor, -0.85f), -90),
+        ("SideTable", new(2.2f, Floor, 1.5f), -30),
+        ("Sideboard", new(-1.9f, Floor, BackWall), 0),
+        ("FloorLamp", new(-2.65f, Floor, -1.5f), -60),
+        ("Sofa", new(LeftWall + 0.45f, Floor, 0.75f), 90),
+        ("Pouf", new(-1.65f, Floor, 1.1f), 0),
+        ("Plant", new(0.02f, Floor, -1.72f), 0),
+        ("WallArt", new(1.85f, 0.95f, BackWall), 0),
+        ("TablePlants", new(0, Floor, 0), 0),
+        ("Clock", new(0.02f, 1.5f, BackWall), 0),
+        ("HangingPlant", new(-0.3f, Ceiling, -1.45f), 0),
+        ("Bunting", new(0, 2.05f, BackWall), 0),
+        ("CatBed", new(2.2f, Floor, -1.55f), -30),
+    };
+
+    private static readonly Lazy<FurnishingLook>[,] Looks = MakeLooks();
+    private static readonly Lazy<Mesh> ArtQuad = new(() => new MeshBuilder().Quad(Vector2.One).ToMesh("artPanel"));
+
+    /// <summary>The slot's display name ("Easel", "Bookshelf", …), for slot ids 1..20.</summary>
+    public static string Name(int id) => Places[id - 1].name;
+
+    /// <summary>
+    /// Makes the furnishings under a "Bg" holder (slot s in version v is child (v − 1) × 20 + s) and one
+    /// pop-in anchor per slot under "BgFx". A furnishing gets its model the first time it is shown.
+    /// </summary>
+    public static (Transform root, Transform fx, Dictionary<(int id, int version), GameObject> byKey) Build(RoomKit kit, Transform parent)
+    {
+        var root = kit.Empty("Bg", parent, Vector3.Zero).transform;
+        var fx = kit.Empty("BgFx", parent, Vector3.Zero).transform;
+        var byKey = new Dictionary<(int, int), GameObject>();
+        var artMaterials = new Material?[WallArt.Count];
+
+        for (int v = 1; v <= Versions; v++)
+            for (int id = 1; id <= Slots; id++)
+            {
+                var (name, at, yaw) = Places[id - 1];
+                var go = kit.Empty($"{id:00}_{name}_{v}", root, at, RoomKit.Rot(0, yaw, 0));
+                go.SetActive(false);
+                go.AddComponent<MeshFilter>();
+                go.AddComponent<MeshRenderer>().sharedMaterial = kit.Painted;
+                var look = Looks[id - 1, v - 1];
+                DeferredModel.Attach(go, g => Dress(kit, g, look.Value, artMaterials));
+                byKey[(id, v)] = go;
+            }
+
+        for (int id = 1; id <= Slots; id++)
+        {
+            var (_, at, yaw) = Places[id - 1];
+            var focus = at + Vector3.Transform(Looks[id - 1, 0].Value.Focus, RoomKit.Rot(0, yaw, 0));
+            kit.Empty("fx" + id, fx, focus).SetActive(false);
+        }
+        return (root, fx, byKey);
+    }
+
+    /// <summary>Gives a furnishing its model: body, glowing parts, paintings and shadows.</summary>
+    private static void Dress(RoomKit kit, GameObject go, FurnishingLook look, Material?[] artMaterials)
+    {
+        go.GetComponent<MeshFilter>()!.mesh = look.Body;
+        if (look.Glow != null) kit.Model("glow", go.transform, look.Glow, kit.Glow, Vector3.Zero).GetComponent<MeshRenderer>()!.castShadows = false;
+        foreach (var art in look.Art)
+        {
+            var mat = artMaterials[art.Motif] ??= new Material("lit", "wallArt" + art.Motif) { mainTexture = WallArt.Get(art.Motif) };
+            var panel = kit.Model("painting", go.transform, ArtQuad.Value, mat, art.Centre, art.Rotation);
+            panel.transform.localScale = new Vector3(art.Size.X, art.Size.Y, 1);
+        }
+        foreach (var shadow in look.Shadows) kit.ContactShadow(go.transform, shadow.Centre, shadow.Size);
+    }
+
+    private static Lazy<FurnishingLook>[,] MakeLooks()
+    {
+        var looks = new Lazy<FurnishingLook>[Slots, Versions];
+        for (int id = 1; id <= Slots; id++)
+            for (int v = 1; v <= Versions; v++)
+            {
+                int slot = id, version = v;
+                looks[id - 1, v - 1] = new Lazy<FurnishingLook>(() => Model(slot, version));
+            }
+        return looks;
+    }
+
+    private static FurnishingLook Model(int id, int v)
+    {
+        var s = new FurnishingSketch();
+        switch (id)
+        {
+            case 1: StationModels.Easel(s, v); break;
+            case 2: StationModels.PaintCart(s, v); break;
+            case 3: StationModels.TableLamp(s, v); break;
+            case 4: StationModels.Stool(s, v); break;
+            case 5: StationModels.WallShelf(s, v); break;
+            case 6: StationModels.CanvasStack(s, v); break;
+            case 7: FurnitureModels.Armchair(s, v); break;
+            case 8: FurnitureModels.Bookshelf(s, v); break;
+            case 9: FurnitureModels.SideTable(s, v); break;
+            case 10: FurnitureModels.Sideboard(s, v); break;
+            case 11: FurnitureModels.FloorLamp(s, v); break;
+            case 12: FurnitureModels.Sofa(s, v); break;
+            case 13: FurnitureModels.Pouf(s, v); break;
+            case 14: DecorModels.Plant(s, v); break;
+            case 15: DecorModels.WallArt(s, v); break;
+            case 16: DecorModels.TablePlants(s, v); break;
+            case 17: DecorModels.Clock(s, v); break;
+            case 18: DecorModels.HangingPlant(s, v); break;
+            case 19: DecorModels.Bunting(s, v); break;
+            default: DecorModels.CatBed(s, v); break;
+        }
+        return s.Finish($"{Name(id)}{v}");
+    }
+}

@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Numerics;
+using Atelier.Engine.Core;
+using Atelier.Engine.Rendering;
+using Atelier.Engine.Scenes;
+
+namespace Atelier.Content.Room;
+
+/// <summary>
+/// Builds the main scene's painter's studio: camera and sun, the room, the painting table with the idle
+/// picture, the bowl previews, the shop's table props and the furnishing slots. The table top is y = 0 and
+/// the picture lies on it, x and z from −0.25 to +0.25; the painter faces −Z.
+/// </summary>
+public static class StudioRoom
+{
+    /// <summary>Where the main camera rests when nothing else moves it: in front of the table and above it.</summary>
+    public static readonly Vector3 IdleCameraPosition = new(0f, 1.18f, 1.22f);
+
+    /// <summary>The idle camera's Euler angles in degrees (pitched down toward the table's centre).</summary>
+    public static readonly Vector3 IdleCameraEuler = new(-44f, 0f, 0f);
+
+    public const float IdleFieldOfView = 50f;
+
+    public static StudioRoomParts Build(Scene scene)
+    {
+        var kit = new RoomKit(scene);
+        var root = kit.Empty("Studio", null, Vector3.Zero);
+        var camera = BuildCamera(kit);
+        var light = BuildSun(kit, root.transform);
+
+        StudioShell.Build(kit, root.transform);
+        var table = PaintingTable.Build(kit, root.transform);
+        var texTs = kit.Empty("TexTs", root.transform, Vector3.Zero).transform;
+        var animTs = kit.Empty("AnimTs", root.transform, Vector3.Zero).transform;
+        var bgShow = BuildIdlePicture(kit, table.transform);
+        var bottleRoot = BuildBottlePreviews(kit, root.transform);
+
+        var misc = TableProps.Misc(kit, table.transform);
+        var shopColors = TableProps.ShopColors(kit, table.transform);
+        var sticker = TableProps.StickerCard(kit, table.transform);
+        var key = TableProps.KeySparkle(kit, root.transform);
+
+        var (furnishingRoot, effects, furnishings) = RoomFurnishings.Build(kit, root.transform);
+
+        return new StudioRoomParts(root, camera, light, table, texTs, animTs, bgShow, bottleRoot, sticker, misc, shopColors, key,
+            furnishings, furnishingRoot, effects);
+    }
+
+    private static Camera BuildCamera(RoomKit kit)
+    {
+        var rig = kit.Empty("CameraRoot", null, Vector3.Zero);
+        var go = kit.Empty("MainCamera", rig.transform, IdleCameraPosition, RoomKit.Rot(IdleCameraEuler.X, IdleCameraEuler.Y, IdleCameraEuler.Z));
+        go.tag = "MainCamera";
+        var cam = go.AddComponent<Camera>();
+        cam.isMain = true;
+        cam.fieldOfView = IdleFieldOfView;
+        cam.nearClipPlane = 0.05f;
+        cam.farClipPlane = 30f;
+        cam.backgroundColor = RoomColors.Wall;
+        return cam;
+    }
+
+    private static Light BuildSun(RoomKit kit, Transform parent)
+    {
+        // From the upper left and a little in front, so shadows fall back and to the right.
+        var toward = Vector3.Normalize(new Vector3(0.5f, -1f, -0.45f));
+        float pitch = MathF.Asin(toward.Y) * 180f / MathF.PI;
+        float yaw = MathF.Atan2(-toward.X, -toward.Z) * 180f / MathF.PI;
+        var go = kit.Empty("Sun", parent, new Vector3(-2f, 4f, 2f), RoomKit.Rot(pitch, yaw, 0));
+        var light = go.AddComponent<Light>();
+        light.type = LightType.Directional;
+        light.color = new Color(1f, 0.94f, 0.84f);
+        light.intensity = 1.0f;
+        light.ambient = new Color(0.56f, 0.52f, 0.5f);
+        light.shadows = true;
+        return light;
+    }
+
+    private static GameObject BuildIdlePicture(RoomKit kit, Transform table)
+    {
+        var material = new Material("lit", "idlePicture") { mainTexture = IdlePicture.Texture };
+        var go = kit.Model("bgShow", table, PictureQuad.Value, material, new Vector3(0, 0.002f, 0));
+        go.GetComponent<MeshRenderer>()!.castShadows = false;
+        return go;
+    }
+
+    private static readonly Lazy<Mesh> PictureQuad = new(() =>
+        new Engine.Rendering.Meshes.MeshBuilder().Plane(new Vector2(2 * RoomLayout.PictureHalf, 2 * RoomLayout.PictureHalf)).ToMesh("picture"));
+
+    /// <summary>
+    /// Two rows of the eighteen bowls standing on the table, side by side (the two bowls a level pours from).
+    /// Bowl n of both rows shares one material with its own colour; a bowl gets its mesh when first shown.
+    /// </summary>
+    private static Transform BuildBottlePreviews(RoomKit kit, Transform parent)
+    {
+        var holder = kit.Empty("BottleRoot", parent, new Vector3(0, 0.002f, 0.04f));
+        var materials = new Material[BowlShapes.Count];
+        for (int n = 0; n < BowlShapes.Count; n++)
+        {
+            materials[n] = new Material("lit", "bowl" + n.ToString(CultureInfo.InvariantCulture));
+            materials[n].SetColor("_Color", BowlShapes.Colors[n]);
+        }
+        for (int row = 0; row < 2; row++)
+        {
+            var rowObj = kit.Empty("root" + row.ToString(CultureInfo.InvariantCulture), holder.transform,
+                new Vector3(row == 0 ? -0.1f : 0.1f, 0, 0), RoomKit.Rot(0, row == 0 ? 20 : -25, 0));
+            for (int n = 0; n < BowlShapes.Count; n++)
+            {
+                var bowl = kit.Empty("bowl" + n.ToString(CultureInfo.InvariantCulture), rowObj.transform, Vector3.Zero);
+                bowl.SetActive(false);
+                var filter = bowl.AddComponent<MeshFilter>();
+                bowl.AddComponent<MeshRenderer>().sharedMaterial = materials[n];
+                int shape = n;
+                DeferredModel.Attach(bowl, g =>
+                {
+                    var mesh = BowlShapes.Bowl(shape);
+                    filter.mesh = mesh;
+                    var (min, max) = mesh.Bounds();
+                    float width = MathF.Max(max.X - min.X, max.Z - min.Z) * 1.5f;
+                    kit.ContactShadow(g.transform, Vector3.Zero, new Vector2(width, width));
+                });
+            }
+        }
+        holder.SetActive(false);
+        return holder.transform;
+    }
+}

@@ -1,0 +1,14 @@
+using _Scripts.CsvData;
+
+namespace _Scripts.CsvDataUtil;
+
+/// <summary>Keeps the table holder for the global table; nothing queries it yet.</summary>
+public static class GlobalCsv
+{
+    public static Csv? csv { get; private set; }
+
+    public static void Load(Csv csv1) => csv = csv1;
+
+    /// <summary>Forgets the tables, as at program start.</summary>
+    public static void Reset() => csv = null;
+}

@@ -1,0 +1,38 @@
+using _Scripts.CsvDataUtil;
+using Atelier.Data;
+using Atelier.Engine.Core;
+using Atelier.Paint;
+using Atelier.PlatformServices;
+using Atelier.Presentation;
+
+namespace Atelier.Flow;
+
+/// <summary>Puts the game into a world: binds the static facades to it, registers content and scenes.</summary>
+public static class AtelierGame
+{
+    /// <summary>Prepares <paramref name="world"/> for the game; <paramref name="host"/> null runs without a host.</summary>
+    public static void Install(World world, IHostActivity? host)
+    {
+        ResetStatics();
+        LocalDataManager.Bind(world.Prefs);
+        QualityManager.Bind(world.Device, world.Log);
+        Platform.hostToConnect = host;
+        Content.GameResources.Register(world.Resources);
+        GameScenes.Register(world.Scenes);
+    }
+
+    /// <summary>Starts the game as a player sees it: the loading screen first.</summary>
+    public static void Start(World world) => world.Scenes.LoadSceneNow(GameScenes.Loading);
+
+    /// <summary>Every static of the game back to its program-start value.</summary>
+    public static void ResetStatics()
+    {
+        GameManager.Instance = null;
+        GameManager.isFirst = true;
+        AudioManager.Instance = null;
+        Platform.ResetStatics();
+        QualityManager.Reset();
+        CsvUtils.Reset();
+        RunStats.Reset();
+    }
+}

@@ -1,0 +1,72 @@
+using System.Collections;
+using System.Numerics;
+using Atelier.Engine.Core;
+using Atelier.Engine.Scenes;
+using Atelier.Engine.Scheduling;
+using Atelier.Engine.UI;
+using Atelier.PlatformServices;
+
+namespace Atelier.Flow;
+
+/// <summary>The first scene: a progress bar that counts up while the main scene loads, then hands over.</summary>
+public sealed class LoadingScene : Component
+{
+    public Image? filled_image;
+    public GameObject? thumb;
+    /// <summary>Optional read-out of the shown percentage.</summary>
+    public Label? percent;
+    public int left = -110;
+    public int right = 230;
+    public Vector3 pos;
+    public SceneLoadOperation? op;
+
+    /// <summary>The last value shown (0 to 102).</summary>
+    public int Shown { get; private set; }
+
+    protected override void Start()
+    {
+        if (thumb != null) pos = thumb.transform.localPosition;
+        Invoke(HideFake, 0.5f);
+    }
+
+    private void HideFake()
+    {
+        Platform.HideFakeLoading();
+        Invoke(StartLoad, 0.1f);
+    }
+
+    private void StartLoad() => StartCoroutine(StartLoading_4());
+
+    private IEnumerator StartLoading_4()
+    {
+        int shown = 0;
+        op = World.Scenes.LoadSceneAsync(GameScenes.MainIndex);
+        op.allowSceneActivation = false;
+        while (op.progress < 0.9f)
+        {
+            int target = (int)(op.progress * 100f);
+            while (shown < target)
+            {
+                shown++;
+                Display(shown);
+                yield return WaitForEndOfFrame.Instance;
+            }
+            if (op.progress < 0.9f) yield return WaitForEndOfFrame.Instance;
+        }
+        while (shown < 100)
+        {
+            shown += 3;
+            Display(shown);
+            yield return WaitForEndOfFrame.Instance;
+        }
+        op.allowSceneActivation = true;
+    }
+
+    private void Display(int p)
+    {
+        Shown = p;
+        if (filled_image != null) filled_image.fillAmount = p / 100f;
+        if (thumb != null) thumb.transform.localPosition = new Vector3(left + p * (right - left) / 100f, pos.Y, pos.Z);
+        if (percent != null) percent.text = Math.Min(p, 100) + "%";
+    }
+}

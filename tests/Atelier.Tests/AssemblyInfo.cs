@@ -1,0 +1,2 @@
+// The game's managers are static facades over one running game; tests take turns.
+[assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -1,0 +1,33 @@
+using Atelier.Engine.Resources;
+
+namespace Atelier.Tests.Engine;
+
+public sealed class ResourceRegistryTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "atelier-res-" + Guid.NewGuid().ToString("N"));
+
+    public ResourceRegistryTests()
+    {
+        Directory.CreateDirectory(Path.Combine(root, "data"));
+        File.WriteAllText(Path.Combine(root, "data", "Level2.csv"), "rows");
+        File.WriteAllText(Path.Combine(root, "secret.txt"), "outside data");
+    }
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Fact]
+    public void TextFilesCodeBuiltResourcesAndMissingPaths()
+    {
+        var r = new ResourceRegistry(root);
+        int made = 0;
+        r.RegisterPrefix("Mask/", name => name == "fish" ? new object[] { made++ } : null);
+
+        Assert.Equal("rows", r.Load<TextAsset>("data/Level2")!.text);
+        Assert.Same(r.Load("Mask/fish"), r.Load("Mask/fish"));
+        Assert.Equal(1, made);
+        Assert.Null(r.Load("Mask/whale"));
+        Assert.Null(r.Load("data/Missing"));
+        Assert.Null(r.Load("data/../secret"));
+        Assert.Null(r.Load<TextAsset>("Mask/fish"));
+    }
+}

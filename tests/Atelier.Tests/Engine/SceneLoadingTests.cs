@@ -1,0 +1,45 @@
+using Atelier.Engine.Core;
+using Atelier.Engine.Scenes;
+
+namespace Atelier.Tests.Engine;
+
+public class SceneLoadingTests
+{
+    private static IEnumerable<float> FourSteps(Scene s)
+    {
+        for (int i = 1; i <= 4; i++)
+        {
+            s.CreateObject("step" + i);
+            yield return i / 4f;
+        }
+    }
+
+    [Fact]
+    public void AsyncLoadReportsProgressHoldsAtNinetyAndActivatesWhenAllowed()
+    {
+        var world = new World();
+        world.Scenes.Register(new SceneDefinition("next", 1, FourSteps));
+        var keep = world.CreateObject("kept");
+        world.DontDestroyOnLoad(keep);
+        var old = world.CreateObject("old");
+
+        var op = world.Scenes.LoadSceneAsync(1);
+        op.allowSceneActivation = false;
+        var seen = new List<float>();
+        for (int i = 0; i < 8; i++) { world.Step(1 / 60f); seen.Add(op.progress); }
+
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f }, seen.Select(p => MathF.Round(p, 3)));
+        Assert.False(op.isDone);
+        Assert.False(old.IsDestroyed);
+
+        op.allowSceneActivation = true;
+        world.Step(1 / 60f);
+        Assert.True(op.isDone);
+        Assert.Equal(1f, op.progress);
+        Assert.Equal("next", world.Scenes.ActiveScene.name);
+        Assert.True(old.IsDestroyed);
+        Assert.False(keep.IsDestroyed);
+        Assert.Equal(4, world.Scenes.ActiveScene.Roots.Count);
+        Assert.Equal(0f, world.Time.TimeSinceLevelLoad, 3);
+    }
+}

@@ -1,0 +1,82 @@
+using Atelier.Engine.Diagnostics;
+using Atelier.Engine.Storage;
+
+namespace Atelier.Tests.Engine;
+
+public sealed class StoreTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "atelier-store-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+    }
+
+    public static IEnumerable<object[]> Stores() => new[]
+    {
+        new object[] { (Func<IPreferences>)(() => new MemoryPreferences()) },
+        new object[] { (Func<IPreferences>)SqlitePreferences.OpenInMemory },
+    };
+
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void ValuesKeepTheirTypeAndAnotherTypeReadsAsTheDefault(Func<IPreferences> make)
+    {
+        var s = make();
+        s.SetInt("Level", 7);
+        s.SetFloat("LastPlayTime", 12.5f);
+        s.SetString("LevelArry", "3|17|42");
+        Assert.Equal(7, s.GetInt("Level"));
+        Assert.Equal(12.5f, s.GetFloat("LastPlayTime"));
+        Assert.Equal("3|17|42", s.GetString("LevelArry"));
+        Assert.Equal(-1, s.GetInt("LastPlayTime", -1));
+        Assert.Equal("none", s.GetString("Level", "none"));
+        Assert.Equal(5, s.GetInt("Absent", 5));
+        s.SetInt("Level", 8);
+        Assert.Equal(8, s.GetInt("Level"));
+        s.DeleteKey("Level");
+        Assert.False(s.HasKey("Level"));
+    }
+
+    [Fact]
+    public void WritesSurviveReopeningTheFolder()
+    {
+        using (var s = SqlitePreferences.Open(dir, new MemoryLogSink(), "t"))
+        {
+            s.SetInt("Money", 1200);
+            s.SetFloat("LastPlayTime", 0.1f);
+        }
+        using var again = SqlitePreferences.Open(dir, new MemoryLogSink(), "t");
+        Assert.Equal(1200, again.GetInt("Money"));
+        Assert.Equal(0.1f, again.GetFloat("LastPlayTime"));
+    }
+
+    [Fact]
+    public void ASecondOpenOfTheSameFolderIsRefused()
+    {
+        using var first = SqlitePreferences.Open(dir, new MemoryLogSink(), "t");
+        var e = Assert.Throws<StoreLockedException>(() => SqlitePreferences.Open(dir, new MemoryLogSink(), "t"));
+        Assert.Contains(dir, e.Message);
+    }
+
+    [Fact]
+    public void AFileThatIsNotADatabaseIsKeptAsideAndAFreshStoreStarts()
+    {
+        Directory.CreateDirectory(dir);
+        var junk = new byte[8192];
+        new Random(3).NextBytes(junk);
+        File.WriteAllBytes(Path.Combine(dir, SqlitePreferences.FileName), junk);
+        var log = new MemoryLogSink();
+
+        using var s = SqlitePreferences.Open(dir, log, "20261223-120000");
+
+        Assert.False(s.HasKey("Level"));
+        s.SetInt("Level", 2);
+        Assert.Equal(2, s.GetInt("Level"));
+        var aside = Path.Combine(dir, SqlitePreferences.FileName + ".broken-20261223-120000");
+        Assert.Equal(junk, File.ReadAllBytes(aside));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("broken-20261223-120000", line);
+    }
+}

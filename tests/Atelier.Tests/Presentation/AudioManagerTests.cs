@@ -1,0 +1,41 @@
+using Atelier.Data;
+using Atelier.Engine.Audio;
+using Atelier.Presentation;
+using Atelier.Tests.Harness;
+
+namespace Atelier.Tests.Presentation;
+
+public class AudioManagerTests
+{
+    [Fact]
+    public void EffectsPlayUnderTheSoundSettingAndStopRegardless()
+    {
+        var h = GameHarness.InStudio();
+        var audio = AudioManager.Instance!;
+        var output = (SilentAudioOutput)h.World.Audio;
+        var sand = audio.audioSources![Array.IndexOf(audio.soundIds!, SoundIds.Sand)]!;
+
+        audio.PlaySound(SoundIds.Sand);
+        Assert.True(sand.isPlaying);
+        audio.PlaySound(SoundIds.Sand);                 // restarts
+        Assert.Equal(2, output.Played.Count(n => n == sand.clip!.Name));
+
+        LocalDataManager.SetLocalData(LocalDataType.Sound, false);
+        audio.PlaySound(SoundIds.Done);
+        Assert.DoesNotContain(output.Played, n => n == audio.audioSources[(int)SoundIds.Done]!.clip!.Name);
+        audio.StopSound(SoundIds.Sand);
+        Assert.False(sand.isPlaying);
+    }
+
+    [Fact]
+    public void AnEffectTheSourcesDoNotListPlaysNothing()
+    {
+        var h = GameHarness.InStudio();
+        var audio = AudioManager.Instance!;
+        audio.soundIds = new[] { SoundIds.Key };
+        var output = (SilentAudioOutput)h.World.Audio;
+        int before = output.PlayCount;
+        audio.PlaySound(SoundIds.Cash);
+        Assert.Equal(before, output.PlayCount);
+    }
+}
