@@ -44,8 +44,27 @@ public static class GameRunner
         }
     }
 
+    /// <summary>Writes every level's mask, detail overlay and preview as PNG files into <paramref name="dir"/>.</summary>
+    private static int ExportPictures(string dir)
+    {
+        var world = new World(new WorldOptions { ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources") });
+        AtelierGame.Install(world, null);
+        try
+        {
+            var written = Atelier.Content.Pictures.PictureExport.Write(dir, world.Resources);
+            Console.WriteLine($"exported {written.Count} files to {Path.GetFullPath(dir)}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or _Scripts.CsvData.TableFormatException
+                                   or Atelier.Content.Pictures.PictureFormatException)
+        {
+            throw new FatalStartException("could not export the pictures: " + e.Message, 7);
+        }
+    }
+
     private static int Run(CommandLine options)
     {
+        if (options.ExportPictures != null) return ExportPictures(options.ExportPictures);
         var wall = Stopwatch.StartNew();
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         try { Directory.CreateDirectory(dataDir); }
@@ -90,7 +109,13 @@ public static class GameRunner
                 DataFolder = dataDir,
             });
             AtelierGame.Install(world, host);
-            if (window != null) window.Attach(world, host);
+            if (window != null)
+            {
+                window.Attach(world, host);
+                window.PointerFromGame = options.Autoplay != null;
+            }
+            if (options.Autoplay is { } n)
+                world.Scenes.Persistent.CreateObject("AutoPlayer").AddComponent<AutoPlayer>().levels = n;
             AtelierGame.Start(world);
 
             int frames = 0;

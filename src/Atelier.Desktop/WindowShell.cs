@@ -50,13 +50,17 @@ public sealed class WindowShell : IDisposable
         if (host != null) renderer.Toasts = host.ActiveToasts;
     }
 
+    /// <summary>The built-in player drives the pointer; the mouse is left out.</summary>
+    public bool PointerFromGame { get; set; }
+
     public void FeedInput(World world)
     {
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
+        world.Input.SetFocus(Raylib.IsWindowFocused() || PointerFromGame);
+        if (PointerFromGame) return;
         var mouse = Raylib.GetMousePosition();
         var screen = renderer.WindowToScreen(new Vector2(mouse.X, mouse.Y));
         world.Input.SetPointer(screen, Raylib.IsMouseButtonDown(MouseButton.Left));
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
-        world.Input.SetFocus(Raylib.IsWindowFocused());
     }
 
     /// <summary>Seconds since the last frame (0 for the first).</summary>

@@ -12,7 +12,7 @@ namespace Atelier.Desktop.Rendering;
 /// Draws what one camera sees into a render texture: its clear, then the opaque renderers of its
 /// layers in hierarchy order, then the transparent ones back to front with depth writes off.
 /// </summary>
-internal sealed class CameraPass
+internal sealed class CameraPass : IDisposable
 {
     private struct Sorted
     {
@@ -40,6 +40,7 @@ internal sealed class CameraPass
     private readonly GpuTextureCache textures;
     private readonly GpuMeshCache meshes;
     private readonly List<Sorted> transparent = new();
+    private readonly ParticlePass particles = new();
 
     public CameraPass(ShaderLibrary shaders, GpuTextureCache textures, GpuMeshCache meshes)
     {
@@ -131,6 +132,7 @@ internal sealed class CameraPass
             Rlgl.EnableDepthMask();
         }
 
+        particles.Draw(camera, contents.Particles, view);
         GlState.Reset2D(width, height);
     }
 
@@ -143,4 +145,6 @@ internal sealed class CameraPass
         var model = GlMatrices.ToRaylib(renderer.transform.localToWorldMatrix);
         foreach (var piece in pieces) Raylib.DrawMesh(piece, gpuMaterial, model);
     }
+
+    public void Dispose() => particles.Dispose();
 }

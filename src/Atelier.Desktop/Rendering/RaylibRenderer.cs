@@ -169,6 +169,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         disposed = true;
         if (screen.Id != 0) Raylib.UnloadRenderTexture(screen);
         screen = default;
+        cameraPass.Dispose();
         textures.Dispose();
         meshes.Dispose();
         fonts.Dispose();

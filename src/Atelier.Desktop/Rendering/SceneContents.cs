@@ -1,4 +1,5 @@
 using Atelier.Engine.Core;
+using Atelier.Engine.Particles;
 using Atelier.Engine.Rendering;
 using Atelier.Engine.Scenes;
 using Atelier.Engine.UI;
@@ -15,6 +16,7 @@ internal sealed class SceneContents
     public readonly List<Camera> Cameras = new();
     public readonly List<(MeshRenderer renderer, Mesh mesh, Material material)> Renderers = new();
     public readonly List<Canvas> Canvases = new();
+    public readonly List<ParticleSystem> Particles = new();
     public Light? Sun { get; private set; }
 
     private readonly Stack<Transform> pending = new();
@@ -24,6 +26,7 @@ internal sealed class SceneContents
         Cameras.Clear();
         Renderers.Clear();
         Canvases.Clear();
+        Particles.Clear();
         Sun = null;
         Walk(world.Scenes.ActiveScene);
         Walk(world.Scenes.Persistent);
@@ -61,11 +64,16 @@ internal sealed class SceneContents
                 case MeshFilter f: filter ??= f; break;
                 case Camera cam: Cameras.Add(cam); break;
                 case Canvas canvas: Canvases.Add(canvas); break;
+                case ParticleSystem ps: Particles.Add(ps); break;
                 case Light light when Sun == null && light.type == LightType.Directional: Sun = light; break;
             }
         }
-        if (renderer != null && filter?.mesh is { } mesh && renderer.sharedMaterial is { } material)
-            Renderers.Add((renderer, mesh, material));
+        if (renderer == null || filter?.mesh is not { } mesh) return;
+        // Every material slot is a layer over the whole mesh; "hidden" slots only carry data.
+        var slots = renderer.sharedMaterials;
+        for (int i = 0; i < slots.Length; i++)
+            if (slots[i] is { } material && material.shader != ShaderNames.Hidden)
+                Renderers.Add((renderer, mesh, material));
     }
 
     /// <summary>Insertion sort: the lists are short and equal keys keep their hierarchy order.</summary>

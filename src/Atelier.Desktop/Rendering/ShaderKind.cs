@@ -5,6 +5,9 @@ internal enum ShaderKind { Lit, Unlit, Transparent }
 
 internal static class ShaderNames
 {
+    /// <summary>A material slot that only carries data (painted layers composed elsewhere): never drawn.</summary>
+    public const string Hidden = "hidden";
+
     /// <summary>The program for a material's shader name; unknown names are lit.</summary>
     public static ShaderKind Resolve(string? shader) => shader switch
     {

@@ -4,25 +4,29 @@ namespace Atelier.Engine.Painting;
 
 /// <summary>
 /// A brush footprint rasterised for one pixel radius: a square of (2·Radius + 1)² alpha values (rows bottom
-/// to top, like the textures) with the first and last non-zero column of each row, so stamping skips the
+/// to top, like the textures, each padded with zeros) with the first and last non-zero column of each row, so stamping skips the
 /// empty corners.
 /// </summary>
 internal sealed class DabBrushMask
 {
     /// <summary>Largest footprint radius in pixels; larger brushes are clamped.</summary>
     public const int MaxRadius = 1024;
+    private const int Padding = 8;
 
     private DabBrushMask(int radius)
     {
         Radius = radius;
         Side = 2 * radius + 1;
-        Alpha = new byte[Side * Side];
+        Stride = Side + Padding;
+        Alpha = new byte[Side * Stride];
         RowStart = new int[Side];
         RowEnd = new int[Side];
     }
 
     public int Radius { get; }
     public int Side { get; }
+    /// <summary>Distance between rows in <see cref="Alpha"/>: each row ends in zeros, so a row may be read up to 7 entries long.</summary>
+    public int Stride { get; }
     public byte[] Alpha { get; }
     public int[] RowStart { get; }
     /// <summary>Last non-zero column of a row plus one; equal to <see cref="RowStart"/> for an empty row.</summary>
@@ -56,7 +60,7 @@ internal sealed class DabBrushMask
                 if (w > 0 && shape != null)
                     w *= shape.GetPixelBilinear(0.5f + dx * shapeScale, 0.5f + dy * shapeScale).a;
                 byte b = (byte)Math.Clamp((int)MathF.Round(w * 255f), 0, 255);
-                mask.Alpha[row * mask.Side + col] = b;
+                mask.Alpha[row * mask.Stride + col] = b;
                 if (b != 0) { if (first == mask.Side) first = col; last = col; }
             }
             mask.RowStart[row] = last < 0 ? 0 : first;

@@ -21,7 +21,7 @@ public sealed class DabPaintableManager : Component, IFrameStep
     }
 
     private static readonly ConditionalWeakTable<World, Registry> registries = new();
-    private Registry registry = null!;
+    private Registry? registryOfWorld;
     private bool removing;
 
     /// <summary>The manager of <paramref name="world"/>, created (on an object kept across scene loads) when there is none.</summary>
@@ -43,20 +43,21 @@ public sealed class DabPaintableManager : Component, IFrameStep
     /// </summary>
     public Func<DabPaintableTexture, bool>? Gate
     {
-        get => registry.Gate;
-        set => registry.Gate = value;
+        get => State.Gate;
+        set => State.Gate = value;
     }
 
     /// <summary>Every paintable that has woken and is not destroyed, in registration order.</summary>
-    public IReadOnlyList<DabPaintable> Paintables => registry.Paintables;
+    public IReadOnlyList<DabPaintable> Paintables => State.Paintables;
 
     /// <summary>Every texture of those paintables, in registration order.</summary>
-    public IReadOnlyList<DabPaintableTexture> Textures => registry.Textures;
+    public IReadOnlyList<DabPaintableTexture> Textures => State.Textures;
+
+    private Registry State => registryOfWorld ??= RegistryOf(World);
 
     protected override void Awake()
     {
-        registry = RegistryOf(World);
-        if (registry.Instance == null || !IsUsable(registry.Instance)) registry.Instance = this;
+        if (State.Instance == null || !IsUsable(State.Instance)) State.Instance = this;
     }
 
     protected override void OnEnable() => World.AddEndOfFrameStep(this);
@@ -64,18 +65,18 @@ public sealed class DabPaintableManager : Component, IFrameStep
 
     protected override void OnDestroy()
     {
-        if (registry.Instance == this) registry.Instance = null;
+        if (State.Instance == this) State.Instance = null;
     }
 
     void IFrameStep.Step(World world)
     {
-        if (registry.Instance != this || !AnyEnabledPaintable())
+        if (State.Instance != this || !AnyEnabledPaintable())
         {
-            if (registry.Instance == this) registry.Instance = null;
+            if (State.Instance == this) State.Instance = null;
             RemoveSelf();
             return;
         }
-        var paintables = registry.Paintables;
+        var paintables = State.Paintables;
         for (int i = 0; i < paintables.Count; i++)
             if (paintables[i].isActiveAndEnabled) paintables[i].BindAll();
         UpdateAll();
@@ -84,8 +85,8 @@ public sealed class DabPaintableManager : Component, IFrameStep
     /// <summary>Applies or discards every registered texture's queued paint (see <see cref="Gate"/>); run by the manager each frame.</summary>
     public void UpdateAll()
     {
-        var gate = registry.Gate;
-        var textures = registry.Textures;
+        var gate = State.Gate;
+        var textures = State.Textures;
         for (int i = 0; i < textures.Count; i++)
         {
             var t = textures[i];
@@ -104,7 +105,7 @@ public sealed class DabPaintableManager : Component, IFrameStep
     /// <summary>Clears every registered texture to its initial colour and texture.</summary>
     public void ResetAll()
     {
-        var textures = registry.Textures;
+        var textures = State.Textures;
         for (int i = 0; i < textures.Count; i++) textures[i].Clear();
     }
 
@@ -127,7 +128,7 @@ public sealed class DabPaintableManager : Component, IFrameStep
 
     private bool AnyEnabledPaintable()
     {
-        foreach (var p in registry.Paintables)
+        foreach (var p in State.Paintables)
             if (p.isActiveAndEnabled) return true;
         return false;
     }

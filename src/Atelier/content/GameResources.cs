@@ -1,3 +1,6 @@
+using _Scripts.CsvDataUtil;
+using Atelier.Content.Painting;
+using Atelier.Content.Pictures;
 using Atelier.Engine.Resources;
 
 namespace Atelier.Content;
@@ -7,6 +10,8 @@ public static class GameResources
 {
     public static void Register(ResourceRegistry resources)
     {
-        _ = resources;
+        // Pictures take their colours from the level that paints them, once the tables are loaded.
+        PictureLibrary.Register(resources, name => CsvUtils.IsLoaded ? CsvUtils.csv._Level.Values.FirstOrDefault(l => l.name == name) : null);
+        PaintingAssets.Register(resources);
     }
 }

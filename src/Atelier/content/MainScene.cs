@@ -1,3 +1,4 @@
+using Atelier.Content.Rig;
 using Atelier.Content.Room;
 using Atelier.Content.Sounds;
 using Atelier.Engine.Audio;
@@ -16,7 +17,11 @@ public static class MainScene
         var root = scene.CreateObject("GameManager");
         var game = root.AddComponent<GameManager>();
         root.AddComponent<StatusManager>();
-        root.AddComponent<PaintManager>();
+        var paint = root.AddComponent<PaintManager>();
+        root.AddComponent<FxMananger>();
+        root.AddComponent<PictureManager>();
+        root.AddComponent<BowlDrag>();
+        var fake = root.AddComponent<FakeManager>();
         yield return 0.2f;
 
         var room = StudioRoom.Build(scene);
@@ -30,7 +35,14 @@ public static class MainScene
         game.miscObj = room.MiscObj;
         game.shopColorObj = room.ShopColorObj;
         game.keyObjFx = room.KeyObjFx;
-        yield return 0.6f;
+        paint.mainCamera = room.Camera;
+        var view = room.Camera.gameObject.AddComponent<PaintViewpoint>();
+        view.idlePosition = StudioRoom.IdleCameraPosition;
+        view.idleEuler = StudioRoom.IdleCameraEuler;
+        yield return 0.5f;
+
+        PictureRig.Build(scene, paint, fake, room.TexTs, scene.World.Resources);
+        yield return 0.8f;
 
         BuildAudio(scene);
         yield return 1f;

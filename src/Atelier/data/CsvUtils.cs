@@ -41,6 +41,9 @@ public static class CsvUtils
     public static IReadOnlySet<int> sceneHash => scenery;
 
     /// <summary>Forgets the tables, as at program start.</summary>
+    /// <summary>True once the tables of this run are loaded.</summary>
+    public static bool IsLoaded => table != null;
+
     public static void Reset()
     {
         table = null;

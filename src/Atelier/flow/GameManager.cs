@@ -3,6 +3,7 @@ using _Scripts.CsvData;
 using _Scripts.CsvDataUtil;
 using Atelier.Data;
 using Atelier.Engine.Core;
+using Atelier.Engine.Painting;
 using Atelier.Engine.Rendering;
 using Atelier.Engine.Resources;
 using Atelier.Paint;
@@ -27,6 +28,9 @@ public sealed partial class GameManager : Component
 
     public StatusManager? statusManger;
     public PaintManager? paintManager;
+    public FxMananger? fxMananger;
+    public PictureManager? pictureManager;
+    public DabPaintableManager? dabManager;
 
     // Scene references, set by the main scene.
     public GameObject[] bottleArry0 = Array.Empty<GameObject>();
@@ -56,8 +60,12 @@ public sealed partial class GameManager : Component
     protected override void Awake()
     {
         Instance = this;
+        dabManager = DabPaintableManager.GetOrCreateInstance(World);
         statusManger = GetComponent<StatusManager>();
         paintManager = GetComponent<PaintManager>();
+        fxMananger = GetComponent<FxMananger>();
+        pictureManager = GetComponent<PictureManager>();
+        paintManager?.Init();
     }
 
     protected override void OnDestroy()
@@ -197,6 +205,7 @@ public sealed partial class GameManager : Component
     public void StartGame()
     {
         isHaveGame = true;
+        if (mainCamera?.GetComponent<PaintViewpoint>() is { } view) view.painting = true;
         paintManager?.StartGame();
     }
 
@@ -205,7 +214,7 @@ public sealed partial class GameManager : Component
     {
         if (!isHaveGame) return;
         isHaveGame = false;
-        paintManager?.ResetLevel();
+        DabPaintableManager.GetOrCreateInstance(World).ResetAll();
         if (paintManager != null && TexTs != null)
         {
             for (int i = 0; i < 7; i++)
@@ -220,6 +229,7 @@ public sealed partial class GameManager : Component
             }
         }
         if (mainCamera != null) mainCamera.cullingMask = -1;
+        if (mainCamera?.GetComponent<PaintViewpoint>() is { } view) view.painting = false;
         bgShow?.SetActive(true);
     }
 

@@ -266,7 +266,8 @@ public class PaintingLayerTests
     {
         var world = new World();
         var t = Paintable(world, "board", Vector3.Zero).PaintableTextures[0];
-        var point = At(0.75f, 0.5f) + new Vector3((0.25f + beyondEdgePx / Size) * (beyondEdgePx > 0 ? 1 : 0), abovePx / Size, 0);
+        float u = beyondEdgePx > 0 ? 1f + beyondEdgePx / Size : 0.75f;
+        var point = At(u, 0.5f) + new Vector3(0, abovePx / Size, 0);
 
         int queued = Decal(world).HandleHitPoint(point);
         world.Step(Frame);

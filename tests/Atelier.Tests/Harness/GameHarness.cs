@@ -21,7 +21,7 @@ public sealed class GameHarness
     public IPreferences Prefs { get; }
     public MemoryLogSink Log { get; } = new();
 
-    private GameHarness(IPreferences? prefs, bool withHost, int seed, DeviceFacts? device, Func<DateTime>? clock)
+    private GameHarness(IPreferences? prefs, bool withHost, int seed, DeviceFacts? device, Func<DateTime>? clock, string? dataFolder = null)
     {
         Prefs = prefs ?? new MemoryPreferences();
         Host = withHost ? new RecordingHost() : null;
@@ -33,6 +33,7 @@ public sealed class GameHarness
             ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
             Device = device,
             LocalClock = clock,
+            DataFolder = dataFolder,
         });
         AtelierGame.Install(World, Host);
     }
@@ -47,9 +48,9 @@ public sealed class GameHarness
 
     /// <summary>Straight into the studio scene (with the host bridge made as the loading scene would).</summary>
     public static GameHarness InStudio(IPreferences? prefs = null, bool withHost = true, int seed = 1,
-        DeviceFacts? device = null, Func<DateTime>? clock = null)
+        DeviceFacts? device = null, Func<DateTime>? clock = null, string? dataFolder = null)
     {
-        var h = new GameHarness(prefs, withHost, seed, device, clock);
+        var h = new GameHarness(prefs, withHost, seed, device, clock, dataFolder);
         h.World.Scenes.Persistent.CreateObject("Platform").AddComponent<Platform>();
         h.World.Scenes.LoadSceneNow(GameScenes.Main);
         h.Frames(1);

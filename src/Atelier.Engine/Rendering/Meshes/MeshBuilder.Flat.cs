@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Atelier.Engine.Rendering.Meshes;
 
@@ -44,6 +45,7 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>A box whose edges and corners are rounded with <paramref name="radius"/> in <paramref name="segments"/> steps.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public MeshBuilder RoundedBox(Vector3 size, float radius, int segments = 3)
     {
         var half = size / 2;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Atelier.Engine.Rendering.Meshes;
 
@@ -126,6 +127,7 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>Turns the rings about Y: vertex columns at even angles from +X toward +Z, quads between rings.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Revolve(IReadOnlyList<Ring> rings, int segments, float arc)
     {
         segments = Math.Max(3, segments);

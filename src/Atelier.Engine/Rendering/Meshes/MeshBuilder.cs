@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Atelier.Engine.Rendering.Meshes;
 
@@ -7,7 +8,8 @@ namespace Atelier.Engine.Rendering.Meshes;
 /// Shapes are added at the current <see cref="Transform"/> and in the current <see cref="Color"/>, so a model is
 /// built from several parts: <c>b.At(pos).Tint(red).Box(size); b.At(other).Sphere(0.1f); var mesh = b.ToMesh();</c>.
 /// Triangles wind counter-clockwise seen from the side their normals face. Unless a shape says otherwise it is
-/// centred on the local origin; round shapes turn about the Y axis.
+/// centred on the local origin; round shapes turn about the Y axis. The per-vertex loops are compiled fully
+/// optimised from the first call: meshes are built once, while a scene loads, before quick code would warm up.
 /// </summary>
 public sealed partial class MeshBuilder
 {
@@ -66,6 +68,7 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>Adds one vertex given in part space; answers its index.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int AddVertex(Vector3 position, Vector3 normal, Vector2 uv)
     {
         positions.Add(Vector3.Transform(position, transform));
@@ -139,6 +142,7 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>A flat grid from <paramref name="origin"/> spanning <paramref name="du"/> × <paramref name="dv"/>, facing du × dv.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Grid(Vector3 origin, Vector3 du, Vector3 dv, int nu, int nv)
     {
         nu = Math.Max(1, nu);
@@ -155,6 +159,7 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>Triangles of a row-major grid of vertices, rows along u.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void GridTriangles(int start, int countU, int countV)
     {
         for (int j = 0; j < countV - 1; j++)

@@ -17,7 +17,6 @@ internal static class DecorModels
         {
             b.Pot(Clay, Vector3.Zero, 0.15f, 0.26f).Bush(new Vector3(0, 0.46f, 0), 0.24f, 6);
             s.Shadow(Vector3.Zero, new Vector2(0.5f, 0.5f));
-            s.Focus = new Vector3(0, 0.35f, 0);
             return;
         }
         if (v == 2)
@@ -33,7 +32,6 @@ internal static class DecorModels
             for (int i = 0; i < 11; i++)
                 b.Blade(i % 3 == 0 ? LeafLight : i % 2 == 0 ? Leaf : LeafDark, new Vector3(0, 0.5f, 0), 0.42f + i % 3 * 0.08f, i * 137.5f, 30 + i % 4 * 10, 0.11f);
             s.Shadow(Vector3.Zero, new Vector2(0.6f, 0.6f));
-            s.Focus = new Vector3(0, 0.6f, 0);
             return;
         }
         // A tall fiddle-leaf tree in a big pot.
@@ -47,7 +45,6 @@ internal static class DecorModels
             b.Blade(i % 3 == 0 ? LeafLight : i % 2 == 0 ? Leaf : LeafDark, root, 0.24f, a, 55 - i, 0.11f);
         }
         s.Shadow(Vector3.Zero, new Vector2(0.75f, 0.75f));
-        s.Focus = new Vector3(0, 0.9f, 0);
     }
 
     public static void WallArt(FurnishingSketch s, int v)
@@ -72,7 +69,6 @@ internal static class DecorModels
             },
         };
         foreach (var (c, size, frame, motif) in frames) s.Framed(motif, c, rot, size, frame, 0.035f, 0.035f);
-        s.Focus = new Vector3(0, 0, 0.1f);
     }
 
     public static void TablePlants(FurnishingSketch s, int v)
@@ -101,7 +97,6 @@ internal static class DecorModels
             }
             s.Shadow(foot, new Vector2(0.3f, 0.3f));
         }
-        s.Focus = new Vector3(0.84f, 0.3f, 0);
     }
 
     public static void Clock(FurnishingSketch s, int v)
@@ -133,7 +128,6 @@ internal static class DecorModels
         Hand(b, 300, 0.075f * k, 0.014f * k, 0.04f);
         Hand(b, 60, 0.115f * k, 0.009f * k, 0.044f);
         b.Ball(Gold, new Vector3(0, 0, 0.046f), 0.012f * k);
-        s.Focus = new Vector3(0, 0, 0.1f);
     }
 
     private static void Hand(MeshBuilder b, float clockDegrees, float length, float width, float z)
@@ -177,7 +171,6 @@ internal static class DecorModels
                 }
             }
         }
-        s.Focus = new Vector3(0, -0.8f, 0);
     }
 
     public static void Bunting(FurnishingSketch s, int v)
@@ -212,7 +205,6 @@ internal static class DecorModels
             }
         }
         b.Ball(Gold, new Vector3(pins[^1], 0, 0.02f), 0.02f);
-        s.Focus = new Vector3(0, -0.1f, 0.1f);
     }
 
     public static void CatBed(FurnishingSketch s, int v)
@@ -247,6 +239,5 @@ internal static class DecorModels
             b.Ball(Coral, post + new Vector3(0.12f, 0.38f * k, 0.02f), 0.03f, null, 10);
         }
         s.Shadow(v >= 2 ? new Vector3(-0.12f, 0, -0.05f) : Vector3.Zero, new Vector2(0.7f * k, 0.65f * k));
-        s.Focus = new Vector3(0, 0.15f, 0);
     }
 }

@@ -16,9 +16,6 @@ internal sealed class DeferredModel : Component
         hidden.AddComponent<DeferredModel>().dress = dress;
     }
 
-    /// <summary>True once the object has been dressed.</summary>
-    public bool IsDressed => dress == null;
-
     protected override void OnEnable()
     {
         var pending = dress;

@@ -11,7 +11,7 @@ internal readonly record struct ArtPanel(int Motif, Vector3 Centre, Quaternion R
 internal readonly record struct ShadowSpot(Vector3 Centre, Vector2 Size);
 
 /// <summary>A finished furnishing model: its matte body, its glowing parts, its paintings and its shadows.</summary>
-internal sealed record FurnishingLook(Mesh Body, Mesh? Glow, IReadOnlyList<ArtPanel> Art, IReadOnlyList<ShadowSpot> Shadows, Vector3 Focus);
+internal sealed record FurnishingLook(Mesh Body, Mesh? Glow, IReadOnlyList<ArtPanel> Art, IReadOnlyList<ShadowSpot> Shadows);
 
 /// <summary>A furnishing while it is being modelled, in its own space (front toward +Z).</summary>
 internal sealed class FurnishingSketch
@@ -22,9 +22,6 @@ internal sealed class FurnishingSketch
 
     /// <summary>Soft shadows on the floor (none for things on walls and ceilings).</summary>
     public List<ShadowSpot> Shadows { get; } = new();
-
-    /// <summary>The point the pop-in effect and an upgrade view aim at.</summary>
-    public Vector3 Focus { get; set; }
 
     public void Shadow(Vector3 centre, Vector2 size) => Shadows.Add(new ShadowSpot(centre, size));
 
@@ -40,6 +37,5 @@ internal sealed class FurnishingSketch
         Body.ToMesh(name),
         Glow.VertexCount > 0 ? Glow.ToMesh(name + "Glow") : null,
         Art.ToArray(),
-        Shadows.ToArray(),
-        Focus);
+        Shadows.ToArray());
 }

@@ -32,7 +32,6 @@ internal static class FurnitureModels
             b.Block(Gold, new Vector3(w / 2 + 0.005f, 0.45f, 0.05f), new Vector3(0.03f, 0.26f, 0.4f), 0.012f);
         }
         s.Shadow(Vector3.Zero, new Vector2(w + 0.25f, d + 0.25f));
-        s.Focus = new Vector3(0, 0.5f, 0);
     }
 
     public static void Bookshelf(FurnishingSketch s, int v)
@@ -75,7 +74,6 @@ internal static class FurnitureModels
             }
         }
         s.Shadow(new Vector3(0, 0, d / 2 + 0.05f), new Vector2(w + 0.2f, d + 0.35f));
-        s.Focus = new Vector3(0, h / 2, d / 2);
     }
 
     public static void SideTable(FurnishingSketch s, int v)
@@ -102,7 +100,6 @@ internal static class FurnitureModels
         }
         if (v == 3) b.Pot(Clay, new Vector3(-0.16f, top, -0.12f), 0.05f, 0.08f).Bush(new Vector3(-0.16f, top + 0.14f, -0.12f), 0.08f, 4, 2);
         s.Shadow(Vector3.Zero, new Vector2(2.2f * r, 2.2f * r));
-        s.Focus = new Vector3(0, h, 0);
     }
 
     public static void Sideboard(FurnishingSketch s, int v)
@@ -143,7 +140,6 @@ internal static class FurnitureModels
             b.At(new Vector3(0.03f, top + 0.092f, d / 2)).Tint(Coral).Cylinder(0.04f, 0.005f, 16);
         }
         s.Shadow(new Vector3(0, 0, d / 2 + 0.05f), new Vector2(w + 0.25f, d + 0.35f));
-        s.Focus = new Vector3(0, 0.5f, d / 2);
     }
 
     public static void FloorLamp(FurnishingSketch s, int v)
@@ -165,7 +161,6 @@ internal static class FurnitureModels
             b.At(head - new Vector3(0, 0.02f, 0)).Tint(Gold).Lathe(new Vector2[] { new(0.2f, -0.14f), new(0.12f, -0.02f), new(0, 0.02f), new(0, 0.01f), new(0.11f, -0.03f), new(0.19f, -0.14f), new(0.2f, -0.14f) }, 24);
             s.Glow.Ball(warm, head - new Vector3(0, 0.1f, 0), 0.05f);
             s.Shadow(Vector3.Zero, new Vector2(0.45f, 0.45f));
-            s.Focus = new Vector3(0.4f, 0.9f, 0);
             return;
         }
         float h = v == 1 ? 1.45f : 1.55f;
@@ -189,7 +184,6 @@ internal static class FurnitureModels
             new(rb, -0.15f), new(rt, 0.15f), new(rt - 0.006f, 0.15f), new(rb - 0.006f, -0.15f), new(rb, -0.15f),
         }, 28);
         s.Shadow(Vector3.Zero, new Vector2(v == 3 ? 0.7f : 0.42f, v == 3 ? 0.7f : 0.42f));
-        s.Focus = new Vector3(0, h * 0.6f, 0);
     }
 
     public static void Sofa(FurnishingSketch s, int v)
@@ -213,7 +207,6 @@ internal static class FurnitureModels
         for (int i = 0; i < pillows.Length; i++)
             b.Block(pillows[i], new Vector3(-w / 2 + 0.3f + i * 0.5f, 0.6f, -d / 2 + 0.33f), new Vector3(0.3f, 0.3f, 0.1f), 0.06f, RoomKit.Rot(-14, 0, i % 2 == 0 ? 8 : -6));
         s.Shadow(Vector3.Zero, new Vector2(w + 0.3f, d + 0.3f));
-        s.Focus = new Vector3(0, 0.45f, 0);
     }
 
     public static void Pouf(FurnishingSketch s, int v)
@@ -240,7 +233,6 @@ internal static class FurnitureModels
                 b.At(new Vector3(x, 0.432f, 0.01f)).Tint(White).Lathe(new Vector2[] { new(0, 0), new(0.03f, 0), new(0.035f, 0.05f), new(0.031f, 0.05f), new(0.028f, 0.04f), new(0, 0.04f) }, 14);
         }
         s.Shadow(v == 3 ? new Vector3(0.15f, 0, 0.1f) : Vector3.Zero, v == 1 ? new Vector2(0.65f, 0.65f) : new Vector2(1.0f, 0.95f));
-        s.Focus = new Vector3(0, 0.25f, 0);
     }
 
     private static void Legs(MeshBuilder b, Vector2 span, float height, Color wood)

@@ -1,11 +1,13 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Atelier.Engine.Rendering;
 
 namespace Atelier.Content.Room;
 
 /// <summary>
 /// Paints soft-edged shapes into a texture, in picture coordinates: x to the right and y upward, both 0..1
-/// across the picture. Edges are smoothed over about one pixel; colours blend by their alpha.
+/// across the picture. Edges are smoothed over about one pixel; colours blend by their alpha. The pixel
+/// loops are compiled fully optimised from the first call, as pictures are painted once while loading.
 /// </summary>
 internal sealed class PicturePainter
 {
@@ -27,6 +29,7 @@ internal sealed class PicturePainter
     }
 
     /// <summary>Top-to-bottom colour ramp over the rows between <paramref name="y0"/> and <paramref name="y1"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Gradient(float y0, float y1, Color bottom, Color top)
     {
         int r0 = Math.Clamp((int)(y0 * size), 0, size), r1 = Math.Clamp((int)MathF.Ceiling(y1 * size), 0, size);
@@ -105,18 +108,25 @@ internal sealed class PicturePainter
         }, color);
     }
 
-    /// <summary>Everything below the curve y = <paramref name="height"/>(x) (hills, waves).</summary>
+    /// <summary>Everything below the curve y = <paramref name="height"/>(x) down to <paramref name="floor"/> (hills, waves).</summary>
     public void Below(Func<float, float> height, float floor, Color color)
     {
-        float top = 0;
-        for (int x = 0; x < size; x++) top = MathF.Max(top, height((x + 0.5f) / size));
-        Shape(new Vector2(0, floor), new Vector2(1, top), p => p.Y - height(p.X), color);
+        int y0 = Math.Clamp((int)MathF.Floor(floor * size), 0, size);
+        for (int x = 0; x < size; x++)
+        {
+            // Each column is filled up to the curve, its top pixel by the share the curve covers.
+            float top = height((x + 0.5f) / size) * size;
+            int full = Math.Clamp((int)MathF.Floor(top - 0.5f), y0, size);
+            for (int y = y0; y < full; y++) Blend(y * size + x, color, color.a);
+            if (full < size) Blend(full * size + x, color, Math.Clamp(top - full, 0f, 1f) * color.a);
+        }
     }
 
     /// <summary>
     /// Fills the pixels inside <paramref name="min"/>..<paramref name="max"/> by the shape's signed distance
     /// (negative inside, in picture units).
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Shape(Vector2 min, Vector2 max, Func<Vector2, float> distance, Color color)
     {
         int x0 = Math.Clamp((int)MathF.Floor(min.X * size) - 1, 0, size), x1 = Math.Clamp((int)MathF.Ceiling(max.X * size) + 1, 0, size);
@@ -126,11 +136,18 @@ internal sealed class PicturePainter
             for (int x = x0; x < x1; x++)
             {
                 float d = distance(new Vector2((x + 0.5f) * px, (y + 0.5f) * px)) / px;
-                float cover = Math.Clamp(0.5f - d, 0f, 1f) * color.a;
-                if (cover <= 0) continue;
-                int i = y * size + x;
-                var under = tex.Pixels[i].ToColor();
-                tex.Pixels[i] = Color.Lerp(under, color with { a = 1 }, cover).ToColor32() with { a = 255 };
+                Blend(y * size + x, color, Math.Clamp(0.5f - d, 0f, 1f) * color.a);
             }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Blend(int i, Color color, float cover)
+    {
+        if (cover <= 0) return;
+        var under = tex.Pixels[i];
+        float k = MathF.Min(cover, 1f);
+        tex.Pixels[i] = new Color32(Mix(under.r, color.r, k), Mix(under.g, color.g, k), Mix(under.b, color.b, k));
+
+        static byte Mix(byte a, float b, float t) => (byte)Math.Clamp((int)(a + (b * 255f - a) * t + 0.5f), 0, 255);
     }
 }

@@ -6,7 +6,7 @@ namespace Atelier.Content.Room;
 internal static class RoomColors
 {
     public static readonly Color Wall = Palette.Paper;
-    public static readonly Color WallLow = Mix(Palette.Paper, Palette.Teal, 0.22f);
+    public static readonly Color WallLow = Mix(Palette.Paper, Palette.Coral, 0.2f);
     public static readonly Color Trim = Color.FromHex("#FFFAF0");
     public static readonly Color Wood = Palette.Wood;
     public static readonly Color WoodLight = Color.FromHex("#DDA872");
@@ -24,7 +24,6 @@ internal static class RoomColors
     public static readonly Color LeafDark = Color.FromHex("#3E9A5A");
     public static readonly Color LeafLight = Color.FromHex("#8FD27A");
     public static readonly Color Clay = Color.FromHex("#E27B56");
-    public static readonly Color ClayDark = Color.FromHex("#C9613F");
     public static readonly Color Fabric = Mix(Palette.Teal, Palette.Paper, 0.25f);
     public static readonly Color Cushion = Mix(Palette.Coral, Palette.Paper, 0.2f);
     public static readonly Color Metal = Mix(Palette.Ink, Palette.Paper, 0.35f);

@@ -16,29 +16,32 @@ internal static class RoomFurnishings
     public const int Slots = 20;
     public const int Versions = 3;
 
-    /// <summary>Where each slot stands: its name, its origin in the room and its turn about Y (front = +Z).</summary>
-    private static readonly (string name, Vector3 at, float yaw)[] Places =
+    /// <summary>
+    /// Where each slot stands: its name, its origin in the room, its turn about Y (front = +Z) and the point,
+    /// in its own space, that the pop-in effect and the upgrade view aim at.
+    /// </summary>
+    private static readonly (string name, Vector3 at, float yaw, Vector3 focus)[] Places =
     {
-        ("Easel", new(1.05f, Floor, -0.5f), -25),
-        ("PaintCart", new(-1.15f, Floor, -0.45f), 20),
-        ("TableLamp", new(0.5f, 0, -0.36f), -15),
-        ("Stool", new(-0.85f, Floor, 0.62f), 15),
-        ("WallShelf", new(0.8f, 0.62f, BackWall), 0),
-        ("CanvasStack", new(1.75f, Floor, BackWall + 0.02f), 0),
-        ("Armchair", new(1.95f, Floor, 0.55f), -60),
-        ("Bookshelf", new(RightWall, Floor, -0.85f), -90),
-        ("SideTable", new(2.2f, Floor, 1.5f), -30),
-        ("Sideboard", new(-1.9f, Floor, BackWall), 0),
-        ("FloorLamp", new(-2.65f, Floor, -1.5f), -60),
-        ("Sofa", new(LeftWall + 0.45f, Floor, 0.75f), 90),
-        ("Pouf", new(-1.65f, Floor, 1.1f), 0),
-        ("Plant", new(0.02f, Floor, -1.72f), 0),
-        ("WallArt", new(1.85f, 0.95f, BackWall), 0),
-        ("TablePlants", new(0, Floor, 0), 0),
-        ("Clock", new(0.02f, 1.5f, BackWall), 0),
-        ("HangingPlant", new(-0.3f, Ceiling, -1.45f), 0),
-        ("Bunting", new(0, 2.05f, BackWall), 0),
-        ("CatBed", new(2.2f, Floor, -1.55f), -30),
+        ("Easel", new(0.68f, Floor, -1.0f), -15, new(0, 0.9f, 0)),
+        ("PaintCart", new(-1.15f, Floor, -0.45f), 20, new(0, 0.35f, 0)),
+        ("TableLamp", new(0.5f, 0, -0.36f), -15, new(-0.08f, 0.3f, 0.06f)),
+        ("Stool", new(-0.85f, Floor, 0.62f), 15, new(0, 0.32f, 0)),
+        ("WallShelf", new(0.75f, 0.85f, BackWall), 0, new(0, 0.15f, 0.12f)),
+        ("CanvasStack", new(1.75f, Floor, BackWall + 0.02f), 0, new(0, 0.35f, 0.2f)),
+        ("Armchair", new(1.95f, Floor, 0.55f), -60, new(0, 0.5f, 0)),
+        ("Bookshelf", new(RightWall, Floor, -0.85f), -90, new(0, 0.5f, 0.16f)),
+        ("SideTable", new(2.2f, Floor, 1.5f), -30, new(0, 0.55f, 0)),
+        ("Sideboard", new(-1.9f, Floor, BackWall), 0, new(0, 0.5f, 0.21f)),
+        ("FloorLamp", new(-2.65f, Floor, -1.5f), -60, new(0, 0.9f, 0)),
+        ("Sofa", new(LeftWall + 0.45f, Floor, 0.75f), 90, new(0, 0.45f, 0)),
+        ("Pouf", new(-1.65f, Floor, 1.1f), 0, new(0, 0.25f, 0)),
+        ("Plant", new(0.02f, Floor, -1.72f), 0, new(0, 0.4f, 0)),
+        ("WallArt", new(1.95f, 0.95f, BackWall), 0, new(0, 0, 0.1f)),
+        ("TablePlants", new(0, Floor, 0), 0, new(0.84f, 0.3f, 0)),
+        ("Clock", new(0.02f, 1.5f, BackWall), 0, new(0, 0, 0.1f)),
+        ("HangingPlant", new(-1.5f, Ceiling, -1.45f), 0, new(0, -0.8f, 0)),
+        ("Bunting", new(0, 2.05f, BackWall), 0, new(0, -0.1f, 0.1f)),
+        ("CatBed", new(2.2f, Floor, -1.55f), -30, new(0, 0.15f, 0)),
     };
 
     private static readonly Lazy<FurnishingLook>[,] Looks = MakeLooks();
@@ -61,11 +64,8 @@ internal static class RoomFurnishings
         for (int v = 1; v <= Versions; v++)
             for (int id = 1; id <= Slots; id++)
             {
-                var (name, at, yaw) = Places[id - 1];
-                var go = kit.Empty($"{id:00}_{name}_{v}", root, at, RoomKit.Rot(0, yaw, 0));
-                go.SetActive(false);
-                go.AddComponent<MeshFilter>();
-                go.AddComponent<MeshRenderer>().sharedMaterial = kit.Painted;
+                var (name, at, yaw, _) = Places[id - 1];
+                var go = kit.HiddenModel($"{id:00}_{name}_{v}", root, kit.Painted, at, RoomKit.Rot(0, yaw, 0));
                 var look = Looks[id - 1, v - 1];
                 DeferredModel.Attach(go, g => Dress(kit, g, look.Value, artMaterials));
                 byKey[(id, v)] = go;
@@ -73,9 +73,8 @@ internal static class RoomFurnishings
 
         for (int id = 1; id <= Slots; id++)
         {
-            var (_, at, yaw) = Places[id - 1];
-            var focus = at + Vector3.Transform(Looks[id - 1, 0].Value.Focus, RoomKit.Rot(0, yaw, 0));
-            kit.Empty("fx" + id, fx, focus).SetActive(false);
+            var (_, at, yaw, focus) = Places[id - 1];
+            kit.Empty("fx" + id, fx, at + Vector3.Transform(focus, RoomKit.Rot(0, yaw, 0))).SetActive(false);
         }
         return (root, fx, byKey);
     }

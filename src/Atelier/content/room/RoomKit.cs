@@ -24,9 +24,9 @@ internal sealed class RoomKit
         Shadow.SetColor("_Color", new Color(0.33f, 0.2f, 0.16f, 0.25f));
         Shadow.mainTexture = ShadowFalloff.Value;
         Glow = new Material("unlit", "studioGlow");
-        Light = new Material("transparent", "sunPatch") { renderQueue = 3000 };
-        Light.SetColor("_Color", new Color(1f, 0.93f, 0.7f, 0.2f));
-        Light.mainTexture = ShadowFalloff.Value;
+        Sunlight = new Material("transparent", "sunPatch") { renderQueue = 3000 };
+        Sunlight.SetColor("_Color", new Color(1f, 0.93f, 0.7f, 0.2f));
+        Sunlight.mainTexture = ShadowFalloff.Value;
     }
 
     public Scene Scene { get; }
@@ -37,17 +37,28 @@ internal sealed class RoomKit
     /// <summary>The dark, soft disc laid under objects.</summary>
     public Material Shadow { get; }
     /// <summary>The warm patch of sunlight the window throws on the floor.</summary>
-    public Material Light { get; }
+    public Material Sunlight { get; }
 
     public static Quaternion Rot(float x, float y, float z) => Euler.ToQuaternion(x, y, z);
 
     /// <summary>An object drawing <paramref name="mesh"/> with <paramref name="material"/>.</summary>
     public GameObject Model(string name, Transform? parent, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null)
     {
-        var go = Scene.CreateObject(name, parent);
-        go.transform.localPosition = position;
-        go.transform.localRotation = rotation ?? Quaternion.Identity;
+        var go = Empty(name, parent, position, rotation);
         go.AddComponent<MeshFilter>().mesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        return go;
+    }
+
+    /// <summary>
+    /// A hidden object with a renderer but no mesh yet, to be dressed by a <see cref="DeferredModel"/> when
+    /// it is first shown.
+    /// </summary>
+    public GameObject HiddenModel(string name, Transform parent, Material material, Vector3 position, Quaternion? rotation = null)
+    {
+        var go = Empty(name, parent, position, rotation);
+        go.SetActive(false);
+        go.AddComponent<MeshFilter>();
         go.AddComponent<MeshRenderer>().sharedMaterial = material;
         return go;
     }
@@ -69,19 +80,16 @@ internal sealed class RoomKit
     {
         var go = Model("shadow", parent, ShadowQuad.Value, Shadow, centre + new Vector3(0, 0.003f, 0));
         go.transform.localScale = new Vector3(size.X, 1, size.Y);
-        if (alphaScale != 1f)
-        {
-            var own = go.GetComponent<MeshRenderer>()!;
-            own.material!.SetColor("_Color", Shadow.color with { a = Shadow.color.a * alphaScale });
-        }
-        go.GetComponent<MeshRenderer>()!.castShadows = false;
+        var renderer = go.GetComponent<MeshRenderer>()!;
+        renderer.castShadows = false;
+        if (alphaScale != 1f) renderer.material!.SetColor("_Color", Shadow.color with { a = Shadow.color.a * alphaScale });
         return go;
     }
 
     /// <summary>The sunlight patch: the same soft quad, warm instead of dark.</summary>
     public GameObject SunPatch(Transform parent, Vector3 centre, Vector2 size, float yaw)
     {
-        var go = Model("sunPatch", parent, ShadowQuad.Value, Light, centre, Rot(0, yaw, 0));
+        var go = Model("sunPatch", parent, ShadowQuad.Value, Sunlight, centre, Rot(0, yaw, 0));
         go.transform.localScale = new Vector3(size.X, 1, size.Y);
         go.GetComponent<MeshRenderer>()!.castShadows = false;
         return go;

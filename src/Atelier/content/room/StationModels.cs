@@ -51,7 +51,6 @@ internal static class StationModels
             b.Ball(Gold, new Vector3(0, top + 0.01f, 0), 0.025f);
         }
         s.Shadow(new Vector3(0, 0, -0.12f), new Vector2(0.8f * k, 0.8f * k));
-        s.Focus = new Vector3(0, 0.9f * k, 0);
     }
 
     public static void PaintCart(FurnishingSketch s, int v)
@@ -70,7 +69,6 @@ internal static class StationModels
                 }
             Jars(b, new Vector3(0, 0.81f, 0), 4, 0.12f);
             s.Shadow(Vector3.Zero, new Vector2(0.8f, 0.6f));
-            s.Focus = new Vector3(0, 0.5f, 0);
             return;
         }
 
@@ -94,7 +92,6 @@ internal static class StationModels
         Jars(b, new Vector3(-0.06f, h + 0.01f, 0), v == 1 ? 3 : 4, 0.12f, 3);
         BrushCup(b, new Vector3(0.19f, h + 0.01f, 0.05f));
         s.Shadow(Vector3.Zero, new Vector2(0.75f, 0.6f));
-        s.Focus = new Vector3(0, h / 2, 0);
     }
 
     public static void TableLamp(FurnishingSketch s, int v)
@@ -120,7 +117,6 @@ internal static class StationModels
             s.Glow.Ball(Mix(Gold, White, 0.7f), head - new Vector3(0, 0.07f * k, 0), 0.026f);
         }
         s.Shadow(Vector3.Zero, new Vector2(0.2f, 0.2f));
-        s.Focus = new Vector3(-0.08f, 0.3f, 0.06f);
     }
 
     public static void Stool(FurnishingSketch s, int v)
@@ -144,7 +140,6 @@ internal static class StationModels
             b.Block(WoodLight, new Vector3(0, seat + 0.38f, -0.17f), new Vector3(0.34f, 0.12f, 0.035f), 0.015f, RoomKit.Rot(-8, 0, 0));
         }
         s.Shadow(Vector3.Zero, new Vector2(0.5f, 0.5f));
-        s.Focus = new Vector3(0, seat * 0.7f, 0);
     }
 
     public static void WallShelf(FurnishingSketch s, int v)
@@ -169,7 +164,6 @@ internal static class StationModels
                         default: b.Pot(Clay, floor, 0.06f, 0.1f).Bush(floor + new Vector3(0, 0.17f, 0), 0.09f, 4, i); break;
                     }
                 }
-            s.Focus = new Vector3(0, w.Y / 2, 0.15f);
             return;
         }
 
@@ -192,7 +186,6 @@ internal static class StationModels
             else Books(b, new Vector3(-0.35f, top, 0.1f), 9, 0.24f, 3);
         }
         if (v == 2) b.Ball(Gold, new Vector3(0.3f, 0.41f, 0.1f), 0.04f);
-        s.Focus = new Vector3(0, 0.15f, 0.12f);
     }
 
     public static void CanvasStack(FurnishingSketch s, int v)
@@ -224,7 +217,6 @@ internal static class StationModels
             }
         }
         s.Shadow(new Vector3(0, 0, 0.2f), new Vector2(1.1f, 0.5f));
-        s.Focus = new Vector3(0, 0.35f, 0.2f);
     }
 
     /// <summary>A row of paint jars with coloured paint and white lids, standing on <paramref name="floor"/>.</summary>

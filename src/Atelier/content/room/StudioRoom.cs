@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Atelier.Engine.Core;
 using Atelier.Engine.Rendering;
+using Atelier.Engine.Rendering.Meshes;
 using Atelier.Engine.Scenes;
 
 namespace Atelier.Content.Room;
@@ -14,12 +15,15 @@ namespace Atelier.Content.Room;
 public static class StudioRoom
 {
     /// <summary>Where the main camera rests when nothing else moves it: in front of the table and above it.</summary>
-    public static readonly Vector3 IdleCameraPosition = new(0f, 1.18f, 1.22f);
+    public static readonly Vector3 IdleCameraPosition = new(0f, 1.45f, 1.75f);
 
     /// <summary>The idle camera's Euler angles in degrees (pitched down toward the table's centre).</summary>
-    public static readonly Vector3 IdleCameraEuler = new(-44f, 0f, 0f);
+    public static readonly Vector3 IdleCameraEuler = new(-40f, 0f, 0f);
 
     public const float IdleFieldOfView = 50f;
+
+    private static readonly Lazy<Mesh> PictureQuad = new(() =>
+        new MeshBuilder().Plane(new Vector2(2 * RoomLayout.PictureHalf, 2 * RoomLayout.PictureHalf)).ToMesh("picture"));
 
     public static StudioRoomParts Build(Scene scene)
     {
@@ -66,12 +70,12 @@ public static class StudioRoom
         var toward = Vector3.Normalize(new Vector3(0.5f, -1f, -0.45f));
         float pitch = MathF.Asin(toward.Y) * 180f / MathF.PI;
         float yaw = MathF.Atan2(-toward.X, -toward.Z) * 180f / MathF.PI;
-        var go = kit.Empty("Sun", parent, new Vector3(-2f, 4f, 2f), RoomKit.Rot(pitch, yaw, 0));
+        var go = kit.Empty("Sun", parent, new Vector3(-2f, 3f, 1f), RoomKit.Rot(pitch, yaw, 0));
         var light = go.AddComponent<Light>();
         light.type = LightType.Directional;
         light.color = new Color(1f, 0.94f, 0.84f);
-        light.intensity = 1.0f;
-        light.ambient = new Color(0.56f, 0.52f, 0.5f);
+        light.intensity = 0.85f;
+        light.ambient = new Color(0.5f, 0.47f, 0.46f);
         light.shadows = true;
         return light;
     }
@@ -83,9 +87,6 @@ public static class StudioRoom
         go.GetComponent<MeshRenderer>()!.castShadows = false;
         return go;
     }
-
-    private static readonly Lazy<Mesh> PictureQuad = new(() =>
-        new Engine.Rendering.Meshes.MeshBuilder().Plane(new Vector2(2 * RoomLayout.PictureHalf, 2 * RoomLayout.PictureHalf)).ToMesh("picture"));
 
     /// <summary>
     /// Two rows of the eighteen bowls standing on the table, side by side (the two bowls a level pours from).
@@ -106,15 +107,12 @@ public static class StudioRoom
                 new Vector3(row == 0 ? -0.1f : 0.1f, 0, 0), RoomKit.Rot(0, row == 0 ? 20 : -25, 0));
             for (int n = 0; n < BowlShapes.Count; n++)
             {
-                var bowl = kit.Empty("bowl" + n.ToString(CultureInfo.InvariantCulture), rowObj.transform, Vector3.Zero);
-                bowl.SetActive(false);
-                var filter = bowl.AddComponent<MeshFilter>();
-                bowl.AddComponent<MeshRenderer>().sharedMaterial = materials[n];
+                var bowl = kit.HiddenModel("bowl" + n.ToString(CultureInfo.InvariantCulture), rowObj.transform, materials[n], Vector3.Zero);
                 int shape = n;
                 DeferredModel.Attach(bowl, g =>
                 {
                     var mesh = BowlShapes.Bowl(shape);
-                    filter.mesh = mesh;
+                    g.GetComponent<MeshFilter>()!.mesh = mesh;
                     var (min, max) = mesh.Bounds();
                     float width = MathF.Max(max.X - min.X, max.Z - min.Z) * 1.5f;
                     kit.ContactShadow(g.transform, Vector3.Zero, new Vector2(width, width));

@@ -12,7 +12,10 @@ namespace Atelier.Content.Room;
 /// </summary>
 internal static class StudioShell
 {
+    private const float WindowReveal = 0.12f;
+
     private static readonly Lazy<Mesh> ShellMesh = new(BuildShell);
+    private static readonly Lazy<Mesh> WallsMesh = new(BuildWalls);
     private static readonly Lazy<Mesh> SkyMesh = new(() => new MeshBuilder().Quad(Vector2.One).ToMesh("windowSky"));
     private static readonly Lazy<Texture2D> SkyTexture = new(PaintSky);
 
@@ -21,11 +24,14 @@ internal static class StudioShell
         var shell = kit.Model("Shell", parent, ShellMesh.Value, kit.Painted, Vector3.Zero);
         shell.GetComponent<MeshRenderer>()!.castShadows = false;
 
+        // The walls and the ceiling carry their light in their colours.
+        kit.Model("Walls", shell.transform, WallsMesh.Value, kit.Glow, Vector3.Zero).GetComponent<MeshRenderer>()!.castShadows = false;
+
         // The view out of the window glows on its own: it is lit by the day, not by the room.
         var sky = new Material("unlit", "windowSky");
         sky.mainTexture = SkyTexture.Value;
         var view = kit.Model("WindowView", shell.transform, SkyMesh.Value, sky,
-            new Vector3((WindowLeft + WindowRight) / 2, (WindowBottom + WindowTop) / 2, BackWall - 0.12f));
+            new Vector3((WindowLeft + WindowRight) / 2, (WindowBottom + WindowTop) / 2, BackWall - WindowReveal));
         view.transform.localScale = new Vector3(WindowRight - WindowLeft + 0.1f, WindowTop - WindowBottom + 0.1f, 1);
         view.GetComponent<MeshRenderer>()!.castShadows = false;
 
@@ -37,7 +43,7 @@ internal static class StudioShell
     {
         var b = new MeshBuilder();
         Floorboards(b);
-        Walls(b);
+        Trim(b);
         Window(b);
         Rug(b);
         return b.ToMesh("studioShell");
@@ -69,60 +75,67 @@ internal static class StudioShell
         }
     }
 
-    private static void Walls(MeshBuilder b)
+    /// <summary>
+    /// The wall faces and the ceiling. They are drawn unlit with the sun's light baked into their colours
+    /// (the side wall turned from the sun a little darker), so no wall ever falls into a grey shade.
+    /// </summary>
+    private static Mesh BuildWalls()
     {
-        var wallLowBottom = RoomColors.Shade(RoomColors.WallLow, 0.95f);
-        var wallTop = RoomColors.Shade(RoomColors.Wall, 1.05f);
-        var wallMid = RoomColors.Shade(RoomColors.Wall, 0.98f);
+        var b = new MeshBuilder();
         float lowH = RailHeight - Floor;
 
         // Back wall, around the window hole: left of it, right of it, below and above it.
-        BackWallPiece(b, LeftWall, WindowLeft, wallLowBottom, wallMid, wallTop, lowH);
-        BackWallPiece(b, WindowRight, RightWall, wallLowBottom, wallMid, wallTop, lowH);
-        b.Panel(new Vector3(WindowLeft, Floor, BackWall), new Vector3(WindowRight - WindowLeft, 0, 0), new Vector3(0, lowH, 0), wallLowBottom, RoomColors.WallLow);
-        b.Panel(new Vector3(WindowLeft, RailHeight, BackWall), new Vector3(WindowRight - WindowLeft, 0, 0), new Vector3(0, WindowBottom - RailHeight, 0), wallMid, wallMid);
-        b.Panel(new Vector3(WindowLeft, WindowTop, BackWall), new Vector3(WindowRight - WindowLeft, 0, 0), new Vector3(0, Ceiling - WindowTop, 0), RoomColors.Shade(RoomColors.Wall, 1.02f), wallTop);
+        const float back = 0.96f;
+        WallFace(b, new Vector3(LeftWall, Floor, BackWall), new Vector3(WindowLeft - LeftWall, 0, 0), lowH, back);
+        WallFace(b, new Vector3(WindowRight, Floor, BackWall), new Vector3(RightWall - WindowRight, 0, 0), lowH, back);
+        b.Panel(new Vector3(WindowLeft, Floor, BackWall), new Vector3(WindowRight - WindowLeft, 0, 0), new Vector3(0, lowH, 0), Baked(RoomColors.WallLow, back * 0.93f), Baked(RoomColors.WallLow, back));
+        b.Panel(new Vector3(WindowLeft, RailHeight, BackWall), new Vector3(WindowRight - WindowLeft, 0, 0), new Vector3(0, WindowBottom - RailHeight, 0), Baked(RoomColors.Wall, back * 0.97f), Baked(RoomColors.Wall, back * 0.97f));
+        b.Panel(new Vector3(WindowLeft, WindowTop, BackWall), new Vector3(WindowRight - WindowLeft, 0, 0), new Vector3(0, Ceiling - WindowTop, 0), Baked(RoomColors.Wall, back), Baked(RoomColors.Wall, back * 1.02f));
 
-        // Side walls: the right one faces −X, the left one +X.
-        b.Panel(new Vector3(RightWall, Floor, BackWall), new Vector3(0, 0, Front - BackWall), new Vector3(0, lowH, 0), wallLowBottom, RoomColors.WallLow);
-        b.Panel(new Vector3(RightWall, RailHeight, BackWall), new Vector3(0, 0, Front - BackWall), new Vector3(0, Ceiling - RailHeight, 0), wallMid, wallTop);
-        b.Panel(new Vector3(LeftWall, Floor, Front), new Vector3(0, 0, BackWall - Front), new Vector3(0, lowH, 0), wallLowBottom, RoomColors.WallLow);
-        b.Panel(new Vector3(LeftWall, RailHeight, Front), new Vector3(0, 0, BackWall - Front), new Vector3(0, Ceiling - RailHeight, 0), wallMid, wallTop);
+        // Side walls: the right one faces −X into the sun, the left one +X away from it.
+        WallFace(b, new Vector3(RightWall, Floor, BackWall), new Vector3(0, 0, Front - BackWall), lowH, 1.0f);
+        WallFace(b, new Vector3(LeftWall, Floor, Front), new Vector3(0, 0, BackWall - Front), lowH, 0.86f);
 
-        // Ceiling, facing down.
-        b.Panel(new Vector3(LeftWall, Ceiling, BackWall), new Vector3(RightWall - LeftWall, 0, 0), new Vector3(0, 0, Front - BackWall), RoomColors.Shade(RoomColors.Wall, 0.97f), RoomColors.Shade(RoomColors.Wall, 0.93f));
+        // The ceiling, facing down, in the room's bounce light.
+        b.Panel(new Vector3(LeftWall, Ceiling, BackWall), new Vector3(RightWall - LeftWall, 0, 0), new Vector3(0, 0, Front - BackWall), Baked(RoomColors.Wall, 0.9f), Baked(RoomColors.Wall, 0.84f));
 
-        // Skirting boards and chair rails along the three walls.
-        float back = BackWall + 0.015f;
-        float width = RightWall - LeftWall;
-        float depth = Front - BackWall;
-        b.Block(RoomColors.Trim, new Vector3((LeftWall + RightWall) / 2, Floor + 0.06f, back), new Vector3(width, 0.12f, 0.03f), 0.008f);
-        b.Block(RoomColors.Trim, new Vector3(RightWall - 0.015f, Floor + 0.06f, (BackWall + Front) / 2), new Vector3(0.03f, 0.12f, depth), 0.008f);
-        b.Block(RoomColors.Trim, new Vector3(LeftWall + 0.015f, Floor + 0.06f, (BackWall + Front) / 2), new Vector3(0.03f, 0.12f, depth), 0.008f);
-        b.Block(RoomColors.Trim, new Vector3((LeftWall + RightWall) / 2, RailHeight, back), new Vector3(width, 0.035f, 0.028f), 0.008f);
-        b.Block(RoomColors.Trim, new Vector3(RightWall - 0.014f, RailHeight, (BackWall + Front) / 2), new Vector3(0.028f, 0.035f, depth), 0.008f);
-        b.Block(RoomColors.Trim, new Vector3(LeftWall + 0.014f, RailHeight, (BackWall + Front) / 2), new Vector3(0.028f, 0.035f, depth), 0.008f);
-        // Crown moulding where the walls meet the ceiling.
-        b.Block(RoomColors.Trim, new Vector3((LeftWall + RightWall) / 2, Ceiling - 0.03f, back), new Vector3(width, 0.06f, 0.03f), 0.01f);
+        // The wall's thickness inside the window opening.
+        float w = WindowRight - WindowLeft, h = WindowTop - WindowBottom;
+        var reveal = Baked(RoomColors.Wall, 0.88f);
+        b.Panel(new Vector3(WindowLeft, WindowBottom, BackWall), new Vector3(0, 0, -WindowReveal), new Vector3(0, h, 0), reveal, reveal);
+        b.Panel(new Vector3(WindowRight, WindowBottom, BackWall - WindowReveal), new Vector3(0, 0, WindowReveal), new Vector3(0, h, 0), reveal, reveal);
+        b.Panel(new Vector3(WindowLeft, WindowTop, BackWall - WindowReveal), new Vector3(w, 0, 0), new Vector3(0, 0, WindowReveal), reveal, reveal);
+        return b.ToMesh("studioWalls");
     }
 
-    private static void BackWallPiece(MeshBuilder b, float x0, float x1, Color lowBottom, Color mid, Color top, float lowH)
+    /// <summary>One wall from the floor to the ceiling: the painted band below the rail, cream above.</summary>
+    private static void WallFace(MeshBuilder b, Vector3 corner, Vector3 along, float lowH, float light)
     {
-        b.Panel(new Vector3(x0, Floor, BackWall), new Vector3(x1 - x0, 0, 0), new Vector3(0, lowH, 0), lowBottom, RoomColors.WallLow);
-        b.Panel(new Vector3(x0, RailHeight, BackWall), new Vector3(x1 - x0, 0, 0), new Vector3(0, Ceiling - RailHeight, 0), mid, top);
+        b.Panel(corner, along, new Vector3(0, lowH, 0), Baked(RoomColors.WallLow, light * 0.93f), Baked(RoomColors.WallLow, light));
+        b.Panel(corner + new Vector3(0, lowH, 0), along, new Vector3(0, Ceiling - RailHeight, 0), Baked(RoomColors.Wall, light * 0.97f), Baked(RoomColors.Wall, light * 1.02f));
+    }
+
+    /// <summary>A colour as the warm sun and the fill light show it, <paramref name="light"/> 1 being full sun.</summary>
+    private static Color Baked(Color c, float light) =>
+        new(MathF.Min(1, c.r * light), MathF.Min(1, c.g * light * 0.97f), MathF.Min(1, c.b * light * 0.92f));
+
+    /// <summary>Skirting boards and chair rails along the three walls, and the crown moulding at the back.</summary>
+    private static void Trim(MeshBuilder b)
+    {
+        float width = RightWall - LeftWall, depth = Front - BackWall, midX = (LeftWall + RightWall) / 2, midZ = (BackWall + Front) / 2;
+        foreach (var (y, height, thick) in new[] { (Floor + 0.06f, 0.12f, 0.03f), (RailHeight, 0.035f, 0.028f) })
+        {
+            b.Block(RoomColors.Trim, new Vector3(midX, y, BackWall + thick / 2), new Vector3(width, height, thick), 0.008f);
+            b.Block(RoomColors.Trim, new Vector3(RightWall - thick / 2, y, midZ), new Vector3(thick, height, depth), 0.008f);
+            b.Block(RoomColors.Trim, new Vector3(LeftWall + thick / 2, y, midZ), new Vector3(thick, height, depth), 0.008f);
+        }
+        b.Block(RoomColors.Trim, new Vector3(midX, Ceiling - 0.03f, BackWall + 0.015f), new Vector3(width, 0.06f, 0.03f), 0.01f);
     }
 
     private static void Window(MeshBuilder b)
     {
         float w = WindowRight - WindowLeft, h = WindowTop - WindowBottom;
         float cx = (WindowLeft + WindowRight) / 2, cy = (WindowBottom + WindowTop) / 2;
-        const float reveal = 0.12f;
-        var revealColor = RoomColors.Shade(RoomColors.Wall, 0.9f);
-
-        // The wall's thickness inside the opening.
-        b.Panel(new Vector3(WindowLeft, WindowBottom, BackWall), new Vector3(0, 0, -reveal), new Vector3(0, h, 0), revealColor, revealColor);
-        b.Panel(new Vector3(WindowRight, WindowBottom, BackWall - reveal), new Vector3(0, 0, reveal), new Vector3(0, h, 0), revealColor, revealColor);
-        b.Panel(new Vector3(WindowLeft, WindowTop, BackWall - reveal), new Vector3(w, 0, 0), new Vector3(0, 0, reveal), revealColor, revealColor);
 
         // Frame, mullion, transom and a deep sill.
         var frame = RoomColors.Trim;
@@ -133,7 +146,7 @@ internal static class StudioShell
         b.Block(frame, new Vector3(WindowRight - t / 2, cy, z), new Vector3(t, h, 0.06f), 0.012f);
         b.Block(frame, new Vector3(cx, cy + 0.25f, z - 0.03f), new Vector3(w, 0.045f, 0.04f), 0.01f);
         b.Block(frame, new Vector3(cx, cy, z - 0.03f), new Vector3(0.045f, h, 0.04f), 0.01f);
-        b.Block(frame, new Vector3(cx, WindowBottom + 0.02f, BackWall + 0.02f - reveal / 2), new Vector3(w + 0.18f, 0.045f, reveal + 0.1f), 0.014f);
+        b.Block(frame, new Vector3(cx, WindowBottom + 0.02f, BackWall + 0.02f - WindowReveal / 2), new Vector3(w + 0.18f, 0.045f, WindowReveal + 0.1f), 0.014f);
         b.Block(RoomColors.Shade(frame, 0.93f), new Vector3(cx, WindowBottom - 0.04f, BackWall + 0.03f), new Vector3(w + 0.1f, 0.06f, 0.04f), 0.01f);
 
         // A soft ochre curtain gathered at each side.
@@ -142,8 +155,8 @@ internal static class StudioShell
         {
             float x = side < 0 ? WindowLeft - 0.1f : WindowRight + 0.1f;
             for (int k = 0; k < 4; k++)
-                b.At(new Vector3(x + side * (k - 1.5f) * 0.045f, (WindowBottom + WindowTop) / 2 - 0.05f, BackWall + 0.06f), null, new Vector3(0.035f, 0.9f, 0.035f))
-                    .Tint(RoomColors.Shade(curtain, k % 2 == 0 ? 1f : 0.92f)).Cylinder(1f, 1.9f, 8);
+                b.At(new Vector3(x + side * (k - 1.5f) * 0.06f, (WindowBottom + WindowTop) / 2 - 0.05f, BackWall + 0.06f), null, new Vector3(0.05f, 0.9f, 0.03f))
+                    .Tint(RoomColors.Shade(curtain, k % 2 == 0 ? 1f : 0.9f)).Cylinder(1f, 1.9f, 10);
             b.Block(RoomColors.Shade(curtain, 0.85f), new Vector3(x, cy - 0.2f, BackWall + 0.1f), new Vector3(0.24f, 0.05f, 0.06f), 0.02f);
         }
         b.Stick(RoomColors.WoodDark, new Vector3(WindowLeft - 0.35f, WindowTop + 0.12f, BackWall + 0.07f), new Vector3(WindowRight + 0.35f, WindowTop + 0.12f, BackWall + 0.07f), 0.015f);
@@ -161,7 +174,7 @@ internal static class StudioShell
         // Tassels along the short ends.
         for (int i = 0; i < 14; i++)
             foreach (var side in new[] { -1f, 1f })
-                b.At(centre + new Vector3(side * 1.08f, 0.004f, -0.62f + i * 0.095f)).Tint(RoomColors.Paper).Box(new Vector3(0.07f, 0.008f, 0.02f));
+                b.At(centre + new Vector3(side * 1.07f, 0.004f, -0.62f + i * 0.095f)).Tint(RoomColors.Paper).Box(new Vector3(0.05f, 0.008f, 0.018f));
     }
 
     private static Texture2D PaintSky()

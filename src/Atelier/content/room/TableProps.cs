@@ -24,12 +24,15 @@ internal static class TableProps
         return go;
     }
 
-    /// <summary>A fan of paint tubes in the palette's colours, on the table's right (inactive).</summary>
+    /// <summary>A fan of paint tubes in the palette's colours, on the table's right (inactive; modelled when first shown).</summary>
     public static GameObject ShopColors(RoomKit kit, Transform parent)
     {
-        var go = kit.Model("shopColorObj", parent, TubesMesh.Value, kit.Painted, new Vector3(0.45f, 0, 0.08f));
-        kit.ContactShadow(go.transform, new Vector3(0, 0.001f, 0), new Vector2(0.25f, 0.36f));
-        go.SetActive(false);
+        var go = kit.HiddenModel("shopColorObj", parent, kit.Painted, new Vector3(0.45f, 0, 0.08f));
+        DeferredModel.Attach(go, g =>
+        {
+            g.GetComponent<MeshFilter>()!.mesh = TubesMesh.Value;
+            kit.ContactShadow(g.transform, new Vector3(0, 0.001f, 0), new Vector2(0.25f, 0.36f));
+        });
         return go;
     }
 
@@ -45,9 +48,9 @@ internal static class TableProps
     /// <summary>The key's golden sparkle (inactive; the top menu places it).</summary>
     public static GameObject KeySparkle(RoomKit kit, Transform parent)
     {
-        var go = kit.Model("keyObjFx", parent, SparkleMesh.Value, kit.Glow, new Vector3(0, 0.1f, 0));
+        var go = kit.HiddenModel("keyObjFx", parent, kit.Glow, new Vector3(0, 0.1f, 0));
         go.GetComponent<MeshRenderer>()!.castShadows = false;
-        go.SetActive(false);
+        DeferredModel.Attach(go, g => g.GetComponent<MeshFilter>()!.mesh = SparkleMesh.Value);
         return go;
     }
 

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Atelier.Engine.Core;
+using Atelier.Paint;
+
+namespace Atelier.Flow;
+
+/// <summary>
+/// The built-in player: plays a number of levels through the game's own input. It presses the pointer on
+/// the picture, holds it over the parts of the open region that are still bare, presses Done when Done is
+/// offered, and starts the next level; then asks the game to quit.
+/// </summary>
+public sealed class AutoPlayer : Component
+{
+    /// <summary>Levels to play.</summary>
+    public int levels = 1;
+    /// <summary>Seconds the pointer rests on a spot before moving on.</summary>
+    public float dwell = 0.7f;
+
+    private int finishedAtStart = -1;
+    private float hold;
+    private float pause;
+    private Vector3? target;
+
+    public int LevelsPlayed => finishedAtStart < 0 ? 0 : RunStats.LevelsFinished - finishedAtStart;
+
+    protected override void Update()
+    {
+        var game = GameManager.Instance;
+        var paint = game?.paintManager;
+        if (game == null || paint == null || game.csv == null) return;
+        if (finishedAtStart < 0) finishedAtStart = RunStats.LevelsFinished;
+        float dt = World.Time.DeltaTime;
+
+        if (LevelsPlayed >= levels && paint.state != PaintManager.E_state.Draw)
+        {
+            Release();
+            World.RequestQuit();
+            return;
+        }
+
+        if (!game.isHaveGame)
+        {
+            pause += dt;
+            if (pause < 0.5f) return;
+            pause = 0;
+            game.StartGame();
+            return;
+        }
+
+        switch (paint.state)
+        {
+            case PaintManager.E_state.Draw:
+                Draw(paint, dt);
+                break;
+            case PaintManager.E_state.Finsh when paint.IsFinishOver:
+                Release();
+                pause += dt;
+                if (pause < 0.5f) return;
+                pause = 0;
+                game.InitGame();
+                break;
+            default:
+                Release();
+                break;
+        }
+    }
+
+    private void Draw(PaintManager paint, float dt)
+    {
+        if (paint.isShowDone)
+        {
+            Release();
+            target = null;
+            paint.DoneAction();
+            return;
+        }
+        hold -= dt;
+        if (target == null || hold <= 0)
+        {
+            target = NextSpot(paint);
+            hold = dwell;
+        }
+        if (target == null || paint.mainCamera == null) return;
+        // The paint lands 0.1 ahead of the pointer in +z: point at the spot just behind it.
+        var aim = target.Value - new Vector3(0, 0, 0.1f);
+        var screen = paint.mainCamera.WorldToScreenPoint(aim);
+        World.Input.SetPointer(new Vector2(screen.X, screen.Y), true);
+    }
+
+    private void Release()
+    {
+        if (World.Input.IsDown) World.Input.SetPointer(World.Input.Position, false);
+    }
+
+    /// <summary>The bare cell of the region nearest to where the paint is pouring now.</summary>
+    private static Vector3? NextSpot(PaintManager paint)
+    {
+        var counter = paint.customCounter;
+        if (counter == null || counter.maskFlag.Length == 0) return null;
+        int len = counter.len;
+        var from = paint.fxObj?.transform.position ?? Vector3.Zero;
+        float best = float.MaxValue;
+        Vector3? spot = null;
+        for (int i = 0; i < len; i++)
+            for (int j = 0; j < len; j++)
+            {
+                int cell = i * len + j;
+                if (!counter.maskFlag[cell] || counter.pointFlag[cell] >= counter.SenNum) continue;
+                var p = new Vector3((i + 0.5f) / (2f * len) - 0.25f, 0, (j + 0.5f) / (2f * len) - 0.25f);
+                float d = (p.X - from.X) * (p.X - from.X) + (p.Z - from.Z) * (p.Z - from.Z);
+                if (d < best) { best = d; spot = p; }
+            }
+        return spot;
+    }
+}

@@ -1,0 +1,40 @@
+using Atelier.Engine.Core;
+using Atelier.Engine.Rendering;
+
+namespace Atelier.Paint;
+
+/// <summary>
+/// Keeps a cover's shown texture (its last material slot) up to date: its print on its region's shape,
+/// with the paint caught on it while its draw layer is on.
+/// </summary>
+public sealed class CoverSurface : Component
+{
+    public int region;
+    public Texture2D Display { get; } = new(PictureSurface.Size, PictureSurface.Size, "cover") { filterMode = FilterMode.Bilinear };
+
+    private Texture2D? mask, print, caught;
+    private int maskVersion = -1, caughtVersion = -1;
+    private bool drawOn = true;
+
+    protected override void LateUpdate() => Compose(force: false);
+
+    public void Refresh() => Compose(force: true);
+
+    private void Compose(bool force)
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        if (renderer == null || renderer.sharedMaterials.Length < 3) return;
+        var slots = renderer.sharedMaterials;
+        var m = slots[0]?.GetTexture("_MaskMap");
+        var p = slots[0]?.GetTexture("_MainTex");
+        bool on = slots[1] == null || !slots[1]!.HasProperty("_ONOFF") || slots[1]!.GetFloat("_ONOFF") > 0.5f;
+        var c = on ? slots[1]?.GetTexture("_MainTex") : null;
+        bool changed = force || !ReferenceEquals(m, mask) || (m?.Version ?? -1) != maskVersion || !ReferenceEquals(p, print)
+            || !ReferenceEquals(c, caught) || (c?.Version ?? -1) != caughtVersion || on != drawOn;
+        if (!changed) return;
+        mask = m; maskVersion = m?.Version ?? -1; print = p; caught = c; caughtVersion = c?.Version ?? -1; drawOn = on;
+        PictureComposer.ComposeCover(Display, mask, region, print, caught);
+        Display.Apply();
+        if (!ReferenceEquals(slots[^1]?.mainTexture, Display)) renderer.materials[^1]!.mainTexture = Display;
+    }
+}

@@ -1,0 +1,62 @@
+using Atelier.Engine.Core;
+using Atelier.Engine.Painting;
+using Atelier.Engine.Rendering;
+
+namespace Atelier.Paint;
+
+/// <summary>
+/// Keeps the picture's shown texture (its last material slot) up to date with its painted layers, its mask
+/// and its detail overlay, through <see cref="PictureComposer"/>. Recomposes only what changed.
+/// </summary>
+public sealed class PictureSurface : Component
+{
+    public const int Size = 256;
+    public Texture2D Display { get; } = new(Size, Size, "picture") { filterMode = FilterMode.Bilinear };
+
+    private readonly Dictionary<DabPaintableTexture, int> seen = new();
+    private readonly RegionLayers[] regions = new RegionLayers[6];
+    private Texture2D? mask, detail;
+    private float detailAlpha = -1;
+    private int maskVersion = -1;
+    private readonly int[] onoff = new int[6];
+
+    /// <summary>Composes the whole picture now (tests, the paper camera, saving).</summary>
+    public void Refresh() => Compose(force: true);
+
+    protected override void LateUpdate() => Compose(force: false);
+
+    private void Compose(bool force)
+    {
+        var renderer = GetComponent<MeshRenderer>();
+        var paintable = GetComponent<DabPaintable>();
+        if (renderer == null || paintable == null) return;
+        var slots = renderer.sharedMaterials;
+        bool all = force;
+
+        var m = slots.Length > 2 ? slots[2]?.GetTexture("_MaskMap") : null;
+        if (!ReferenceEquals(m, mask) || (m != null && m.Version != maskVersion)) { mask = m; maskVersion = m?.Version ?? -1; all = true; }
+        var d = slots.Length > 8 ? slots[8]?.GetTexture("_MainTex") : null;
+        float da = slots.Length > 8 ? slots[8]?.GetFloat("_Alpha") ?? 0 : 0;
+        if (!ReferenceEquals(d, detail) || MathF.Abs(da - detailAlpha) > 1e-4f) { detail = d; detailAlpha = da; all = true; }
+
+        for (int r = 1; r <= 6; r++)
+        {
+            var mat = r + 1 < slots.Length ? slots[r + 1] : null;
+            int on = mat == null || mat.HasProperty("_ONOFF") == false ? 1 : (mat.GetFloat("_ONOFF") > 0.5f ? 1 : 0);
+            if (on != onoff[r - 1]) { onoff[r - 1] = on; all = true; }
+            regions[r - 1] = new RegionLayers(mat?.GetTexture("_MainTex"), mat?.GetTexture("_MainTex1"), mat?.color ?? Color.white, on == 1);
+        }
+
+        bool dirty = all;
+        foreach (var t in paintable.PaintableTextures)
+        {
+            int v = t.Current?.Version ?? -1;
+            if (!seen.TryGetValue(t, out var old) || old != v) { seen[t] = v; dirty = true; }
+        }
+        if (!dirty) return;
+        PictureComposer.ComposePicture(Display, mask, regions, detail, detailAlpha);
+        Display.Apply();
+        var shown = slots.Length > 0 ? slots[^1] : null;
+        if (shown != null && !ReferenceEquals(shown.mainTexture, Display)) renderer.materials[^1]!.mainTexture = Display;
+    }
+}

@@ -1,0 +1,225 @@
+using System.Numerics;
+using Atelier.Content.Painting;
+using Atelier.Engine.Core;
+using Atelier.Engine.Particles;
+using Atelier.Engine.Rendering;
+using Atelier.Engine.Resources;
+
+namespace Atelier.Tests.Content;
+
+public class PaintingAssetsTests
+{
+    private static ResourceRegistry Registry()
+    {
+        var r = new ResourceRegistry(null);
+        PaintingAssets.Register(r);
+        return r;
+    }
+
+    private static readonly Lazy<Texture2D[]> Stickers = new(() =>
+    {
+        var r = Registry();
+        return Enumerable.Range(0, 18).Select(n => r.Load<Texture2D>("Cover/sticker_" + n)!).ToArray();
+    });
+
+    [Fact]
+    public void EveryStickerAndBowlResolvesAndNothingBeyondThem()
+    {
+        var r = Registry();
+        for (int n = 0; n < 18; n++)
+        {
+            var tex = r.Load<Texture2D>("Cover/sticker_" + n);
+            Assert.NotNull(tex);
+            Assert.Equal((256, 256), (tex.width, tex.height));
+            Assert.NotNull(r.Load<ObjectTemplate>("Bowl/bowl" + n));
+        }
+        Assert.Same(r.Load("Cover/sticker_3"), r.Load("Cover/sticker_3"));
+        foreach (var missing in new[] { "Cover/sticker_18", "Cover/sticker_07", "Cover/sticker_", "Bowl/bowl18", "Bowl/bowl-1", "Bowl/bowl+2" })
+            Assert.Null(r.Load(missing));
+    }
+
+    /// <summary>Mean absolute difference per channel (0..255) between two lines of pixels: columns, or rows when <paramref name="rows"/>.</summary>
+    private static double LineDiff(Texture2D t, int a, int b, bool rows)
+    {
+        double sum = 0;
+        for (int i = 0; i < t.width; i++)
+        {
+            var p = rows ? t.GetPixel32(i, a) : t.GetPixel32(a, i);
+            var q = rows ? t.GetPixel32(i, b) : t.GetPixel32(b, i);
+            sum += Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b);
+        }
+        return sum / (t.width * 3.0);
+    }
+
+    [Fact]
+    public void StickersTileWithoutASeam()
+    {
+        foreach (var tex in Stickers.Value)
+            foreach (bool rows in new[] { false, true })
+            {
+                // Across the wrap the print must change no more than between any two neighbouring lines inside it.
+                double inside = Enumerable.Range(0, 255).Max(i => LineDiff(tex, i, i + 1, rows));
+                double seam = LineDiff(tex, 255, 0, rows);
+                Assert.True(seam <= inside + 1.5, $"{tex.name} {(rows ? "top/bottom" : "left/right")}: seam {seam:F1} vs {inside:F1} inside");
+            }
+    }
+
+    [Fact]
+    public void StickersAreOpaquePaperPrintsAllDifferent()
+    {
+        var all = Stickers.Value;
+        foreach (var tex in all)
+        {
+            Assert.All(tex.Pixels, p => Assert.Equal(255, p.a));
+            // A print, not a flat fill: the motifs stand out of the paper somewhere.
+            Assert.True(tex.Pixels.Max(p => p.r + p.g + p.b) - tex.Pixels.Min(p => p.r + p.g + p.b) > 60, tex.name);
+        }
+        for (int a = 0; a < all.Length; a++)
+            for (int b = a + 1; b < all.Length; b++)
+            {
+                double sum = 0;
+                for (int i = 0; i < all[a].Pixels.Length; i++)
+                {
+                    var p = all[a].Pixels[i];
+                    var q = all[b].Pixels[i];
+                    sum += Math.Abs(p.r - q.r) + Math.Abs(p.g - q.g) + Math.Abs(p.b - q.b);
+                }
+                Assert.True(sum / (all[a].Pixels.Length * 3.0) > 4, $"stickers {a} and {b} look alike");
+            }
+    }
+
+    private static (Vector3 min, Vector3 max) BoundsIn(Transform root, GameObject part)
+    {
+        var mesh = part.GetComponent<MeshFilter>()!.mesh!;
+        var toRoot = part.transform.localToWorldMatrix * root.worldToLocalMatrix;
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in mesh.vertices)
+        {
+            var p = Vector3.Transform(v, toRoot);
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return (min, max);
+    }
+
+    [Fact]
+    public void CopiesOfABowlShareTheirPaintAndOtherBowlsDoNot()
+    {
+        var r = Registry();
+        var world = new World();
+        var paints = new List<Material>();
+        for (int n = 0; n < 18; n++)
+        {
+            var a = world.Instantiate(r.Load<ObjectTemplate>("Bowl/bowl" + n)!);
+            var b = world.Instantiate(r.Load<ObjectTemplate>("Bowl/bowl" + n)!);
+            var paint = a.GetComponentInChildren<MeshRenderer>()!.sharedMaterial!;
+            Assert.Same(paint, b.GetComponentInChildren<MeshRenderer>()!.sharedMaterial);
+            Assert.Equal("lit", paint.shader);
+            Assert.True(paint.HasProperty("_Color"));
+            paints.Add(paint);
+
+            // Recolouring one copy's paint shows on the other, as when the player picks a colour.
+            paint.SetColor("_Color", new Color(0.1f, 0.2f, 0.3f));
+            Assert.Equal(new Color(0.1f, 0.2f, 0.3f), b.GetComponentInChildren<MeshRenderer>()!.sharedMaterial!.color);
+
+            Assert.Equal(2, a.transform.childCount);
+            var body = a.transform.GetChild(1).gameObject;
+            Assert.NotSame(paint, body.GetComponent<MeshRenderer>()!.sharedMaterial);
+            var (min, max) = BoundsIn(a.transform, body);
+            Assert.InRange(max.Y - min.Y, 0.02f, 0.121f);
+            Assert.InRange(MathF.Max(max.X - min.X, max.Z - min.Z), 0.05f, 0.131f);
+            Assert.Equal(0f, min.Y + max.Y, 3);
+
+            // The paint sits inside the vessel, below its top.
+            var (pMin, pMax) = BoundsIn(a.transform, a.transform.GetChild(0).gameObject);
+            Assert.True(pMax.Y <= max.Y && pMin.Y >= min.Y, $"bowl {n}");
+            Assert.True(pMax.X - pMin.X <= max.X - min.X, $"bowl {n}");
+        }
+        Assert.Equal(18, paints.Distinct().Count());
+    }
+
+    [Fact]
+    public void TheTeapotsSpoutFacesForwardSoTiltingAboutXPours()
+    {
+        var world = new World();
+        var teapot = world.Instantiate(Registry().Load<ObjectTemplate>("Bowl/bowl7")!);
+        var (min, max) = BoundsIn(teapot.transform, teapot.transform.GetChild(1).gameObject);
+        // The spout reaches further from the axis than the handle does.
+        Assert.True(max.Z > -min.Z + 0.005f, $"spout reaches {max.Z:F3}, handle {-min.Z:F3}");
+    }
+
+    [Theory]
+    [InlineData("High")]
+    [InlineData("Medium")]
+    [InlineData("Low")]
+    public void BrushesAreSoftRoundSplats(string tier)
+    {
+        var tex = Registry().Load<Texture2D>("Brush/" + tier);
+        Assert.NotNull(tex);
+        Assert.Equal((256, 256), (tex.width, tex.height));
+        Assert.All(tex.Pixels, p => Assert.Equal((255, 255, 255), (p.r, p.g, p.b)));
+        Assert.Equal(255, tex.GetPixel32(128, 128).a);
+        foreach (var (x, y) in new[] { (0, 0), (255, 0), (0, 255), (255, 255), (128, 0), (0, 128), (255, 128), (128, 255) })
+            Assert.Equal(0, tex.GetPixel32(x, y).a);
+        // Solid over the central disc, fading outward along every direction.
+        for (int k = 0; k < 64; k++)
+        {
+            float a = k * MathF.Tau / 64;
+            var (c, s) = (MathF.Cos(a), MathF.Sin(a));
+            Assert.True(tex.GetPixelBilinear(0.5f + 0.3f * c, 0.5f + 0.3f * s).a > 0.98f, $"{tier} at {k}");
+            Assert.True(tex.GetPixelBilinear(0.5f + 0.38f * c, 0.5f + 0.38f * s).a < 0.98f, $"{tier} at {k}");
+        }
+    }
+
+    [Fact]
+    public void KeyLiesFlatAndRingIsAFaintWhiteBand()
+    {
+        var r = Registry();
+        var world = new World();
+        var key = world.Instantiate(r.Load<ObjectTemplate>("Paint/Key")!);
+        var keyRenderer = key.GetComponentInChildren<MeshRenderer>()!;
+        Assert.Equal(Palette.Gold, keyRenderer.sharedMaterial!.color);
+        var (min, max) = BoundsIn(key.transform, keyRenderer.gameObject);
+        Assert.InRange(max.X - min.X, 0.05f, 0.075f);
+        Assert.InRange(max.Y - min.Y, 0.002f, 0.012f);
+
+        var ring = world.Instantiate(r.Load<ObjectTemplate>("Paint/Ring")!);
+        var ringRenderer = ring.GetComponentInChildren<MeshRenderer>()!;
+        Assert.Equal("transparent", ringRenderer.sharedMaterial!.shader);
+        Assert.Equal(0.7f, ringRenderer.sharedMaterial.color.a, 3);
+        (min, max) = BoundsIn(ring.transform, ringRenderer.gameObject);
+        Assert.Equal(0f, max.Y - min.Y, 4);
+        Assert.InRange(max.X, 0.03f, 0.045f);
+        Assert.All(ring.GetComponent<MeshFilter>()!.mesh!.normals, n => Assert.True(n.Y > 0.99f));
+    }
+
+    [Fact]
+    public void FinishEffectHoldsItsSystemsIdleUntilPlayedThenThrowsPaintUp()
+    {
+        var world = new World();
+        var fx = world.Instantiate(Registry().Load<ObjectTemplate>("Paint/FinishFx")!);
+        var systems = fx.GetComponentsInChildren<ParticleSystem>();
+        Assert.Equal(new[] { "yan1", "yan2", "yan3", "dise", "star1", "star2" }, systems.Select(s => s.gameObject.name));
+        Assert.All(systems, s =>
+        {
+            Assert.False(s.main.looping);
+            Assert.InRange(s.main.startLifetime.min, 1f, 2.5f);
+            Assert.InRange(s.main.startLifetime.max, 1f, 2.5f);
+            Assert.NotEmpty(s.emission.Bursts);
+        });
+
+        for (int i = 0; i < 10; i++) world.Step(1f / 60f);
+        Assert.All(systems, s => Assert.Equal(0, s.particleCount));
+
+        foreach (var s in systems) s.Play();
+        for (int i = 0; i < 15; i++) world.Step(1f / 60f);
+        Assert.All(systems, s => Assert.True(s.particleCount > 0, s.gameObject.name));
+        var drops = systems[0];
+        Assert.Contains(drops.Live.ToArray(), p => p.position.Y > 0.1f && p.velocity.Y > 0);
+
+        // Once thrown, the drops come back down and the effect dies out by itself.
+        for (int i = 0; i < 240; i++) world.Step(1f / 60f);
+        Assert.All(systems, s => Assert.False(s.IsAlive(), s.gameObject.name));
+    }
+}

@@ -1,0 +1,35 @@
+using Atelier.Desktop;
+
+namespace Atelier.Tests.Desktop;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void EveryOptionIsRead()
+    {
+        var c = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--headless", "--frames", "300", "--seed", "-4", "--autoplay", "3",
+            "--screenshot", "s.png", "--no-host", "--export-pictures", "out" });
+        Assert.Equal("/tmp/x", c.DataDir);
+        Assert.True(c.Headless);
+        Assert.Equal(300, c.Frames);
+        Assert.Equal(-4, c.Seed);
+        Assert.Equal(3, c.Autoplay);
+        Assert.Equal("s.png", c.Screenshot);
+        Assert.True(c.NoHost);
+        Assert.Equal("out", c.ExportPictures);
+        Assert.True(CommandLine.Parse(new[] { "--help" }).Help);
+    }
+
+    [Theory]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames 0", "--frames needs a positive whole number, not '0'")]
+    [InlineData("--frames ten", "--frames needs a positive whole number, not 'ten'")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
+    [InlineData("--data-dir --headless", "--data-dir needs a value")]
+    [InlineData("--fast", "unknown option '--fast'")]
+    public void BadArgumentsSayWhatIsWrong(string args, string message)
+    {
+        var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args.Split(' ')));
+        Assert.Equal(message, e.Message);
+    }
+}

@@ -1,0 +1,197 @@
+using System.Numerics;
+using _Scripts.CsvDataUtil;
+using Atelier.Engine.Rendering;
+using Atelier.Flow;
+using Atelier.Paint;
+using Atelier.Presentation;
+using Atelier.Tests.Harness;
+
+namespace Atelier.Tests.Paint;
+
+public class PaintFlowTests
+{
+    private static (GameHarness h, PaintManager paint) Level(int level)
+    {
+        var h = GameHarness.InStudio();
+        h.Prefs.SetInt("Level", level);
+        var paint = h.Game.paintManager!;
+        h.Game.StartGame();
+        return (h, paint);
+    }
+
+    private static int Step(GameHarness h, Func<bool> until, int max, string what) => h.RunUntil(until, max, what);
+
+    /// <summary>The screen point whose pointer ray pours onto world point <paramref name="p"/>.</summary>
+    private static Vector2 ScreenFor(PaintManager paint, Vector3 p)
+    {
+        var s = paint.mainCamera!.WorldToScreenPoint(p - new Vector3(0, 0, 0.1f));
+        return new Vector2(s.X, s.Y);
+    }
+
+    [Fact]
+    public void RegionsOpenOnTheGivenTimeline()
+    {
+        var (h, paint) = Level(3);
+        Assert.Equal(PaintManager.E_state.Spawn, paint.state);
+        int toChoose = Step(h, () => paint.state != PaintManager.E_state.Spawn, 60, "spawn ends");
+        Assert.InRange(toChoose, 29, 31);                      // 0.5 s
+        Assert.True(paint.isOpen);
+        Assert.Equal(1, paint.index);
+        int region = paint.openIndex[1];
+        Assert.Equal(-1, PaintGate.nowIndex);
+
+        int toColour = Step(h, () => paint.nowColorNum == 0, 120, "the colour is put in the bowl");
+        Assert.InRange(toColour, 47, 50);                      // 0.8 s after opening
+        int toDraw = Step(h, () => paint.state == PaintManager.E_state.Draw, 120, "drawing starts");
+        Assert.InRange(toColour + toDraw, 89, 92);             // 1.5 s after opening
+        Assert.Equal(region, PaintGate.nowIndex);
+        Assert.False(paint.bg[region]!.activeSelf);
+    }
+
+    [Fact]
+    public void ALevelShowsThePictureAndTheCoversOfItsRegionsAndAKeyUnlessItIsVip()
+    {
+        var (h, paint) = Level(3);
+        int n = CsvUtils.GetLevel(3)!.colorNum;
+        for (int k = 0; k <= 6; k++) Assert.Equal(k <= n, paint.bg[k]!.activeSelf);
+        Assert.False(h.Game.bgShow!.activeSelf);
+        Assert.True(paint.keyFlag);
+        h.Seconds(0.6f);
+        Assert.True(paint.keyObj!.activeSelf);
+
+        h.Game.InitGame();
+        var (_, vip) = Level(4);
+        Assert.False(vip.keyFlag);
+    }
+
+    [Fact]
+    public void ThePaletteHoldsTheLevelColoursInOrderThenEveryOwnedGroup()
+    {
+        var (h, paint) = Level(2);
+        var row = CsvUtils.GetLevel(2)!;
+        int n = row.colorNum;
+        Assert.Equal(n + 4 * paint.groupNum, paint.colorList.Count);
+        Assert.Equal(1, paint.groupNum);                         // the starter group
+        var first = row.colorBest[row.colorOrder[0] - 1];
+        Assert.Equal(new Color(first[0], first[1], first[2], 1f), paint.colorList[0]);
+        Assert.True(paint.colorFlag[n - 1]);                     // a divider after the level's colours
+        Assert.False(paint.colorFlag[^1]);
+
+        h.Prefs.DeleteKey("ItemFlag" + CsvUtils.GetColorKey()[0]);
+        paint.InitColor(2);
+        Assert.Equal(n, paint.colorList.Count);
+        Assert.All(paint.colorFlag, f => Assert.False(f));
+    }
+
+    [Fact]
+    public void TheMaskLoadsOncePerLevelAndGetFlagSumsTheRegionBits()
+    {
+        var (h, paint) = Level(3);
+        var mask = paint.maskTexture;
+        Assert.NotNull(mask);
+        paint.InitBg(3);
+        Assert.Same(mask, paint.maskTexture);
+        paint.nowLevel = -1;
+        paint.InitBg(3);
+        Assert.Equal(3, paint.nowLevel);
+
+        Array.Clear(paint.flag);
+        paint.lenNum = 3;
+        paint.flag[1] = paint.flag[3] = true;
+        Assert.Equal(10, paint.GetFlag(false));
+        Assert.Equal(0, paint.GetFlag(true));
+    }
+
+    [Fact]
+    public void APressTooShortToTiltTheBowlNeverPours()
+    {
+        var (h, paint) = Level(3);
+        Step(h, () => paint.state == PaintManager.E_state.Draw, 200, "drawing starts");
+        h.PointerDown(ScreenFor(paint, Vector3.Zero));
+        h.Frames(2);
+        h.PointerUp();
+        h.Frames(30);
+        Assert.False(paint.isFxPlay);
+        Assert.Equal(0, paint.Emitter!.particleCount);
+    }
+
+    [Fact]
+    public void PaintLandsOnlyInTheOpenRegionAndOnTheCoversOfOthers()
+    {
+        var (h, paint) = Level(3);
+        Step(h, () => paint.state == PaintManager.E_state.Draw, 200, "drawing starts");
+        int open = paint.openIndex[1];
+        int other = paint.openIndex[2];
+        var spot = paint.MarkerPoints("Color" + other)[0];
+
+        h.PointerDown(ScreenFor(paint, spot));
+        h.Seconds(3);
+        h.PointerUp();
+        h.Frames(2);
+
+        Assert.True(paint.GetResultIndex(open)!.Current!.Pixels.Any(p => p.a > 0), "the open region's layer took the paint");
+        Assert.All(paint.resultTex.Where(t => t != paint.GetResultIndex(open)), t => Assert.All(t.Current!.Pixels, p => Assert.Equal(0, p.a)));
+        var cover = paint.bg[other]!.GetComponent<CoverSurface>()!;
+        cover.Refresh();
+        Assert.True(cover.Display.Pixels.Any(p => p.a == 255 && IsPaint(p, paint.colorList[0])), "the other region's cover shows the spilled paint");
+
+        // What the picture shows: no paint outside the open region's pixels.
+        var surface = paint.bg[0]!.GetComponent<PictureSurface>()!;
+        surface.Refresh();
+        var mask = paint.maskTexture!;
+        for (int i = 0; i < surface.Display.Pixels.Length; i++)
+        {
+            int code = PictureComposer.Code(mask.Pixels[i]);
+            if (code != open) Assert.False(IsPaint(surface.Display.Pixels[i], paint.colorList[0]), $"paint at pixel {i} of region {code}");
+        }
+    }
+
+    private static bool IsPaint(Color32 p, Color paint)
+    {
+        var c = paint.ToColor32();
+        return Math.Abs(p.r - c.r) < 12 && Math.Abs(p.g - c.g) < 12 && Math.Abs(p.b - c.b) < 12;
+    }
+
+    [Fact]
+    public void AOneColourLevelGoesFromTheFirstDonePressToTheFinishAndSavesThePicture()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "atelier-paint-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var h = GameHarness.InStudio(dataFolder: data);
+            h.Prefs.SetInt("Level", 1);
+            var row = CsvUtils.GetLevel(1)!;
+            row.colorNum = 1;
+            row.colorOrder = new[] { row.colorOrder[0] };
+            var paint = h.Game.paintManager!;
+            h.World.Scenes.Persistent.CreateObject("player").AddComponent<AutoPlayer>().levels = 1;
+
+            h.RunUntil(() => h.World.QuitRequest != null, 60 * 120, "the one-colour level is played");
+
+            Assert.Equal(PaintManager.E_state.Finsh, paint.state);
+            Assert.Single(paint.drawColorIndex);
+            Assert.Equal(2, h.Prefs.GetInt("Level"));
+            Assert.Equal(~(1 << 8), paint.mainCamera!.cullingMask);
+
+            var fake = FakeManager.Instance!;
+            Assert.True(PictureManager.SaveRenderTextureToPNG(fake.CapturePaper(), row.name));
+            var saved = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(data, row.name + ".png")), flipRows: true)!;
+            Assert.Equal(512, saved.width);
+            int region = row.colorOrder[0];
+            var mask = paint.maskTexture!;
+            int painted = 0, inRegion = 0;
+            for (int y = 0; y < 512; y += 4)
+                for (int x = 0; x < 512; x += 4)
+                {
+                    // Row 0 of the saved texture is the picture's bottom (near) edge.
+                    if (PictureComposer.Code(mask.GetPixel32(x / 2, 255 - y / 2)) != region) continue;
+                    inRegion++;
+                    if (IsPaint(saved.GetPixel32(x, y), paint.colorList[0])) painted++;
+                }
+            Assert.True(painted > inRegion * 0.8, $"{painted} of {inRegion} region pixels show paint");
+            Assert.False(PictureManager.SaveRenderTextureToPNG(fake.PaperTex, "../escape"));
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+}
