@@ -6,6 +6,8 @@ namespace Atelier.Engine.Audio;
 public sealed class AudioSource : Component
 {
     public AudioClip? clip { get; set; }
+    /// <summary>Makes the clip on first play when <see cref="clip"/> is not set (sounds built on demand).</summary>
+    public Func<AudioClip>? clipFactory { get; set; }
     public float volume { get; set; } = 1f;
     public float pitch { get; set; } = 1f;
     public bool loop { get; set; }
@@ -13,6 +15,7 @@ public sealed class AudioSource : Component
     /// <summary>Plays the clip from its start; a clip already playing restarts.</summary>
     public void Play()
     {
+        clip ??= clipFactory?.Invoke();
         if (clip == null) return;
         World.Audio.Play(this);
     }

@@ -127,7 +127,7 @@ internal sealed class Lifecycle
     public void RunStarts()
     {
         // Components woken during a Start also start in this frame.
-        while (true)
+        while (pendingStart.Count > 0)
         {
             var ready = pendingStart.Where(c => !c.started && c.isActiveAndEnabled).ToList();
             if (ready.Count == 0) break;

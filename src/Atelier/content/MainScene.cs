@@ -58,7 +58,8 @@ public static class MainScene
         for (int i = 0; i < ids.Length; i++)
         {
             var src = go.CreateChild(ids[i].ToString()).AddComponent<AudioSource>();
-            src.clip = SoundLibrary.Create(ids[i]);
+            var id = ids[i];
+            src.clipFactory = () => SoundLibrary.Create(id);
             src.loop = SoundLibrary.IsLoop(ids[i]);
             audio.audioSources[i] = src;
         }

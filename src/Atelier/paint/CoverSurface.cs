@@ -16,7 +16,11 @@ public sealed class CoverSurface : Component
     private int maskVersion = -1, caughtVersion = -1;
     private bool drawOn = true;
 
-    protected override void LateUpdate() => Compose(force: false);
+    // Composing is for eyes: without a renderer it waits until someone asks (Refresh).
+    protected override void LateUpdate()
+    {
+        if (World.Renderer != null) Compose(force: false);
+    }
 
     public void Refresh() => Compose(force: true);
 

@@ -23,7 +23,11 @@ public sealed class PictureSurface : Component
     /// <summary>Composes the whole picture now (tests, the paper camera, saving).</summary>
     public void Refresh() => Compose(force: true);
 
-    protected override void LateUpdate() => Compose(force: false);
+    // Composing is for eyes: without a renderer it waits until someone asks (Refresh).
+    protected override void LateUpdate()
+    {
+        if (World.Renderer != null) Compose(force: false);
+    }
 
     private void Compose(bool force)
     {

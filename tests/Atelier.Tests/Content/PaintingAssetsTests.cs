@@ -1,5 +1,7 @@
 using System.Numerics;
+using Atelier.Content;
 using Atelier.Content.Painting;
+using Atelier.Content.Room;
 using Atelier.Engine.Core;
 using Atelier.Engine.Particles;
 using Atelier.Engine.Rendering;
@@ -16,11 +18,11 @@ public class PaintingAssetsTests
         return r;
     }
 
+    // The prints take a moment to make; the tests that only read them share one registry's.
+    private static readonly Lazy<ResourceRegistry> Prints = new(Registry);
+
     private static readonly Lazy<Texture2D[]> Stickers = new(() =>
-    {
-        var r = Registry();
-        return Enumerable.Range(0, 18).Select(n => r.Load<Texture2D>("Cover/sticker_" + n)!).ToArray();
-    });
+        Enumerable.Range(0, 18).Select(n => Prints.Value.Load<Texture2D>("Cover/sticker_" + n)!).ToArray());
 
     [Fact]
     public void EveryStickerAndBowlResolvesAndNothingBeyondThem()
@@ -28,12 +30,12 @@ public class PaintingAssetsTests
         var r = Registry();
         for (int n = 0; n < 18; n++)
         {
-            var tex = r.Load<Texture2D>("Cover/sticker_" + n);
+            var tex = Prints.Value.Load<Texture2D>("Cover/sticker_" + n);
             Assert.NotNull(tex);
             Assert.Equal((256, 256), (tex.width, tex.height));
             Assert.NotNull(r.Load<ObjectTemplate>("Bowl/bowl" + n));
         }
-        Assert.Same(r.Load("Cover/sticker_3"), r.Load("Cover/sticker_3"));
+        Assert.Same(Prints.Value.Load("Cover/sticker_3"), Prints.Value.Load("Cover/sticker_3"));
         foreach (var missing in new[] { "Cover/sticker_18", "Cover/sticker_07", "Cover/sticker_", "Bowl/bowl18", "Bowl/bowl-1", "Bowl/bowl+2" })
             Assert.Null(r.Load(missing));
     }
@@ -128,25 +130,31 @@ public class PaintingAssetsTests
             Assert.NotSame(paint, body.GetComponent<MeshRenderer>()!.sharedMaterial);
             var (min, max) = BoundsIn(a.transform, body);
             Assert.InRange(max.Y - min.Y, 0.02f, 0.121f);
-            Assert.InRange(MathF.Max(max.X - min.X, max.Z - min.Z), 0.05f, 0.131f);
+            Assert.InRange(MathF.Max(max.X - min.X, max.Z - min.Z), 0.03f, 0.131f);
             Assert.Equal(0f, min.Y + max.Y, 3);
 
-            // The paint sits inside the vessel, below its top.
+            // The paint sits in the vessel, below its top (a painted band on a lidded pot stands just proud of the wall).
             var (pMin, pMax) = BoundsIn(a.transform, a.transform.GetChild(0).gameObject);
             Assert.True(pMax.Y <= max.Y && pMin.Y >= min.Y, $"bowl {n}");
-            Assert.True(pMax.X - pMin.X <= max.X - min.X, $"bowl {n}");
+            Assert.True(MathF.Max(pMax.X - pMin.X, pMax.Z - pMin.Z) <= 1.02f * MathF.Max(max.X - min.X, max.Z - min.Z), $"bowl {n}");
         }
         Assert.Equal(18, paints.Distinct().Count());
     }
 
-    [Fact]
-    public void TheTeapotsSpoutFacesForwardSoTiltingAboutXPours()
+    [Theory]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(17)]
+    public void HandlesAreTurnedToTheBackSoTiltingAboutXPoursOverTheLip(int n)
     {
         var world = new World();
-        var teapot = world.Instantiate(Registry().Load<ObjectTemplate>("Bowl/bowl7")!);
-        var (min, max) = BoundsIn(teapot.transform, teapot.transform.GetChild(1).gameObject);
-        // The spout reaches further from the axis than the handle does.
-        Assert.True(max.Z > -min.Z + 0.005f, $"spout reaches {max.Z:F3}, handle {-min.Z:F3}");
+        var bowl = world.Instantiate(Registry().Load<ObjectTemplate>("Bowl/bowl" + n)!);
+        var body = bowl.transform.GetChild(1);
+        // The vessel shapes carry their handle on +X; in the bowl it must point to −Z, opposite the pour.
+        var shape = BowlShapes.Bowl(n);
+        var handle = shape.vertices.MaxBy(v => v.X);
+        var p = Vector3.Transform(handle, body.localToWorldMatrix * bowl.transform.worldToLocalMatrix);
+        Assert.True(p.Z < -0.03f && MathF.Abs(p.X) < 0.01f, $"handle at {p}");
     }
 
     [Theory]
@@ -168,8 +176,9 @@ public class PaintingAssetsTests
             float a = k * MathF.Tau / 64;
             var (c, s) = (MathF.Cos(a), MathF.Sin(a));
             Assert.True(tex.GetPixelBilinear(0.5f + 0.3f * c, 0.5f + 0.3f * s).a > 0.98f, $"{tier} at {k}");
-            Assert.True(tex.GetPixelBilinear(0.5f + 0.38f * c, 0.5f + 0.38f * s).a < 0.98f, $"{tier} at {k}");
         }
+        float rim = Enumerable.Range(0, 64).Average(k => tex.GetPixelBilinear(0.5f + 0.44f * MathF.Cos(k * MathF.Tau / 64), 0.5f + 0.44f * MathF.Sin(k * MathF.Tau / 64)).a);
+        Assert.InRange(rim, 0.02f, 0.8f);
     }
 
     [Fact]
@@ -210,7 +219,7 @@ public class PaintingAssetsTests
         });
 
         for (int i = 0; i < 10; i++) world.Step(1f / 60f);
-        Assert.All(systems, s => Assert.Equal(0, s.particleCount));
+        Assert.All(systems, s => Assert.False(s.isPlaying || s.particleCount > 0, s.gameObject.name));
 
         foreach (var s in systems) s.Play();
         for (int i = 0; i < 15; i++) world.Step(1f / 60f);

@@ -22,7 +22,7 @@ public class AudioManagerTests
 
         LocalDataManager.SetLocalData(LocalDataType.Sound, false);
         audio.PlaySound(SoundIds.Done);
-        Assert.DoesNotContain(output.Played, n => n == audio.audioSources[(int)SoundIds.Done]!.clip!.Name);
+        Assert.DoesNotContain(output.Played, n => n == nameof(SoundIds.Done));
         audio.StopSound(SoundIds.Sand);
         Assert.False(sand.isPlaying);
     }

@@ -42,21 +42,19 @@ internal sealed class PictureRaster
     {
         var codes = Fill(description.Shapes, 1);
         var fine = Fill(description.Shapes, Fine);
-        var borders = DistanceField.Compute(BorderSamples(fine, Size * Fine), Size * Fine, Size * Fine);
+        var ink = InkAlongBorders(fine);
 
         var lineArt = new Color[Size * Size];
-        var distance = new float[Size * Size];
-        float reach = BorderWidth * Fine / 2f - 0.5f;
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
             {
                 int covered = 0;
                 for (int j = 0; j < Fine; j++)
                     for (int i = 0; i < Fine; i++)
-                        if (borders[(y * Fine + j) * Size * Fine + x * Fine + i] <= reach) covered++;
+                        if (ink[(y * Fine + j) * Size * Fine + x * Fine + i]) covered++;
                 if (covered > 0) lineArt[y * Size + x] = Palette.Ink.WithAlpha(covered / (float)(Fine * Fine));
-                distance[y * Size + x] = borders[(y * Fine + Fine / 2) * Size * Fine + x * Fine + Fine / 2] / Fine;
             }
+        var distance = DistanceField.Compute(BorderSamples(codes, Size), Size, Size);
 
         var coverage = new int[Size * Size];
         foreach (var detail in description.Details) DrawDetail(detail, fine, lineArt, coverage);
@@ -83,6 +81,35 @@ internal sealed class PictureRaster
             });
         }
         return grid;
+    }
+
+    /// <summary>
+    /// The fine samples within half the border width of a change of code: every sample on either side of a change
+    /// stamps a disc of that radius.
+    /// </summary>
+    private static bool[] InkAlongBorders(byte[] fine)
+    {
+        int side = Size * Fine;
+        var seeds = BorderSamples(fine, side);
+        float reach = BorderWidth * Fine / 2f - 0.5f;
+        int r = (int)MathF.Floor(reach);
+        var disc = new List<(int dx, int dy)>();
+        for (int dy = -r; dy <= r; dy++)
+            for (int dx = -r; dx <= r; dx++)
+                if (dx * dx + dy * dy <= reach * reach) disc.Add((dx, dy));
+
+        var ink = new bool[fine.Length];
+        for (int y = 0; y < side; y++)
+            for (int x = 0; x < side; x++)
+            {
+                if (!seeds[y * side + x]) continue;
+                foreach (var (dx, dy) in disc)
+                {
+                    int sx = x + dx, sy = y + dy;
+                    if ((uint)sx < (uint)side && (uint)sy < (uint)side) ink[sy * side + sx] = true;
+                }
+            }
+        return ink;
     }
 
     /// <summary>Samples on either side of a change of code.</summary>

@@ -154,20 +154,19 @@ public static class PictureRig
         decal.Opacity = 0.3f;
         go.AddComponent<DabHitParticles>();
 
-        // The visible stream: many small drops that fall with the paint but do not paint.
+        // The visible stream: many small drops that fall with the paint but do not paint. They live just
+        // long enough to reach the picture, so they need no collisions.
         var look = go.CreateChild("Drops");
         var drops = look.AddComponent<ParticleSystem>();
         drops.main.playOnAwake = false;
-        drops.main.startLifetime = 0.5f;
-        drops.main.startSpeed = new FloatRange(0.1f, 0.3f);
-        drops.main.startSize = new FloatRange(0.006f, 0.012f);
+        drops.main.startLifetime = new FloatRange(0.2f, 0.24f);
+        drops.main.startSpeed = new FloatRange(0.2f, 0.3f);
+        drops.main.startSize = new FloatRange(0.012f, 0.02f);
         drops.main.gravityModifier = 1f;
-        drops.main.maxParticles = 400;
-        drops.emission.rateOverTime = 90f;
-        drops.shape.angle = 6f;
-        drops.shape.radius = 0.006f;
-        drops.collision.enabled = true;
-        drops.collision.lifetimeLoss = 1f;
+        drops.main.maxParticles = 200;
+        drops.emission.rateOverTime = 120f;
+        drops.shape.angle = 3f;
+        drops.shape.radius = 0.008f;
         return go;
     }
 

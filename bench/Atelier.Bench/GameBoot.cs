@@ -1,0 +1,32 @@
+using Atelier.Engine.Core;
+using Atelier.Engine.Storage;
+using Atelier.Flow;
+using Atelier.PlatformServices;
+
+namespace Atelier.Bench;
+
+/// <summary>Boots the real game headless straight into the studio, as the tests do.</summary>
+internal static class GameBoot
+{
+    public const float Step = 1f / 60f;
+
+    public static World Studio(int seed = 1)
+    {
+        var world = new World(new WorldOptions
+        {
+            Preferences = new MemoryPreferences(),
+            ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
+            Seed = seed,
+        });
+        AtelierGame.Install(world, null);
+        world.Scenes.Persistent.CreateObject("Platform").AddComponent<Platform>();
+        world.Scenes.LoadSceneNow(GameScenes.Main);
+        world.Step(Step);
+        return world;
+    }
+
+    public static void Frames(World world, int n)
+    {
+        for (int i = 0; i < n; i++) world.Step(Step);
+    }
+}
