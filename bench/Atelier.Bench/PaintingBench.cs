@@ -20,7 +20,7 @@ public class PaintingBench
     private Vector3 spot;
     private int n;
 
-    [GlobalSetup(Targets = new[] { nameof(PaintHit), nameof(PouringFrame) })]
+    [GlobalSetup(Targets = new[] { nameof(PaintHit), nameof(CounterHit), nameof(PouringFrame) })]
     public void SetUpLevel()
     {
         world = GameBoot.Studio();
@@ -46,6 +46,14 @@ public class PaintingBench
         paint.customCounter!.Hit(p.X, p.Y, p.Z);
         paint.dabPaintDecal!.HandleHitPoint(p, Vector3.UnitY);
         manager.UpdateAll();
+    }
+
+    /// <summary>The grid counter's part of a hit.</summary>
+    [Benchmark]
+    public void CounterHit()
+    {
+        var p = spot + new Vector3((n++ & 7) * 0.004f, 0, 0);
+        paint.customCounter!.Hit(p.X, p.Y, p.Z);
     }
 
     /// <summary>A whole frame while paint pours (no rendering).</summary>

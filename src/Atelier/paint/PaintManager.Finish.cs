@@ -18,6 +18,8 @@ public sealed partial class PaintManager
         bool all = true;
         for (int i = 1; i <= lenNum; i++) all &= flag[i];
         drawColorIndex.Add(nowColorNum);
+        if (index >= 1 && index <= lenNum && nowColorNum >= 0 && nowColorNum < colorList.Count)
+            SlotMaterial(bg[0], openIndex[index] + 1)?.SetColor("_Color", colorList[nowColorNum]);
 
         if (all)
         {

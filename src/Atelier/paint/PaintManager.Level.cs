@@ -43,11 +43,11 @@ public sealed partial class PaintManager
         nowBowlIndex = 0;
         paint = fxObj?.GetComponent<DabPaintDecal>();
 
-        int level = LocalDataManager.GetLocalData(LocalDataType.Level, 1);
+        int level = PlayableLevel();
         InitBg(level);
         var row = CsvUtils.GetLevel(level);
         lenNum = row?.colorNum ?? 0;
-        ShowRegionGuides(row);
+        ResetRegionFills(row);
 
         GameManager.Instance?.bgShow?.SetActive(false);
         for (int k = 0; k <= 6; k++)
@@ -82,8 +82,30 @@ public sealed partial class PaintManager
         infoMat?.SetTexture("_MaskMap", maskTexture);
     }
 
-    /// <summary>Each region's material carries its own colour, which the picture shows faintly as a guide.</summary>
-    private void ShowRegionGuides(_Scripts.CsvData.Level? row)
+    /// <summary>
+    /// The stored level, moved past any level whose row or picture cannot be played (each one reported in one
+    /// log line): such a level is skipped rather than started.
+    /// </summary>
+    private int PlayableLevel()
+    {
+        int level = LocalDataManager.GetLocalData(LocalDataType.Level, 1);
+        for (int tries = 0; tries < 76; tries++)
+        {
+            var row = CsvUtils.GetLevel(level);
+            var problem = LevelCheck.Problem(row, row == null ? null : World.Resources.Load<Texture2D>("Mask/" + row.name));
+            if (problem == null) return level;
+            World.Log.Log($"paint: level {level} skipped: {problem}");
+            level++;
+            LocalDataManager.SetLocalData(LocalDataType.Level, level);
+        }
+        return level;
+    }
+
+    /// <summary>
+    /// Each region's material carries the colour the finished picture shows it in whole ("_ONOFF" on, at the
+    /// finish): the level's colour until the region is painted, then the colour it was painted with.
+    /// </summary>
+    private void ResetRegionFills(_Scripts.CsvData.Level? row)
     {
         var r = bg[0]?.GetComponent<MeshRenderer>();
         if (r == null || row == null) return;
@@ -93,7 +115,7 @@ public sealed partial class PaintManager
             if (m == null || k - 1 >= row.colorBest.Length) continue;
             var c = row.colorBest[k - 1];
             m.color = new Color(c[0], c[1], c[2], 1f);
-            m.SetFloat("_ONOFF", 1f);
+            m.SetFloat("_ONOFF", 0f);
         }
     }
 

@@ -112,7 +112,7 @@ public sealed partial class PaintManager : Component
         if (size > 0)
         {
             foreach (var t in resultTex) { t.Width = size; t.Height = size; }
-            if (catcherTex != null) { catcherTex.Width = size; catcherTex.Height = size; }
+            if (catcherTex != null) { catcherTex.Width = Math.Min(size, catcherTex.Width); catcherTex.Height = Math.Min(size, catcherTex.Height); }
         }
         if (emitter != null) emitter.emission.rateOverTime = q switch { Quality.High => 8, Quality.Medium => 6, _ => 4 };
         if (dabCounter != null && q >= Quality.Medium) dabCounter.DownsampleSteps = q == Quality.High ? 3 : 2;

@@ -2,19 +2,18 @@ using Atelier.Engine.Rendering;
 
 namespace Atelier.Paint;
 
-/// <summary>One region's layers as the picture's material slot carries them.</summary>
-public readonly record struct RegionLayers(Texture2D? Main, Texture2D? Second, Color Guide, bool GuideOn);
+/// <summary>One region's layers as the picture's material slot carries them; with the fill on, the region shows its colour whole.</summary>
+public readonly record struct RegionLayers(Texture2D? Main, Texture2D? Second, Color Fill, bool FillOn);
 
 /// <summary>
 /// What the picture shows, defined once: the window, the headless tests, the paper camera and the saved
-/// album picture all go through here. Each region shows only on its own mask pixels: the paper, a faint
-/// guide of the region's colour while its guide is on, the paint left from earlier (second layer), then
-/// its paint (main layer); the detail overlay lies on top at its strength.
+/// album picture all go through here. Each region shows only on its own mask pixels: the paper (or, once
+/// the picture is finished and the region's fill is on, the region's colour whole), the paint left from
+/// earlier (second layer), then its paint (main layer); the detail overlay lies on top at its strength.
 /// </summary>
 public static class PictureComposer
 {
     public static readonly Color32 Paper = new(247, 240, 227, 255);
-    private const float GuideStrength = 0.22f;
 
     /// <summary>The region code (0..7) of mask pixel (x, y).</summary>
     public static int Code(Color32 c) => (c.r > 127 ? 4 : 0) | (c.g > 127 ? 2 : 0) | (c.b > 127 ? 1 : 0);
@@ -35,7 +34,7 @@ public static class PictureComposer
                 if (code >= 1 && code <= regions.Length)
                 {
                     var layers = regions[code - 1];
-                    if (layers.GuideOn) c = Mix(c, layers.Guide.ToColor32(), GuideStrength);
+                    if (layers.FillOn) c = new Color32(layers.Fill.ToColor32().r, layers.Fill.ToColor32().g, layers.Fill.ToColor32().b, 255);
                     if (layers.Second != null) c = Over(c, Sample(layers.Second, x, y, w, h));
                     if (layers.Main != null) c = Over(c, Sample(layers.Main, x, y, w, h));
                 }
@@ -81,9 +80,6 @@ public static class PictureComposer
 
     private static Color32 Tiled(Texture2D t, int x, int y, int w, int h) =>
         t.GetPixel32(x * 2 * t.width / w % t.width, y * 2 * t.height / h % t.height);
-
-    private static Color32 Mix(Color32 a, Color32 b, float k) => new(
-        (byte)(a.r + (b.r - a.r) * k), (byte)(a.g + (b.g - a.g) * k), (byte)(a.b + (b.b - a.b) * k), 255);
 
     /// <summary>Lays <paramref name="top"/> (straight alpha) over an opaque colour.</summary>
     public static Color32 Over(Color32 under, Color32 top)

@@ -46,9 +46,10 @@ public sealed class PictureSurface : Component
         for (int r = 1; r <= 6; r++)
         {
             var mat = r + 1 < slots.Length ? slots[r + 1] : null;
-            int on = mat == null || mat.HasProperty("_ONOFF") == false ? 1 : (mat.GetFloat("_ONOFF") > 0.5f ? 1 : 0);
-            if (on != onoff[r - 1]) { onoff[r - 1] = on; all = true; }
-            regions[r - 1] = new RegionLayers(mat?.GetTexture("_MainTex"), mat?.GetTexture("_MainTex1"), mat?.color ?? Color.white, on == 1);
+            int on = mat != null && mat.GetFloat("_ONOFF") > 0.5f ? 1 : 0;
+            var fill = mat?.color ?? Color.white;
+            if (on != onoff[r - 1] || (on == 1 && fill != regions[r - 1].Fill)) { onoff[r - 1] = on; all = true; }
+            regions[r - 1] = new RegionLayers(mat?.GetTexture("_MainTex"), mat?.GetTexture("_MainTex1"), fill, on == 1);
         }
 
         bool dirty = all;

@@ -237,7 +237,7 @@ public class PictureTests
             var want = best[group.Key - 1];
             double nearest = group.Min(m =>
             {
-                var p = preview.GetPixel32(m.PixelX, m.PixelY);
+                var p = preview.GetPixel32(m.PixelX, 255 - m.PixelY);   // the preview keeps its bottom row first
                 return Math.Abs(p.r / 255.0 - want[0]) + Math.Abs(p.g / 255.0 - want[1]) + Math.Abs(p.b / 255.0 - want[2]);
             });
             Assert.True(nearest < 0.3, $"{name}: region {group.Key} is not shown in its colour (off by {nearest:F2})");
@@ -294,6 +294,16 @@ public class PictureTests
             Assert.Equal((256, 256), (w, h));
             for (int i = 0; i < mask.Pixels.Length; i += 97)
                 Assert.Equal(mask.Pixels[i], new Color32(rgba[i * 4], rgba[i * 4 + 1], rgba[i * 4 + 2], rgba[i * 4 + 3]));
+
+            // The preview file shows the picture the same way up as the mask file.
+            var preview = pictures.Preview("apple")!;
+            (_, _, rgba) = DecodePng(File.ReadAllBytes(Path.Combine(dir, "apple.preview.png")));
+            for (int y = 0; y < 256; y += 5)
+                for (int x = 0; x < 256; x += 7)
+                {
+                    int at = (y * 256 + x) * 4;
+                    Assert.Equal(preview.GetPixel32(x, 255 - y), new Color32(rgba[at], rgba[at + 1], rgba[at + 2], rgba[at + 3]));
+                }
 
             Assert.Throws<FileNotFoundException>(() => PictureExport.Write(dir, pictures, [new Level { id = 99, name = "nothing" }]));
         }

@@ -189,9 +189,99 @@ public class PaintFlowTests
                     inRegion++;
                     if (IsPaint(saved.GetPixel32(x, y), paint.colorList[0])) painted++;
                 }
-            Assert.True(painted > inRegion * 0.8, $"{painted} of {inRegion} region pixels show paint");
+            Assert.True(painted > inRegion * 0.97, $"{painted} of {inRegion} region pixels show paint");
             Assert.False(PictureManager.SaveRenderTextureToPNG(fake.PaperTex, "../escape"));
         }
         finally { Directory.Delete(data, recursive: true); }
+    }
+}
+
+public class UnplayableLevelTests
+{
+    [Theory]
+    [InlineData(7, new[] { 1, 2 }, "7 colours")]
+    [InlineData(2, new[] { 1, 1 }, "is not an order of 1..2")]
+    [InlineData(2, new[] { 2 }, "is not an order of 1..2")]
+    [InlineData(5, new[] { 1, 2, 3, 4, 5 }, "missing from mask")]
+    public void ALevelThatBreaksTheDataModelIsReportedAndSkipped(int colours, int[] order, string why)
+    {
+        var h = GameHarness.InStudio();
+        h.Prefs.SetInt("Level", 1);
+        var row = CsvUtils.GetLevel(1)!;
+        row.colorNum = colours;
+        row.colorOrder = order;
+
+        h.Game.StartGame();
+
+        var line = Assert.Single(h.Log.Lines, l => l.StartsWith("paint: level 1 skipped"));
+        Assert.Contains(why, line);
+        Assert.Equal(2, h.Prefs.GetInt("Level"));
+        Assert.Equal(CsvUtils.GetLevel(2)!.colorNum, h.Game.paintManager!.lenNum);
+        Assert.Equal(0, h.World.ExceptionCount);
+    }
+}
+
+public class PointerMishapTests
+{
+    private static (GameHarness h, PaintManager paint) Drawing()
+    {
+        var h = GameHarness.InStudio();
+        h.Prefs.SetInt("Level", 3);
+        var paint = h.Game.paintManager!;
+        h.Game.StartGame();
+        h.RunUntil(() => paint.state == PaintManager.E_state.Draw, 200, "drawing starts");
+        return (h, paint);
+    }
+
+    private static Vector2 OverPicture(PaintManager paint)
+    {
+        var s = paint.mainCamera!.WorldToScreenPoint(new Vector3(0, 0, -0.1f));
+        return new Vector2(s.X, s.Y);
+    }
+
+    [Fact]
+    public void LosingFocusWhilePouringStopsThePourAndTheBowlGoesHome()
+    {
+        var (h, paint) = Drawing();
+        h.PointerDown(OverPicture(paint));
+        h.RunUntil(() => paint.isFxPlay, 120, "paint pours");
+
+        h.World.Input.SetFocus(false);
+        h.Frames(5);
+        h.World.Input.SetFocus(true);          // the button may have been let go elsewhere
+        h.Seconds(1.5f);
+
+        Assert.False(paint.isDown);
+        Assert.False(paint.isFxPlay);
+        Assert.False(paint.Emitter!.isEmitting);
+        Assert.True(Vector3.Distance(paint.fxObj!.transform.position, paint.InitPos) < 0.01f);
+    }
+
+    [Fact]
+    public void APressDuringTheOpeningOfARegionPoursNothing()
+    {
+        var h = GameHarness.InStudio();
+        h.Prefs.SetInt("Level", 3);
+        var paint = h.Game.paintManager!;
+        h.Game.StartGame();
+        h.RunUntil(() => paint.isOpen, 120, "the first region opens");
+        h.PointerDown(new Vector2(360, 640));
+        h.Frames(20);
+        Assert.Equal(0, paint.Emitter!.particleCount);
+        h.PointerUp();
+        h.RunUntil(() => paint.state == PaintManager.E_state.Draw, 200, "drawing starts");
+        h.Seconds(1);
+        Assert.False(paint.isFxPlay);
+        Assert.True(Vector3.Distance(paint.fxObj!.transform.position, paint.InitPos) < 0.01f);
+    }
+
+    [Fact]
+    public void DraggingBeyondThePictureKeepsTheEmitterOnTheSquare()
+    {
+        var (h, paint) = Drawing();
+        var far = paint.mainCamera!.WorldToScreenPoint(new Vector3(0.5f, 0, 0.1f));
+        h.PointerDown(new Vector2(far.X, far.Y));
+        h.Seconds(2);
+        Assert.Equal(0.28f, paint.fxObj!.transform.position.X, 2);
     }
 }

@@ -30,18 +30,18 @@ public static class PictureExport
         {
             var name = level.name;
             var mask = pictures.Mask(name) ?? throw new FileNotFoundException($"level {level.id} has no picture '{name}'");
-            written.Add(Save(dir, name + ".mask.png", mask));
-            written.Add(Save(dir, name + ".detail.png", pictures.Detail(name)!));
-            written.Add(Save(dir, name + ".preview.png", pictures.Preview(name)!));
+            // Each file shows the picture the right way up: the mask and overlay keep their top row first, the preview its bottom.
+            written.Add(Save(dir, name + ".mask.png", mask, flipRows: false));
+            written.Add(Save(dir, name + ".detail.png", pictures.Detail(name)!, flipRows: false));
+            written.Add(Save(dir, name + ".preview.png", pictures.Preview(name)!, flipRows: true));
         }
         return written;
     }
 
-    private static string Save(string dir, string file, Texture2D texture)
+    private static string Save(string dir, string file, Texture2D texture, bool flipRows)
     {
         var path = Path.Combine(dir, file);
-        // The pictures keep their top row first, as the player sees them.
-        File.WriteAllBytes(path, PngEncoder.Encode(texture, flipRows: false));
+        File.WriteAllBytes(path, PngEncoder.Encode(texture, flipRows));
         return path;
     }
 }

@@ -46,7 +46,7 @@ public sealed partial class PictureLibrary
     /// <summary>The 256 × 256 detail overlay: clear except the ink line art.</summary>
     public Texture2D? Detail(string name) => Get(name) is { } e ? e.Detail ??= PictureTextures.Detail(e.Raster, "MaskAdd/" + name) : null;
 
-    /// <summary>The 256 × 256 finished picture in its level's colours.</summary>
+    /// <summary>The 256 × 256 finished picture in its level's colours; row 0 is its bottom, as a saved album picture loads.</summary>
     public Texture2D? Preview(string name) =>
         Get(name) is { } e ? e.Preview ??= PictureTextures.Preview(e.Raster, Colours(name, e.Raster.Description), "MaskVip/" + name) : null;
 
@@ -70,8 +70,6 @@ public sealed partial class PictureLibrary
         return description.Regions.Select(r =>
             best != null && r.Code - 1 < best.Length && best[r.Code - 1] is { Length: >= 3 } c ? new Color(c[0], c[1], c[2]) : r.Color).ToList();
     }
-
-    internal PictureRaster? Raster(string name) => Get(name)?.Raster;
 
     private Entry? Get(string name)
     {

@@ -3,8 +3,10 @@ using Atelier.Engine.Rendering;
 namespace Atelier.Content.Pictures;
 
 /// <summary>
-/// Turns a rasterised picture into the textures the game shows. Every texture stores row 0 as the top of the
-/// picture as the player sees it, so that pixel (px, py) lies over world point x = px / 512 − 0.25, z = py / 512 − 0.25.
+/// Turns a rasterised picture into the textures the game shows. The mask and the detail overlay lie on the picture
+/// in the room: their row 0 is the top of the picture as the player sees it (the far edge), so that pixel (px, py)
+/// lies over world point x = px / 512 − 0.25, z = py / 512 − 0.25. The preview is a flat image for the screens and
+/// stands in for a saved album picture, so it keeps the usual texture rows: row 0 is its bottom.
 /// </summary>
 internal static class PictureTextures
 {
@@ -38,7 +40,7 @@ internal static class PictureTextures
 
     /// <summary>
     /// The finished picture: each region in its colour on cream paper, lit softly from the upper left, pigment pooling a
-    /// little at the region's edges, a faint paper grain, and the line art on top.
+    /// little at the region's edges, a faint paper grain, and the line art on top. Row 0 is the picture's bottom.
     /// </summary>
     public static Texture2D Preview(PictureRaster raster, IReadOnlyList<Color> colours, string name)
     {
@@ -63,7 +65,7 @@ internal static class PictureTextures
                     float pooling = 1 - 0.1f * MathF.Exp(-raster.BorderDistance[i] / 4f);
                     c = Scale(colours[code - 1], light * pooling * (1 + 0.035f * grain));
                 }
-                t.Pixels[i] = PictureRaster.Over(raster.LineArt[i], c).WithAlpha(1).ToColor32();
+                t.Pixels[(Size - 1 - y) * Size + x] = PictureRaster.Over(raster.LineArt[i], c).WithAlpha(1).ToColor32();
             }
         t.Apply();
         return t;

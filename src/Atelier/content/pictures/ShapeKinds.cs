@@ -38,8 +38,6 @@ internal static class ShapeKinds
             a => Stroke(Arc(P(a, 0), a[2], a[3], a[4]), a[5])),
     };
 
-    public static IEnumerable<string> Names => Kinds.Keys;
-
     /// <summary>Builds the figure, or answers why the numbers do not fit the kind.</summary>
     public static bool TryBuild(string kind, float[] args, out Outline? outline, out string problem)
     {

@@ -22,6 +22,8 @@ public static class PictureRig
     public const float PictureHeight = 0.003f;
     public const float CoverHeight = 0.005f;
     private const int LayerSize = 256;
+    /// <summary>The catcher only shows as spilled paint on the covers; half the picture's resolution is plenty.</summary>
+    private const int CatcherSize = 128;
 
     public static void Build(Scene scene, PaintManager paint, FakeManager fake, Transform texTs, ResourceRegistry resources)
     {
@@ -70,7 +72,7 @@ public static class PictureRig
         for (int r = 1; r <= 6; r++)
         {
             slots[r + 1] = new Material(Hidden, "background" + r);
-            slots[r + 1]!.SetFloat("_ONOFF", 1f);
+            slots[r + 1]!.SetFloat("_ONOFF", 0f);
         }
         slots[8] = new Material(Hidden, "detail");
         slots[9] = new Material("unlit", "picture");
@@ -116,8 +118,8 @@ public static class PictureRig
         go.AddComponent<MeshFilter>().mesh = PictureMeshes.Picture("bg7");
         go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Hidden, "catcher");
         var t = go.AddComponent<DabPaintable>().AddPaintableTexture(0, "_MainTex");
-        t.Width = LayerSize;
-        t.Height = LayerSize;
+        t.Width = CatcherSize;
+        t.Height = CatcherSize;
         t.Color = Color.clear;
         return go;
     }
