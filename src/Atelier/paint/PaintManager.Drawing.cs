@@ -56,7 +56,7 @@ public sealed partial class PaintManager
                 nowBowlTs.localRotation = Quaternion.Lerp(nowBowlTs.localRotation, pourRot, Math.Clamp(dt * 10f, 0f, 1f));
                 if (!isFxPlay && AngleDegrees(nowBowlTs.localRotation, pourRot) < 1f)
                 {
-                    Emitter?.Play();
+                    PlayStream();
                     isFxPlay = true;
                     AudioManager.Instance?.PlaySound(SoundIds.Sand);
                 }
@@ -66,7 +66,7 @@ public sealed partial class PaintManager
         {
             if (nowBowlTs != null)
                 nowBowlTs.localRotation = Quaternion.Lerp(nowBowlTs.localRotation, Euler.ToQuaternion(bowlStartX, bowlStartY, 0), Math.Clamp(dt * 10f, 0f, 1f));
-            Emitter?.Stop();
+            StopStream();
             circleObj?.SetActive(false);
             isFxPlay = false;
             ReturnPos();
@@ -178,7 +178,7 @@ public sealed partial class PaintManager
         StopAllCoroutines();
         StartCoroutine(BowlRoutine(swap));
 
-        Emitter?.Stop();
+        StopStream();
         circleObj?.SetActive(false);
         preColorIndex = colorIndex;
     }

@@ -29,7 +29,7 @@ public sealed partial class PaintManager
             foreach (var b in bowlArry) b?.SetActive(false);
             AudioManager.Instance?.PlaySound(SoundIds.Shake);
             bg[0]?.GetComponent<Animator>()?.Play("finish");
-            Emitter?.Stop();
+            StopStream();
             circleObj?.SetActive(false);
             screens?.CameraStartFinsh();
             screens?.ShowRoom();
@@ -52,7 +52,7 @@ public sealed partial class PaintManager
     {
         state = E_state.Choose;
         screens?.UpdatePoint(index);
-        Emitter?.Stop();
+        StopStream();
         circleObj?.SetActive(false);
     }
 

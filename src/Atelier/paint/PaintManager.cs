@@ -103,6 +103,7 @@ public sealed partial class PaintManager : Component
         dabPaintDecal = fxObj?.GetComponent<DabPaintDecal>();
         hitEmitter = fxObj?.GetComponent<DabHitParticles>();
         emitter = fxObj?.GetComponent<ParticleSystem>();
+        stream = fxObj?.GetComponentsInChildren<ParticleSystem>(includeInactive: true).ToArray() ?? Array.Empty<ParticleSystem>();
 
         customCounter = gameObject.GetComponent<ChangeCounterManager>() ?? AddComponent<ChangeCounterManager>();
         if (fxObj != null && fxObj.GetComponent<HitParticles>() == null) fxObj.AddComponent<HitParticles>();
@@ -123,7 +124,7 @@ public sealed partial class PaintManager : Component
         flag = new bool[7];
         preflag = new bool[7];
         openIndex = new int[7];
-        emitter?.Stop();
+        StopStream();
         circleObj?.SetActive(false);
 
         DabPaintableManager.GetOrCreateInstance(World).Gate = PaintGate.Allow;
@@ -184,4 +185,17 @@ public sealed partial class PaintManager : Component
     }
 
     internal ParticleSystem? Emitter => emitter;
+
+    private ParticleSystem[] stream = Array.Empty<ParticleSystem>();
+
+    /// <summary>Starts the pour: the painting emitter and the drops that go with it.</summary>
+    private void PlayStream()
+    {
+        foreach (var ps in stream) ps.Play();
+    }
+
+    private void StopStream()
+    {
+        foreach (var ps in stream) ps.Stop();
+    }
 }
