@@ -46,6 +46,7 @@ public sealed class World
 {
     private readonly List<IFrameStep> frameSteps = new();
     private readonly List<IFrameStep> endOfFrameSteps = new();
+    private readonly List<IFrameStep> beforeUpdateSteps = new();
 
     public World(WorldOptions? options = null)
     {
@@ -108,6 +109,10 @@ public sealed class World
     public void AddFrameStep(IFrameStep step) => frameSteps.Add(step);
     public void RemoveFrameStep(IFrameStep step) => frameSteps.Remove(step);
 
+    /// <summary>Adds a step run every frame after the pending starts, before the updates (pointer events).</summary>
+    public void AddBeforeUpdateStep(IFrameStep step) => beforeUpdateSteps.Add(step);
+    public void RemoveBeforeUpdateStep(IFrameStep step) => beforeUpdateSteps.Remove(step);
+
     /// <summary>Adds a step run last in every frame: after the end-of-frame routines, before destruction.</summary>
     public void AddEndOfFrameStep(IFrameStep step) => endOfFrameSteps.Add(step);
     public void RemoveEndOfFrameStep(IFrameStep step) => endOfFrameSteps.Remove(step);
@@ -115,18 +120,8 @@ public sealed class World
     /// <summary>Creates an object in the active scene.</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => Scenes.ActiveScene.CreateObject(name, parent);
 
-    /// <summary>Builds a fresh copy of a template; all its objects wake together once it is complete.</summary>
-    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
-    {
-        Lifecycle.BeginConstruction();
-        try
-        {
-            var go = CreateObject(template.Name, parent);
-            template.Build(go);
-            return go;
-        }
-        finally { Lifecycle.EndConstruction(); }
-    }
+    /// <summary>Builds a fresh copy of a template in the active scene (or under <paramref name="parent"/>, in its scene).</summary>
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null) => Scenes.ActiveScene.Instantiate(template, parent);
 
     /// <summary>Destroys the object and its children at the end of the frame.</summary>
     public void Destroy(GameObject? go) { if (go != null) Lifecycle.Destroy(go); }
@@ -149,6 +144,11 @@ public sealed class World
         Input.BeginFrame();
         Scenes.StepLoads();
         Lifecycle.RunStarts();
+        for (int i = 0; i < beforeUpdateSteps.Count; i++)
+        {
+            try { beforeUpdateSteps[i].Step(this); }
+            catch (Exception e) { ReportException(e, null); }
+        }
         Lifecycle.RunUpdates();
         Scheduler.RunTimers();
         Scheduler.RunRoutines(endOfFrame: false);

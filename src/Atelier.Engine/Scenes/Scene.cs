@@ -1,4 +1,5 @@
 using Atelier.Engine.Core;
+using Atelier.Engine.Resources;
 
 namespace Atelier.Engine.Scenes;
 
@@ -39,6 +40,22 @@ public sealed class Scene
         else scene.roots.Add(go.transform);
         World.Lifecycle.OnObjectCreated(go);
         return go;
+    }
+
+    /// <summary>
+    /// Builds a fresh copy of a template in this scene (or under <paramref name="parent"/>, in its scene);
+    /// all its objects wake together once it is complete.
+    /// </summary>
+    public GameObject Instantiate(ObjectTemplate template, Transform? parent = null)
+    {
+        World.Lifecycle.BeginConstruction();
+        try
+        {
+            var go = CreateObject(template.Name, parent);
+            template.Build(go);
+            return go;
+        }
+        finally { World.Lifecycle.EndConstruction(); }
     }
 
     internal void AddRoot(GameObject go) { if (!roots.Contains(go.transform)) roots.Add(go.transform); }

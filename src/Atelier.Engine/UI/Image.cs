@@ -1,16 +1,20 @@
+using System.Numerics;
 using Atelier.Engine.Core;
 using Atelier.Engine.Rendering;
 
 namespace Atelier.Engine.UI;
 
-public enum ImageType { Simple, Sliced, Filled }
-public enum FillMethod { Horizontal, Vertical, Radial360 }
-
-/// <summary>A sprite from the atlas (by name), or a plain rounded panel when the sprite is empty.</summary>
+/// <summary>
+/// A sprite from the world's <see cref="SpriteAtlas"/> (by name), or a plain rounded panel when the
+/// sprite is empty. Setting <see cref="texture"/> makes it a raw image: that texture is drawn whole
+/// instead of any sprite (there is no separate raw image component).
+/// </summary>
 public sealed class Image : Component
 {
     public string sprite { get; set; } = "";
     public Color color { get; set; } = Color.white;
+    /// <summary>A multiplier the controls apply for their states (a pressed button darkens); drawn as color × tint.</summary>
+    public Color tint { get; set; } = Color.white;
     public ImageType type { get; set; } = ImageType.Simple;
     public FillMethod fillMethod { get; set; } = FillMethod.Horizontal;
     /// <summary>0: fill from the left/bottom/top; 1: from the right/top.</summary>
@@ -21,20 +25,29 @@ public sealed class Image : Component
     /// <summary>Corner radius in canvas units for plain panels.</summary>
     public float cornerRadius { get; set; }
     public bool raycastTarget { get; set; } = true;
+    /// <summary>The picture keeps its proportions, centred in the rectangle, instead of stretching.</summary>
+    public bool preserveAspect { get; set; }
     /// <summary>Drawn in place of the sprite when set (raw image).</summary>
     public Texture2D? texture { get; set; }
-}
 
-/// <summary>A line or block of text.</summary>
-public sealed class Label : Component
-{
-    public string text { get; set; } = "";
-    public float fontSize { get; set; } = 32f;
-    public Color color { get; set; } = Color.white;
-    public bool bold { get; set; } = true;
-    public TextAlign alignment { get; set; } = TextAlign.Center;
-    /// <summary>Outline drawn around the glyphs when its alpha is above 0.</summary>
-    public Color outlineColor { get; set; } = Color.clear;
-}
+    /// <summary>The atlas entry for <see cref="sprite"/>; null for a plain panel or a name the atlas lacks.</summary>
+    public Sprite? ResolveSprite() => sprite.Length == 0 ? null : SpriteAtlas.For(World).Get(sprite);
 
-public enum TextAlign { Left, Center, Right }
+    /// <summary>The picture's own size in canvas units (texture pixels over pixels per unit); null for a plain panel.</summary>
+    public Vector2? NativeSize
+    {
+        get
+        {
+            if (texture != null) return new Vector2(texture.width, texture.height);
+            return ResolveSprite()?.Size;
+        }
+    }
+
+    /// <summary>Makes the rectangle the picture's own size (anchors drawn together); nothing for a plain panel.</summary>
+    public void SetNativeSize()
+    {
+        if (NativeSize is not { } size || GetComponent<RectTransform>() is not { } rt) return;
+        rt.anchorMax = rt.anchorMin;
+        rt.sizeDelta = size;
+    }
+}

@@ -3,19 +3,11 @@ using Atelier.Engine.Core;
 
 namespace Atelier.Engine.UI;
 
-/// <summary>An axis-aligned rectangle in canvas units; y points up, origin at the bottom left.</summary>
-public readonly record struct UiRect(float x, float y, float width, float height)
-{
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 center => new(x + width / 2, y + height / 2);
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= xMax && p.Y >= y && p.Y <= yMax;
-}
-
 /// <summary>
 /// Layout of a UI object inside its parent's rectangle: anchors (fractions of the parent), a pivot
 /// (fraction of its own size) and the offset of the pivot from the anchor point, which is the
-/// transform's local position (x, y).
+/// transform's local position (x, y). The transform's scale scales the rectangle and everything
+/// under it about the pivot (a pressed button shrinks with its label).
 /// </summary>
 public sealed class RectTransform : Component
 {
@@ -41,35 +33,34 @@ public sealed class RectTransform : Component
         return this;
     }
 
-    /// <summary>The rectangle on the canvas, in canvas units.</summary>
+    /// <summary>The rectangle on the canvas, in canvas units, scales included.</summary>
     public UiRect CanvasRect
     {
         get
         {
-            var parentRect = ParentRect();
-            var aMin = new Vector2(parentRect.x + parentRect.width * anchorMin.X, parentRect.y + parentRect.height * anchorMin.Y);
-            var aMax = new Vector2(parentRect.x + parentRect.width * anchorMax.X, parentRect.y + parentRect.height * anchorMax.Y);
-            var scale = transform.localScale;
-            var size = (aMax - aMin + sizeDelta) * new Vector2(scale.X, scale.Y);
-            var anchorRef = aMin + (aMax - aMin) * pivot;
-            var pivotPos = anchorRef + anchoredPosition;
-            return new UiRect(pivotPos.X - size.X * pivot.X, pivotPos.Y - size.Y * pivot.Y, size.X, size.Y);
+            var f = Frame();
+            var size = f.Size * f.Scale;
+            var min = f.PivotPosition - size * f.Pivot;
+            return new UiRect(min.X, min.Y, size.X, size.Y);
         }
     }
 
-    private UiRect ParentRect()
+    /// <summary>The rectangle in its own units (before scaling), relative to the pivot.</summary>
+    public UiRect rect
     {
-        var p = transform.parent;
-        if (p == null) return new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
-        var canvas = p.gameObject.GetComponent<Canvas>();
-        if (canvas != null && canvas.World != null)
+        get
         {
-            var (w, h) = canvas.Size;
-            return new UiRect(0, 0, w, h);
+            var f = Frame();
+            var min = -f.Size * f.Pivot;
+            return new UiRect(min.X, min.Y, f.Size.X, f.Size.Y);
         }
-        var prt = p.gameObject.GetComponent<RectTransform>();
-        return prt?.CanvasRect ?? new UiRect(0, 0, Canvas.ReferenceWidth, Canvas.ReferenceHeight);
     }
+
+    /// <summary>Canvas units per unit of this rectangle: the scales of it and its parents multiplied.</summary>
+    public Vector2 CanvasScale => Frame().Scale;
+
+    /// <summary>Canvas units per unit of the parent's space, where <see cref="anchoredPosition"/> is measured.</summary>
+    public Vector2 ParentCanvasScale => ParentFrame().Scale;
 
     /// <summary>The canvas this rectangle belongs to, if any.</summary>
     public Canvas? Canvas
@@ -81,4 +72,35 @@ public sealed class RectTransform : Component
             return null;
         }
     }
+
+    private LayoutFrame Frame()
+    {
+        var parent = ParentFrame();
+        var parentMin = -parent.Size * parent.Pivot;
+        var aMin = parentMin + parent.Size * anchorMin;
+        var aMax = parentMin + parent.Size * anchorMax;
+        var size = aMax - aMin + sizeDelta;
+        var pivotLocal = aMin + (aMax - aMin) * pivot + anchoredPosition;
+        var s = transform.localScale;
+        return new LayoutFrame(parent.PivotPosition + parent.Scale * pivotLocal, parent.Scale * new Vector2(s.X, s.Y), size, pivot);
+    }
+
+    /// <summary>The parent's frame: a canvas is the screen, a plain object in between is passed through.</summary>
+    private LayoutFrame ParentFrame()
+    {
+        for (var p = transform.parent; p != null; p = p.parent)
+        {
+            var go = p.gameObject;
+            if (go.GetComponent<Canvas>() is { } canvas)
+            {
+                var (w, h) = canvas.Size;
+                return new LayoutFrame(Vector2.Zero, Vector2.One, new Vector2(w, h), Vector2.Zero);
+            }
+            if (go.GetComponent<RectTransform>() is { } prt) return prt.Frame();
+        }
+        return new LayoutFrame(Vector2.Zero, Vector2.One, new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight), Vector2.Zero);
+    }
+
+    /// <summary>Where a rectangle's pivot sits on the canvas, how much it is scaled, its own size and pivot.</summary>
+    private readonly record struct LayoutFrame(Vector2 PivotPosition, Vector2 Scale, Vector2 Size, Vector2 Pivot);
 }

@@ -42,4 +42,19 @@ public class SceneLoadingTests
         Assert.Equal(4, world.Scenes.ActiveScene.Roots.Count);
         Assert.Equal(0f, world.Time.TimeSinceLevelLoad, 3);
     }
+
+    [Fact]
+    public void TemplatesBuiltIntoASceneBeingLoadedBelongToItAndWakeWithIt()
+    {
+        var world = new World();
+        var template = new Atelier.Engine.Resources.ObjectTemplate("fx", root => root.CreateChild("part"));
+        GameObject? made = null;
+        world.Scenes.Register(new SceneDefinition("next", 1, s => { made = s.Instantiate(template); return new[] { 1f }; }));
+        world.Scenes.LoadSceneNow("next");
+        world.Step(1 / 60f);
+        Assert.NotNull(made);
+        Assert.False(made!.IsDestroyed);
+        Assert.Same(world.Scenes.ActiveScene, made.Scene);
+        Assert.NotNull(made.transform.Find("part"));
+    }
 }

@@ -285,3 +285,46 @@ public class PointerMishapTests
         Assert.Equal(0.28f, paint.fxObj!.transform.position.X, 2);
     }
 }
+
+public class RatioAndResetTests
+{
+    [Theory]
+    [InlineData(95, 100, 100)]
+    [InlineData(100, 100, 100)]
+    [InlineData(94, 100, 98)]
+    [InlineData(0, 100, 0)]
+    [InlineData(5, 0, 0)]
+    public void ThePercentageReachesAHundredAtNinetyFivePercentOfTheCells(int count, int total, int percent)
+    {
+        var h = GameHarness.InStudio();
+        var paint = h.Game.paintManager!;
+        paint.customCounter!.count = count;
+        paint.customCounter.total = total;
+        Assert.Equal(percent, paint.GetRatio());
+    }
+
+    [Fact]
+    public void ClosingALevelEmptiesEveryLayerOfThePictureAndTheCatcher()
+    {
+        var h = GameHarness.InStudio();
+        h.Prefs.SetInt("Level", 3);
+        var paint = h.Game.paintManager!;
+        h.Game.StartGame();
+        h.RunUntil(() => paint.state == PaintManager.E_state.Draw, 200, "drawing starts");
+        var s = paint.mainCamera!.WorldToScreenPoint(paint.MarkerPoints("Color" + paint.openIndex[1])[0] - new Vector3(0, 0, 0.1f));
+        h.PointerDown(new Vector2(s.X, s.Y));
+        h.Seconds(2);
+        h.PointerUp();
+        var layers = paint.resultTex.Append(paint.bg[7]!.GetComponent<Atelier.Engine.Painting.DabPaintable>()!.PaintableTextures[0]).ToList();
+        Assert.Contains(layers, t => t.Current!.Pixels.Any(p => p.a > 0));
+
+        h.Game.InitGame();
+
+        Assert.All(layers, t => Assert.All(t.Current!.Pixels, p => Assert.Equal(0, p.a)));
+        for (int k = 0; k <= 6; k++)
+        {
+            Assert.False(paint.bg[k]!.activeSelf);
+            Assert.Same(h.Game.TexTs, paint.bg[k]!.transform.parent);
+        }
+    }
+}

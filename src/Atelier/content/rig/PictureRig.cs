@@ -204,7 +204,7 @@ public static class PictureRig
         {
             var template = resources.Load<ObjectTemplate>("Bowl/bowl" + n);
             if (template == null) continue;
-            var bowl = scene.World.Instantiate(template, holder.transform);
+            var bowl = scene.Instantiate(template, holder.transform);
             bowl.layer = 8;
             bowl.SetActive(false);
             fake.bowlArry[n] = bowl;
@@ -229,7 +229,7 @@ public static class PictureRig
             scene.World.Log.Log("rig: missing template " + path);
             return null;
         }
-        var go = scene.World.Instantiate(template, parent);
+        var go = scene.Instantiate(template, parent);
         go.name = name;
         go.transform.localPosition = at;
         return go;

@@ -1,0 +1,197 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Atelier.Engine.Core;
+
+namespace Atelier.Engine.UI;
+
+/// <summary>
+/// Turns the pointer into interface events, once per frame before the updates. A press goes to the
+/// topmost interface object under the pointer (see <see cref="Raycast"/>); the handlers are looked
+/// for on that object and then up its parents, so a button's label presses the button. A graphic
+/// without any handler still takes the press: a dialog's backdrop swallows taps. A press that no
+/// interface object takes goes to the scene's drag surfaces (<see cref="IScenePointerHandler"/>).
+/// Events: down; up (to the object pressed); click (up over the same object); after the pointer moved
+/// more than <see cref="DragThreshold"/> canvas units, begin drag, drag and end drag to the nearest
+/// drag handler, which also cancels the press of a different object (a list scrolled from one of its
+/// buttons does not click it).
+/// </summary>
+public sealed class EventSystem : IFrameStep
+{
+    public const float DefaultDragThreshold = 10f;
+
+    private static readonly ConditionalWeakTable<World, EventSystem> perWorld = new();
+
+    private readonly World world;
+    private readonly UiRaycaster raycaster = new();
+    private readonly List<IScenePointerHandler> sceneHandlers = new();
+    private readonly List<IScenePointerHandler> scenePressed = new();
+    private PointerEventData? press;
+    private Vector2 lastScreen;
+
+    private EventSystem(World world) => this.world = world;
+
+    public static EventSystem For(World world) => perWorld.GetValue(world, w =>
+    {
+        var system = new EventSystem(w);
+        w.AddBeforeUpdateStep(system);
+        return system;
+    });
+
+    /// <summary>Canvas units the pointer must move from the press before a drag starts.</summary>
+    public float DragThreshold { get; set; } = DefaultDragThreshold;
+
+    /// <summary>The press in progress (interface or scene); null while the pointer is up.</summary>
+    public PointerEventData? CurrentPress => press;
+
+    /// <summary>True when an interface graphic that takes the pointer lies under it now.</summary>
+    public bool IsPointerOverUI => Raycast(world.Input.Position) != null;
+
+    /// <summary>The interface object a press at this screen pixel would hit; null over the scene.</summary>
+    public GameObject? Raycast(Vector2 screenPosition) => raycaster.Raycast(world, Canvas.ScreenToCanvas(world.Screen, screenPosition));
+
+    public void AddSceneHandler(IScenePointerHandler handler)
+    {
+        if (!sceneHandlers.Contains(handler)) sceneHandlers.Add(handler);
+    }
+
+    public void RemoveSceneHandler(IScenePointerHandler handler)
+    {
+        sceneHandlers.Remove(handler);
+        scenePressed.Remove(handler);
+    }
+
+    void IFrameStep.Step(World w)
+    {
+        var input = w.Input;
+        var at = input.Position;
+        if (input.WentDown && input.WentUp)
+        {
+            // Both edges between two frames: either a release and a new press, or a quick tap.
+            if (press != null) { Move(at); Release(at); Press(at); }
+            else { Press(at); if (!input.IsDown) Release(at); }
+        }
+        else if (input.WentDown)
+        {
+            if (press != null) Release(at);
+            Press(at);
+        }
+        else if (press != null)
+        {
+            if (at != lastScreen) Move(at);
+            if (input.WentUp || !input.IsDown) Release(at);
+        }
+        lastScreen = at;
+    }
+
+    private void Press(Vector2 screen)
+    {
+        var canvasPoint = Canvas.ScreenToCanvas(world.Screen, screen);
+        var data = new PointerEventData
+        {
+            position = canvasPoint,
+            screenPosition = screen,
+            pressPosition = canvasPoint,
+            pressScreenPosition = screen,
+            eligibleForClick = true,
+        };
+        press = data;
+        var hit = raycaster.Raycast(world, canvasPoint);
+        data.hitObject = hit;
+        if (hit == null)
+        {
+            data.isScenePress = true;
+            data.eligibleForClick = false;
+            scenePressed.Clear();
+            foreach (var h in sceneHandlers)
+                if (IsLive(h)) scenePressed.Add(h);
+            foreach (var h in scenePressed.ToArray())
+                if (IsLive(h)) world.Guard(() => h.OnScenePointerDown(data), h as Component);
+            return;
+        }
+
+        var downTarget = FindHandler<IPointerDownHandler>(hit);
+        if (downTarget != null) Send<IPointerDownHandler>(downTarget, h => h.OnPointerDown(data));
+        data.pointerPress = downTarget ?? FindHandler<IPointerClickHandler>(hit);
+        data.pointerDrag = FindHandler<IDragHandler>(hit);
+        if (data.pointerDrag != null) Send<IInitializePotentialDragHandler>(data.pointerDrag, h => h.OnInitializePotentialDrag(data));
+    }
+
+    private void Move(Vector2 screen)
+    {
+        var data = press!;
+        var canvasPoint = Canvas.ScreenToCanvas(world.Screen, screen);
+        data.delta = canvasPoint - data.position;
+        data.screenDelta = screen - data.screenPosition;
+        data.position = canvasPoint;
+        data.screenPosition = screen;
+
+        if (data.isScenePress)
+        {
+            foreach (var h in scenePressed.ToArray())
+                if (IsLive(h)) world.Guard(() => h.OnSceneDrag(data), h as Component);
+            return;
+        }
+
+        if (data.pointerDrag is { } dragTarget && !data.dragging && PastThreshold(data))
+        {
+            data.dragging = true;
+            Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(data));
+            if (data.pointerPress is { } pressed && pressed != dragTarget)
+            {
+                Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+                data.eligibleForClick = false;
+                data.pointerPress = null;
+            }
+        }
+        if (data.dragging && data.pointerDrag is { } dragged) Send<IDragHandler>(dragged, h => h.OnDrag(data));
+    }
+
+    private void Release(Vector2 screen)
+    {
+        var data = press!;
+        press = null;
+        data.delta = Vector2.Zero;
+        data.screenDelta = Vector2.Zero;
+
+        if (data.isScenePress)
+        {
+            foreach (var h in scenePressed.ToArray())
+                if (IsLive(h)) world.Guard(() => h.OnScenePointerUp(data), h as Component);
+            scenePressed.Clear();
+            return;
+        }
+
+        var hit = raycaster.Raycast(world, Canvas.ScreenToCanvas(world.Screen, screen));
+        data.hitObject = hit;
+        var pressed = data.pointerPress;
+        if (pressed != null) Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
+        var clickTarget = hit == null ? null : FindHandler<IPointerClickHandler>(hit);
+        if (data.eligibleForClick && pressed != null && clickTarget == pressed)
+            Send<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
+        if (data.dragging && data.pointerDrag is { } dragged) Send<IEndDragHandler>(dragged, h => h.OnEndDrag(data));
+        data.dragging = false;
+    }
+
+    private bool PastThreshold(PointerEventData data) =>
+        !data.useDragThreshold || Vector2.Distance(data.position, data.pressPosition) > DragThreshold;
+
+    private static bool IsLive(IScenePointerHandler h) => h is not Component c || c.isActiveAndEnabled;
+
+    /// <summary>The object itself or its nearest ancestor with an active handler of this kind.</summary>
+    private static GameObject? FindHandler<T>(GameObject from) where T : class
+    {
+        for (var t = from.transform; t != null; t = t.parent)
+        {
+            var components = t.gameObject.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && components[i].isActiveAndEnabled) return t.gameObject;
+        }
+        return null;
+    }
+
+    private void Send<T>(GameObject target, Action<T> call) where T : class
+    {
+        foreach (var c in target.Components.ToArray())
+            if (c is T handler && c.isActiveAndEnabled) world.Guard(() => call(handler), c);
+    }
+}

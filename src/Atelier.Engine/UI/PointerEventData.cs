@@ -1,0 +1,34 @@
+using System.Numerics;
+using Atelier.Engine.Core;
+
+namespace Atelier.Engine.UI;
+
+/// <summary>
+/// One press of the pointer, from down to up, as the handlers see it. Canvas positions are in canvas
+/// units (origin bottom left, y up), screen positions in screen pixels (origin top left, y down).
+/// </summary>
+public sealed class PointerEventData
+{
+    /// <summary>Always 0: there is one pointer.</summary>
+    public int pointerId => 0;
+    public Vector2 position { get; internal set; }
+    public Vector2 screenPosition { get; internal set; }
+    /// <summary>Movement since the previous event of this press, in canvas units.</summary>
+    public Vector2 delta { get; internal set; }
+    public Vector2 screenDelta { get; internal set; }
+    public Vector2 pressPosition { get; internal set; }
+    public Vector2 pressScreenPosition { get; internal set; }
+    /// <summary>The interface object hit where the pointer was at the press (or the release, for up and click).</summary>
+    public GameObject? hitObject { get; internal set; }
+    /// <summary>The object that took the press (its down handler), if any.</summary>
+    public GameObject? pointerPress { get; internal set; }
+    /// <summary>The object a drag would move, if any.</summary>
+    public GameObject? pointerDrag { get; internal set; }
+    public bool dragging { get; internal set; }
+    /// <summary>A release over the pressed object still clicks it.</summary>
+    public bool eligibleForClick { get; internal set; }
+    /// <summary>A handler of the potential drag may turn this off to drag from the first pixel (a slider).</summary>
+    public bool useDragThreshold { get; set; } = true;
+    /// <summary>The press went to the scene's drag surfaces rather than the interface.</summary>
+    public bool isScenePress { get; internal set; }
+}

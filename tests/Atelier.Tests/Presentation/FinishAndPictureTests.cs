@@ -1,0 +1,83 @@
+using Atelier.Engine.Particles;
+using Atelier.Engine.Rendering;
+using Atelier.Paint;
+using Atelier.Presentation;
+using Atelier.Tests.Harness;
+
+namespace Atelier.Tests.Presentation;
+
+public class FinishAndPictureTests
+{
+    [Fact]
+    public void RegionsDoneWithOnePaletteColourTintTheWholeFinishEffectWithIt()
+    {
+        var h = GameHarness.InStudio();
+        var paint = h.Game.paintManager!;
+        paint.colorList.Clear();
+        paint.colorList.AddRange(new[] { new Color(1, 0, 0), new Color(0, 0, 1) });
+        paint.drawColorIndex.Clear();
+        paint.drawColorIndex.AddRange(new[] { 1, 1, 1 });
+
+        h.Game.fxMananger!.ShowFinishFx();
+
+        var systems = paint.fxFinsh!.GetComponentsInChildren<ParticleSystem>(includeInactive: true);
+        Assert.NotEmpty(systems);
+        foreach (var ps in systems)
+        {
+            var c = ps.main.startColor;
+            Assert.Equal((0f, 0f, 1f), (c.r, c.g, c.b));
+            bool soft = ps.gameObject.name.StartsWith("yan") || ps.gameObject.name == "dise";
+            Assert.Equal(soft ? 0.25f : 1f, c.a);
+            Assert.True(ps.isPlaying);
+        }
+        h.Game.fxMananger.HideFinishFx();
+        Assert.False(paint.fxFinsh.activeSelf);
+    }
+
+    [Fact]
+    public void ARewardShowsOneBowlAtScaleFourOnTheRewardLayer()
+    {
+        GameHarness.InStudio();
+        var fake = FakeManager.Instance!;
+        fake.CreateReward(205);
+        Assert.True(fake.rewardCamera!.gameObject.activeSelf);
+        Assert.Same(fake.bowlArry[5], fake.rewardObj);
+        Assert.Equal(new System.Numerics.Vector3(4), fake.rewardObj!.transform.localScale);
+        Assert.All(fake.rewardObj.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Equal(8, r.gameObject.layer));
+        Assert.All(fake.bowlArry, b => Assert.False(b!.activeSelf));
+        fake.ShowRewardAnim();
+        Assert.Single(fake.bowlArry, b => b!.activeSelf);
+        fake.HideReward();
+        Assert.False(fake.rewardCamera.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void SavedPicturesReplaceTheirFileAndComeBackOrFallBackToThePreview()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "atelier-pictures-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var h = GameHarness.InStudio(dataFolder: data);
+            var rt = new RenderTexture(64, 64);
+            rt.Fill(new Color32(10, 200, 30, 255));
+            Assert.True(PictureManager.SaveRenderTextureToPNG(rt, "fish"));
+            rt.Fill(new Color32(200, 10, 30, 255));
+            Assert.True(PictureManager.SaveRenderTextureToPNG(rt, "fish"));
+            Assert.Single(Directory.GetFiles(data, "fish*"));
+
+            var got = new Dictionary<int, Texture2D?>();
+            var pm = h.Game.pictureManager!;
+            pm.SetPicture((t, i) => got[i] = t, "fish", 1);
+            pm.SetPicture((t, i) => got[i] = t, "house", 2);          // never saved: the finished preview
+            pm.SetPicture((t, i) => got[i] = t, "no_such_picture", 3);
+            h.Frames(3);
+
+            Assert.Equal(new Color32(200, 10, 30, 255), got[1]!.GetPixel32(5, 5));
+            Assert.Equal(512, got[1]!.width);
+            Assert.Same(h.World.Resources.Load("MaskVip/house"), got[2]);
+            Assert.Null(got[3]);
+        }
+        finally { Directory.Delete(data, recursive: true); }
+    }
+}
