@@ -1,7 +1,6 @@
 using Atelier.Engine.Core;
 using Atelier.Engine.Storage;
 using Atelier.Flow;
-using Atelier.PlatformServices;
 
 namespace Atelier.Bench;
 
@@ -19,8 +18,7 @@ internal static class GameBoot
             Seed = seed,
         });
         AtelierGame.Install(world, null);
-        world.Scenes.Persistent.CreateObject("Platform").AddComponent<Platform>();
-        world.Scenes.LoadSceneNow(GameScenes.Main);
+        AtelierGame.StartInStudio(world);
         world.Step(Step);
         return world;
     }

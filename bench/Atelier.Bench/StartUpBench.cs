@@ -1,7 +1,6 @@
 using Atelier.Engine.Core;
 using Atelier.Engine.Storage;
 using Atelier.Flow;
-using Atelier.PlatformServices;
 using BenchmarkDotNet.Attributes;
 
 namespace Atelier.Bench;
@@ -12,27 +11,13 @@ public class StartUpBench
 {
     private World? idle;
 
-    private static World Boot()
-    {
-        var world = new World(new WorldOptions
-        {
-            Preferences = new MemoryPreferences(),
-            ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
-        });
-        AtelierGame.Install(world, null);
-        world.Scenes.Persistent.CreateObject("Platform").AddComponent<Platform>();
-        world.Scenes.LoadSceneNow(GameScenes.Main);
-        world.Step(1f / 60f);
-        return world;
-    }
-
     [Benchmark]
-    public World StartUpToFirstFrame() => Boot();
+    public World StartUpToFirstFrame() => GameBoot.Studio();
 
     [GlobalSetup(Target = nameof(IdleFrame))]
     public void SetUpIdle()
     {
-        idle = Boot();
+        idle = GameBoot.Studio();
         for (int i = 0; i < 120; i++) idle.Step(1f / 60f);
     }
 

@@ -24,6 +24,13 @@ public static class AtelierGame
     /// <summary>Starts the game as a player sees it: the loading screen first.</summary>
     public static void Start(World world) => world.Scenes.LoadSceneNow(GameScenes.Loading);
 
+    /// <summary>Starts straight in the studio, with the host bridge the loading screen would have made (tests, benchmarks).</summary>
+    public static void StartInStudio(World world)
+    {
+        world.Scenes.Persistent.CreateObject("Platform").AddComponent<Platform>();
+        world.Scenes.LoadSceneNow(GameScenes.Main);
+    }
+
     /// <summary>Every static of the game back to its program-start value.</summary>
     public static void ResetStatics()
     {

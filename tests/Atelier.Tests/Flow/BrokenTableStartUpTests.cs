@@ -1,7 +1,6 @@
 using Atelier.Engine.Core;
 using Atelier.Engine.Diagnostics;
 using Atelier.Flow;
-using Atelier.PlatformServices;
 
 namespace Atelier.Tests.Flow;
 
@@ -31,8 +30,7 @@ public sealed class BrokenTableStartUpTests : IDisposable
         var log = new MemoryLogSink();
         var world = new World(new WorldOptions { ResourceRoot = root, Log = log });
         AtelierGame.Install(world, null);
-        world.Scenes.Persistent.CreateObject("Platform").AddComponent<Platform>();
-        world.Scenes.LoadSceneNow(GameScenes.Main);
+        AtelierGame.StartInStudio(world);
         world.Step(1f / 60f);
 
         var quit = Assert.NotNull(world.QuitRequest);

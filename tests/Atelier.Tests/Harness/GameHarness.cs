@@ -51,8 +51,7 @@ public sealed class GameHarness
         DeviceFacts? device = null, Func<DateTime>? clock = null, string? dataFolder = null)
     {
         var h = new GameHarness(prefs, withHost, seed, device, clock, dataFolder);
-        h.World.Scenes.Persistent.CreateObject("Platform").AddComponent<Platform>();
-        h.World.Scenes.LoadSceneNow(GameScenes.Main);
+        AtelierGame.StartInStudio(h.World);
         h.Frames(1);
         return h;
     }

@@ -29,7 +29,7 @@ public static class LoadingScreen
         var holder = root.CreateChild("Bar");
         var holderRect = holder.AddComponent<RectTransform>();
         holderRect.sizeDelta = new Vector2(340, 40);
-        holderRect.anchoredPosition = new Vector2(-60, -200);
+        holderRect.anchoredPosition = new Vector2(-60, -110);
 
         var track = Panel(holder, "Track", Palette.Ink.WithAlpha(0.15f), 20);
         track.sizeDelta = new Vector2(356, 40);
