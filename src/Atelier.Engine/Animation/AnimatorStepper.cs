@@ -37,7 +37,8 @@ internal sealed class AnimatorStepper : IFrameStep
             snapshot[i] = null!;
             if (!a.isActiveAndEnabled) continue;
             var dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
-            world.Guard(() => a.Advance(dt), a);
+            try { a.Advance(dt); }
+            catch (Exception e) { world.ReportException(e, a); }
         }
     }
 }

@@ -146,7 +146,10 @@ internal sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = updaters[i];
-            if (c.started && !c.destroyed && !c.gameObject.IsDestroyed && c.isActiveAndEnabled) world.Guard(c.CallUpdate, c);
+            if (!c.started || c.destroyed || c.gameObject.IsDestroyed || !c.isActiveAndEnabled) continue;
+            // No delegate per call: the frame loop allocates nothing.
+            try { c.CallUpdate(); }
+            catch (Exception e) { world.ReportException(e, c); }
         }
     }
 
@@ -156,7 +159,9 @@ internal sealed class Lifecycle
         for (int i = 0; i < n; i++)
         {
             var c = lateUpdaters[i];
-            if (c.started && !c.destroyed && !c.gameObject.IsDestroyed && c.isActiveAndEnabled) world.Guard(c.CallLateUpdate, c);
+            if (!c.started || c.destroyed || c.gameObject.IsDestroyed || !c.isActiveAndEnabled) continue;
+            try { c.CallLateUpdate(); }
+            catch (Exception e) { world.ReportException(e, c); }
         }
     }
 

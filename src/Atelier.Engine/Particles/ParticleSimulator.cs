@@ -39,7 +39,8 @@ internal sealed class ParticleSimulator : IFrameStep
             snapshot[i] = null!;
             if (!s.isActiveAndEnabled) continue;
             var dt = s.main.useUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
-            world.Guard(() => s.StepFrame(dt), s);
+            try { s.StepFrame(dt); }
+            catch (Exception e) { world.ReportException(e, s); }
         }
     }
 }
