@@ -5,6 +5,7 @@ using Atelier.Engine.UI;
 using Raylib_cs;
 using EngineTexture = Atelier.Engine.Rendering.Texture2D;
 using Image = Atelier.Engine.UI.Image;
+using Sprite = Atelier.Engine.UI.Sprite;
 using Transform = Atelier.Engine.Core.Transform;
 
 namespace Atelier.Desktop.Rendering;
@@ -12,14 +13,19 @@ namespace Atelier.Desktop.Rendering;
 /// <summary>
 /// Draws canvases over the scene: every UI object depth first in hierarchy order, parents under
 /// their children. Canvas units (y up, origin bottom left) become virtual-screen pixels (y down).
+/// Canvas groups fade whole branches; a rectangle mask clips its branch with the scissor.
 /// </summary>
 internal sealed unsafe class CanvasPass
 {
     private readonly GpuTextureCache textures;
     private readonly FontSet fonts;
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = new();
+    private readonly ScissorStack scissors = new();
+    private SpriteAtlas? atlas;
     private int screenHeight;
     private float scale;
+    // Pixels per canvas unit for the node being drawn: the canvas scale times the node's own scaling.
+    private float nodeScale;
 
     public CanvasPass(GpuTextureCache textures, FontSet fonts)
     {
@@ -27,61 +33,94 @@ internal sealed unsafe class CanvasPass
         this.fonts = fonts;
     }
 
+    /// <summary>Asked for sprite names the world's atlas does not know.</summary>
     public Func<string, EngineTexture?>? SpriteSource { get; set; }
 
-    public void Draw(List<Canvas> canvases, int width, int height)
+    public void Draw(World world, List<Canvas> canvases, int width, int height)
     {
         screenHeight = height;
+        atlas = SpriteAtlas.For(world);
+        scissors.Begin(height);
         foreach (var canvas in canvases)
         {
             scale = canvas.ScaleFactor;
             var (cw, ch) = canvas.Size;
-            DrawNode(canvas.transform, new UiRect(0, 0, cw, ch), root: true);
+            float alpha = canvas.transform.parent is { } parent ? CanvasGroup.AlphaAt(parent) : 1f;
+            DrawNode(canvas.transform, new UiRect(0, 0, cw, ch), root: true, alpha);
         }
+        while (scissors.Depth > 0) scissors.Pop();
+        atlas = null;
     }
 
-    private void DrawNode(Transform t, UiRect rootRect, bool root)
+    private void DrawNode(Transform t, UiRect rootRect, bool root, float alpha)
     {
         var go = t.gameObject;
         if (!go.activeSelf || go.IsDestroyed) return;
         var components = go.Components;
         RectTransform? rt = null;
+        bool masked = false;
         for (int i = 0; i < components.Count; i++)
         {
-            var c = components[i];
-            if (c is Canvas && !root) return; // a canvas inside another draws in its own turn
-            if (c is RectTransform r) rt ??= r;
+            switch (components[i])
+            {
+                case Canvas when !root: return; // a canvas inside another draws in its own turn
+                case RectTransform r: rt ??= r; break;
+                case CanvasGroup { enabled: true } group: alpha *= group.alpha; break;
+                case RectMask { enabled: true }: masked = true; break;
+            }
         }
+        if (alpha <= 0f) return;
 
+        bool clipping = false;
         if (root || rt != null)
         {
-            var rect = root ? rootRect : rt!.CanvasRect;
+            var ownScale = Vector2.One;
+            var rect = root ? rootRect : rt!.GetCanvasRect(out ownScale);
+            nodeScale = scale * MathF.Min(MathF.Abs(ownScale.X), MathF.Abs(ownScale.Y));
             float x = rect.x * scale, w = rect.width * scale, h = rect.height * scale;
             float y = screenHeight - (rect.y + rect.height) * scale;
+            if (masked)
+            {
+                clipping = true;
+                if (!scissors.Push(x, y, w, h))
+                {
+                    scissors.Pop();
+                    return;
+                }
+            }
             if (w > 0 && h > 0)
             {
                 for (int i = 0; i < components.Count; i++)
                 {
                     var c = components[i];
                     if (!c.enabled) continue;
-                    if (c is Image image) DrawImage(image, x, y, w, h);
-                    else if (c is Label label) DrawLabel(label, x, y, w, h);
+                    if (c is Image image) DrawImage(image, x, y, w, h, alpha);
+                    else if (c is Label label) DrawLabel(label, x, y, w, h, alpha);
                 }
             }
         }
 
         var children = t.Children;
-        for (int i = 0; i < children.Count; i++) DrawNode(children[i], rootRect, root: false);
+        for (int i = 0; i < children.Count; i++) DrawNode(children[i], rootRect, root: false, alpha);
+        if (clipping) scissors.Pop();
     }
 
-    private void DrawImage(Image image, float x, float y, float w, float h)
+    private void DrawImage(Image image, float x, float y, float w, float h, float alpha)
     {
-        var color = image.color;
-        if (color.a <= 0f) return;
-        var source = image.texture ?? (image.sprite.Length > 0 ? SpriteSource?.Invoke(image.sprite) : null);
-        var tint = GlState.ToRaylib(color);
+        var color = image.color * image.tint;
+        if (color.a * alpha <= 0f) return;
+        Sprite? sprite = null;
+        var source = image.texture;
+        if (source == null && image.sprite.Length > 0)
+        {
+            sprite = atlas?.Get(image.sprite);
+            source = sprite?.Texture ?? SpriteSource?.Invoke(image.sprite);
+        }
+        var tint = GlState.ToRaylib(color, alpha);
         bool filled = image.type == ImageType.Filled && image.fillAmount < 1f;
         if (filled && image.fillAmount <= 0f) return;
+        if (image.preserveAspect && source != null && image.type != ImageType.Sliced)
+            FitAspect(source.width / (float)source.height, ref x, ref y, ref w, ref h);
 
         if (filled && image.fillMethod == FillMethod.Radial360)
         {
@@ -93,20 +132,35 @@ internal sealed unsafe class CanvasPass
         if (filled)
         {
             var (fx, fy, fw, fh) = FillShape.Straight(x, y, w, h, image.fillMethod, image.fillOrigin, image.fillAmount);
-            int sx = (int)MathF.Floor(fx), sy = (int)MathF.Floor(fy);
-            int sw = (int)MathF.Ceiling(fx + fw) - sx, sh = (int)MathF.Ceiling(fy + fh) - sy;
-            if (sw <= 0 || sh <= 0) return;
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableScissorTest();
-            // GL counts scissor rows from the bottom of the target.
-            Rlgl.Scissor(sx, screenHeight - (sy + sh), sw, sh);
-            DrawWhole(source, image.cornerRadius * scale, x, y, w, h, tint);
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.DisableScissorTest();
+            if (scissors.Push(fx, fy, fw, fh)) DrawWhole(source, image.cornerRadius * nodeScale, x, y, w, h, tint);
+            scissors.Pop();
             return;
         }
 
-        DrawWhole(source, image.cornerRadius * scale, x, y, w, h, tint);
+        if (image.type == ImageType.Sliced && sprite != null && !sprite.Border.IsZero)
+        {
+            DrawSliced(textures.Get(sprite.Texture), sprite, x, y, w, h, tint);
+            return;
+        }
+        DrawWhole(source, image.cornerRadius * nodeScale, x, y, w, h, tint);
+    }
+
+    /// <summary>Shrinks the rectangle to the picture's proportions, centred.</summary>
+    private static void FitAspect(float aspect, ref float x, ref float y, ref float w, ref float h)
+    {
+        if (aspect <= 0f || w <= 0f || h <= 0f) return;
+        if (w / h > aspect)
+        {
+            float nw = h * aspect;
+            x += (w - nw) / 2f;
+            w = nw;
+        }
+        else
+        {
+            float nh = w / aspect;
+            y += (h - nh) / 2f;
+            h = nh;
+        }
     }
 
     private void DrawWhole(EngineTexture? source, float radius, float x, float y, float w, float h, Raylib_cs.Color tint)
@@ -122,6 +176,35 @@ internal sealed unsafe class CanvasPass
         float shorter = MathF.Min(w, h);
         if (radius <= 0.5f || shorter <= 1f) Raylib.DrawRectangleRec(dest, tint);
         else Raylib.DrawRectangleRounded(dest, MathF.Min(1f, 2f * radius / shorter), 0, tint);
+    }
+
+    /// <summary>
+    /// Nine pieces: the corners keep their size, the edges stretch one way, the middle both ways.
+    /// Borders wider than the rectangle shrink together.
+    /// </summary>
+    private void DrawSliced(Texture2D gpu, Sprite sprite, float x, float y, float w, float h, Raylib_cs.Color tint)
+    {
+        var b = sprite.Border;
+        float tw = gpu.Width, th = gpu.Height;
+        float k = nodeScale / sprite.PixelsPerUnit;
+        float dl = b.left * k, dr = b.right * k, dt = b.top * k, db = b.bottom * k;
+        if (dl + dr > w) { float f = w / (dl + dr); dl *= f; dr *= f; }
+        if (dt + db > h) { float f = h / (dt + db); dt *= f; db *= f; }
+
+        Span<float> sx = stackalloc float[4] { 0, b.left, tw - b.right, tw };
+        Span<float> sy = stackalloc float[4] { 0, b.top, th - b.bottom, th };
+        Span<float> dx = stackalloc float[4] { x, x + dl, x + w - dr, x + w };
+        Span<float> dy = stackalloc float[4] { y, y + dt, y + h - db, y + h };
+        for (int row = 0; row < 3; row++)
+            for (int col = 0; col < 3; col++)
+            {
+                float sw = sx[col + 1] - sx[col], sh = sy[row + 1] - sy[row];
+                float dw = dx[col + 1] - dx[col], dh = dy[row + 1] - dy[row];
+                if (sw <= 0 || sh <= 0 || dw <= 0 || dh <= 0) continue;
+                // Rows are counted from the picture's top; the texture keeps its bottom row first.
+                var src = new Rectangle(sx[col], th - sy[row] - sh, sw, -sh);
+                Raylib.DrawTexturePro(gpu, src, new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, tint);
+            }
     }
 
     private static void DrawRadial(Texture2D gpu, float x, float y, float w, float h, Image image, Raylib_cs.Color tint)
@@ -152,17 +235,17 @@ internal sealed unsafe class CanvasPass
         }
     }
 
-    private void DrawLabel(Label label, float x, float y, float w, float h)
+    private void DrawLabel(Label label, float x, float y, float w, float h, float alpha)
     {
         var text = label.text;
-        if (string.IsNullOrEmpty(text) || label.color.a <= 0f) return;
-        float size = label.fontSize * scale;
+        if (string.IsNullOrEmpty(text) || label.color.a * alpha <= 0f) return;
+        float size = label.fontSize * nodeScale;
         if (size < 1f) return;
         var font = fonts.For(label.bold);
         var layout = layouts.GetOrCreateValue(label);
-        layout.Update(font, text, size, w);
+        layout.Update(font, text, size, w, h, label.wrap, label.overflow, label.minFontSize * nodeScale);
         var outline = label.outlineColor;
-        var outlineTint = outline.a > 0f ? GlState.ToRaylib(outline, label.color.a) : new Raylib_cs.Color(0, 0, 0, 0);
-        layout.Draw(font, size, x, y, w, h, label.alignment, GlState.ToRaylib(label.color), outlineTint);
+        var outlineTint = outline.a > 0f ? GlState.ToRaylib(outline, label.color.a * alpha) : new Raylib_cs.Color(0, 0, 0, 0);
+        layout.Draw(font, layout.Size, x, y, w, h, label.alignment, label.verticalAlignment, GlState.ToRaylib(label.color, alpha), outlineTint);
     }
 }

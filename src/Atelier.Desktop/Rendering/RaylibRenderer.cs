@@ -47,7 +47,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         EnsureScreen(screenWidth, screenHeight);
     }
 
-    /// <summary>Sprites by name for images (the game's atlas); an unknown sprite draws as a plain panel.</summary>
+    /// <summary>Sprites by name for images the world's <see cref="SpriteAtlas"/> does not know; an unknown sprite draws as a plain panel.</summary>
     public Func<string, EngineTexture?>? SpriteSource
     {
         get => canvasPass.SpriteSource;
@@ -90,7 +90,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
         Raylib.BeginTextureMode(screen);
         GlState.BlendStraight();
-        canvasPass.Draw(contents.Canvases, screenWidth, screenHeight);
+        canvasPass.Draw(world, contents.Canvases, screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
         GlState.BlendDefault();
         Raylib.EndTextureMode();

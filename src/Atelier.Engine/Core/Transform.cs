@@ -48,10 +48,11 @@ public sealed class Transform
         set => localPosition = parent == null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
     }
 
+    /// <summary>World rotation: the local rotation, then the parent's.</summary>
     public Quaternion rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(localRotation * parent.rotation);
-        set => localRotation = parent == null ? value : Quaternion.Normalize(value * Quaternion.Inverse(parent.rotation));
+        get => parent == null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.rotation));
+        set => localRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(parent.rotation)));
     }
 
     public Vector3 eulerAngles

@@ -120,7 +120,6 @@ public sealed class Sequence : Tween
                 if (loopType != LoopType.Yoyo)
                 {
                     MoveTo(0.0, silent: true);   // everything back to its start, quietly
-                    lastLocal = -1;
                 }
             }
             lastLoop = loop;
@@ -131,7 +130,8 @@ public sealed class Sequence : Tween
     private void MoveTo(double to, bool silent)
     {
         double from = lastLocal;
-        lastLocal = to;
+        // Sent back to the start quietly (a restart): callbacks at 0 are ahead again.
+        lastLocal = silent && to <= 0.0 ? -1 : to;
         if (to >= from)
         {
             for (int i = 0; i < items.Count; i++)

@@ -193,6 +193,7 @@ public abstract class Tween
         }
 
         Apply(loop, s, silent);
+        if (killed) return;   // killed by its own update callback
         CompletedLoops = atEnd ? loops : loop;
 
         if (atEnd && !complete)
@@ -203,7 +204,8 @@ public abstract class Tween
                 onCompleteInternal?.Invoke();
                 onComplete?.Invoke();
             }
-            if (autoKill && !silent && !IsNested && !killed) KillNow();
+            // A completion callback may have restarted or killed it.
+            if (complete && autoKill && !silent && !IsNested && !killed) KillNow();
         }
         else if (!atEnd) complete = false;
     }

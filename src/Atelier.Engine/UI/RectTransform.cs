@@ -34,15 +34,16 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle on the canvas, in canvas units, scales included.</summary>
-    public UiRect CanvasRect
+    public UiRect CanvasRect => GetCanvasRect(out _);
+
+    /// <summary>The rectangle on the canvas and the scale it is drawn at (<see cref="CanvasScale"/>), found together.</summary>
+    public UiRect GetCanvasRect(out Vector2 scale)
     {
-        get
-        {
-            var f = Frame();
-            var size = f.Size * f.Scale;
-            var min = f.PivotPosition - size * f.Pivot;
-            return new UiRect(min.X, min.Y, size.X, size.Y);
-        }
+        var f = Frame();
+        scale = f.Scale;
+        var size = f.Size * f.Scale;
+        var min = f.PivotPosition - size * f.Pivot;
+        return new UiRect(min.X, min.Y, size.X, size.Y);
     }
 
     /// <summary>The rectangle in its own units (before scaling), relative to the pivot.</summary>

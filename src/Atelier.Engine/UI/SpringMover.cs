@@ -77,7 +77,7 @@ public sealed class SpringMover : Component
         p.X = CriticalSpring.Step(p.X, target.X, ref vx, strength, dt);
         p.Y = CriticalSpring.Step(p.Y, target.Y, ref vy, strength, dt);
         velocity = new Vector2(vx, vy);
-        if (Vector2.Distance(p, target) < 0.01f && velocity.Length() < 0.1f)
+        if (Vector2.Distance(p, target) < 0.05f && velocity.Length() < 1f)
         {
             Position = target;
             Stop();

@@ -1,0 +1,171 @@
+using System.Globalization;
+using System.Numerics;
+using Atelier.Engine.Core;
+
+namespace Atelier.UI.Shell;
+
+/// <summary>
+/// The open dialogs, ordered by depth, so that the back key (Escape) always reaches the one on top.
+/// Dialogs join when they wake and leave when their dismissal has finished; only with no dialog open
+/// does the back key go to the current menu.
+/// </summary>
+public sealed class BackKeyManager
+{
+    public sealed class PopupStruct
+    {
+        public float _depth;
+        public GameObject _obj;
+        public string _type;
+
+        public PopupStruct(GameObject go, string pType, float depth)
+        {
+            _obj = go;
+            _type = pType;
+            _depth = depth;
+        }
+    }
+
+    private static BackKeyManager? _instance;
+    private static bool hasInit;
+
+    private readonly List<PopupStruct> _stack = new();
+    public GameObject? UIRefCam;
+
+    private BackKeyManager() { }
+
+    public static BackKeyManager Instance
+    {
+        get
+        {
+            if (!hasInit || _instance == null) Init();
+            return _instance!;
+        }
+    }
+
+    private static void Init()
+    {
+        hasInit = true;
+        _instance ??= new BackKeyManager();
+    }
+
+    /// <summary>The entries from the bottom to the top.</summary>
+    public IReadOnlyList<PopupStruct> Entries => _stack;
+
+    public static void AddToStack(GameObject obj)
+    {
+        var m = Instance;
+        if (Find(obj)) return;
+        var type = obj.GetComponent<UIDialog>()?.GetType().FullName ?? "";
+        float d = CalcDistBetween(obj);
+        if (d == -1f) d = m._stack.Count + 1;
+        var entry = new PopupStruct(obj, type, d);
+        if (m._stack.Count == 0) m._stack.Add(entry);
+        else if (m._stack[^1]._depth > d) m.InsertImpl(d, entry);
+        else m._stack.Add(entry);
+    }
+
+    public static void RemoveFromStack(GameObject obj) => Instance.RemoveImpl(obj);
+
+    public static void PopAllFromStack() => Instance._stack.Clear();
+
+    /// <summary>The top entry, left in place; null when no dialog is open.</summary>
+    public static PopupStruct? PopFromStack()
+    {
+        var s = Instance._stack;
+        return s.Count == 0 ? null : s[^1];
+    }
+
+    public static bool isHasDialog() => Instance._stack.Count > 0;
+
+    public static bool Find(GameObject obj) => Instance._stack.Exists(p => p._obj == obj);
+
+    /// <summary>−1 without a reference object, else the distance from it.</summary>
+    public static float CalcDistBetween(GameObject popup)
+    {
+        var cam = Instance.UIRefCam;
+        if (cam == null) return -1f;
+        return MathF.Abs(Vector3.Distance(popup.transform.position, cam.transform.position));
+    }
+
+    public static void SetUIReferenceCamera(GameObject? cam) => Instance.UIRefCam = cam;
+
+    /// <summary>Once a frame (from the shell): the back key goes to the top dialog, else to the menu.</summary>
+    public static void CheckBackKey()
+    {
+        var shell = ShellManager.Instance;
+        if (shell == null || !shell.World.Input.BackPressed) return;
+        DropDestroyedTop();
+        if (isHasDialog()) ProcessPopups();
+        else shell.BackPressed();
+    }
+
+    /// <summary>Asks the top dialog to close itself, unless it refuses the back key.</summary>
+    public static void ProcessPopups()
+    {
+        var top = PopFromStack();
+        if (top == null || top._obj.IsDestroyed) return;
+        var dialog = top._obj.GetComponent<UIDialog>();
+        if (dialog != null && !dialog.noBack) dialog.CloseAction();
+    }
+
+    /// <summary>A dialog destroyed without its dismissal leaves a dead entry; the back key skips it.</summary>
+    private static void DropDestroyedTop()
+    {
+        var s = Instance._stack;
+        while (s.Count > 0 && s[^1]._obj.IsDestroyed) s.RemoveAt(s.Count - 1);
+    }
+
+    public void RemoveImpl(float depth)
+    {
+        int i = _stack.FindIndex(p => p._depth == depth);
+        if (i >= 0) _stack.RemoveAt(i);
+    }
+
+    public void RemoveImpl(string type)
+    {
+        int i = _stack.FindIndex(p => p._type == type);
+        if (i >= 0) _stack.RemoveAt(i);
+    }
+
+    public void RemoveImpl(GameObject obj)
+    {
+        int i = _stack.FindIndex(p => p._obj == obj);
+        if (i >= 0) _stack.RemoveAt(i);
+    }
+
+    /// <summary>Puts an entry into the depth-ordered stack by halving the search range.</summary>
+    public void InsertImpl(float d, PopupStruct entry)
+    {
+        int n = _stack.Count;
+        int loc = n / 2;
+        Debug("back stack count " + n);
+        for (int i = 0; i < n; i++) Debug("  entry " + i + " depth " + Num(_stack[i]._depth));
+        while (true)
+        {
+            Debug("  probe " + loc);
+            var e = _stack[loc];
+            if (e._depth < d)
+            {
+                if (loc + 1 == n) { _stack.Add(entry); return; }
+                if (_stack[loc + 1]._depth >= d) { _stack.Insert(loc + 1, entry); return; }
+                loc += (n - loc) / 2;
+            }
+            else if (e._depth == d)
+            {
+                _stack.Insert(loc, entry);
+                return;
+            }
+            else
+            {
+                if (loc == 0) { _stack.Insert(0, entry); return; }
+                if (_stack[loc - 1]._depth <= d) { _stack.Insert(loc, entry); return; }
+                loc = loc == 1 ? 0 : loc - loc / 2;
+                Debug("  next " + loc);
+            }
+        }
+    }
+
+    private static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);
+
+    private static void Debug(string line) => ShellManager.Instance?.World.Log.Log(line);
+}

@@ -1,0 +1,67 @@
+using Atelier.Engine.Core;
+
+namespace Atelier.UI.Shell;
+
+/// <summary>
+/// Base of every dialog. A dialog registers with the back-key stack when it wakes, comes in with
+/// <see cref="Show"/>, goes away with <see cref="Close"/> and destroys itself once its dismissal has
+/// finished, calling <see cref="OnClose"/> once on the way.
+/// </summary>
+public class UIDialog : Component
+{
+    public ControlStateController? controller;
+    /// <summary>Called once when the dialog goes away.</summary>
+    public Action? OnClose;
+    /// <summary>The back key does not close this dialog (and reaches nothing below it).</summary>
+    public bool noBack;
+
+    protected override void Awake()
+    {
+        BackKeyManager.AddToStack(gameObject);
+        controller ??= GetComponent<ControlStateController>();
+        if (controller == null)
+            World.Log.Log((transform.parent?.name ?? "") + " dont have ControlStateController");
+        else
+            controller.OnDismissComplete += OnDismissFinished;
+    }
+
+    public virtual void Show()
+    {
+        if (controller != null) controller.BringIn();
+        else gameObject.SetActive(true);
+    }
+
+    /// <summary>What the dialog's close button does; the base simply closes.</summary>
+    public virtual void CloseAction() => Close();
+
+    public void Close()
+    {
+        if (controller != null) controller.Dismiss();
+        else
+        {
+            RaiseClose();
+            World.Destroy(gameObject);
+        }
+    }
+
+    public void CloseImmediate()
+    {
+        RaiseClose();
+        World.Destroy(gameObject);
+    }
+
+    private void OnDismissFinished(ControlStateController c)
+    {
+        BackKeyManager.RemoveFromStack(gameObject);
+        RaiseClose();
+        c.OnDismissComplete -= OnDismissFinished;
+        World.Destroy(gameObject);
+    }
+
+    private void RaiseClose()
+    {
+        var close = OnClose;
+        OnClose = null;
+        close?.Invoke();
+    }
+}
