@@ -1,16 +1,30 @@
 using Atelier.Engine.Core;
+using Atelier.Engine.UI;
 
 namespace Atelier.Paint;
 
-/// <summary>The painting touch area: hands the first finger's press and release to the painting controller.</summary>
-public sealed class BowlDrag : Component
+/// <summary>
+/// The painting touch area: the presses no interface element takes. It hands the first finger's press
+/// and release to the painting controller; further fingers are ignored.
+/// </summary>
+public sealed class BowlDrag : Component, IScenePointerHandler
 {
     /// <summary>The tracked pointer, −1 when none.</summary>
     public int touchId = -1;
 
-    protected override void OnEnable() => World.Input.FocusChanged += OnFocus;
-    protected override void OnDisable() => World.Input.FocusChanged -= OnFocus;
+    protected override void OnEnable()
+    {
+        EventSystem.For(World).AddSceneHandler(this);
+        World.Input.FocusChanged += OnFocus;
+    }
 
+    protected override void OnDisable()
+    {
+        EventSystem.For(World).RemoveSceneHandler(this);
+        World.Input.FocusChanged -= OnFocus;
+    }
+
+    /// <summary>Coming back to the window forgets the finger without a release.</summary>
     private void OnFocus(bool focus)
     {
         if (!focus) return;
@@ -18,18 +32,19 @@ public sealed class BowlDrag : Component
         PaintManager.Instance?.OnApplicationFocus(true);
     }
 
-    protected override void Update()
+    public void OnScenePointerDown(PointerEventData data)
     {
-        var input = World.Input;
-        if (input.WentDown && touchId == -1)
-        {
-            touchId = 0;
-            PaintManager.Instance?.OnPressDown();
-        }
-        if (input.WentUp && touchId == 0)
-        {
-            touchId = -1;
-            PaintManager.Instance?.OnPressUp();
-        }
+        if (touchId != -1) return;
+        touchId = data.pointerId;
+        PaintManager.Instance?.OnPressDown();
+    }
+
+    public void OnSceneDrag(PointerEventData data) { }
+
+    public void OnScenePointerUp(PointerEventData data)
+    {
+        if (data.pointerId != touchId) return;
+        touchId = -1;
+        PaintManager.Instance?.OnPressUp();
     }
 }

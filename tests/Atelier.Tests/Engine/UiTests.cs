@@ -391,9 +391,9 @@ public class UiTests
         ui.Drag(at, at + new Vector2(0, 150), 3);
         Assert.False(button.IsPressed);
         Assert.True(scroll.IsDragging);
+        Assert.Equal(100f, content.anchoredPosition.Y, 2); // the move past the threshold is not counted
         ui.Up(at + new Vector2(0, 150));
         Assert.Equal(0, clicks);
-        Assert.InRange(content.anchoredPosition.Y, 90f, 110f);
 
         ui.Frames(240);
         scroll.verticalNormalizedPosition = 1f;
