@@ -5,9 +5,11 @@ using Atelier.Paint;
 namespace Atelier.Flow;
 
 /// <summary>
-/// The built-in player: plays a number of levels through the game's own input. It presses the pointer on
-/// the picture, holds it over the parts of the open region that are still bare, presses Done when Done is
-/// offered, and starts the next level; then asks the game to quit.
+/// The built-in player: plays a number of levels through the game's own input. It taps Start on the start
+/// screen, presses the pointer on the picture and holds it over the parts of the open region that are still
+/// bare, now and then picks the region's colour on the strip, taps Done when Done is offered, and plays the
+/// next level; then asks the game to quit. Where no screen is there to tap (a screen still to come), it
+/// makes the call that screen would make.
 /// </summary>
 public sealed class AutoPlayer : Component
 {
@@ -16,7 +18,13 @@ public sealed class AutoPlayer : Component
     /// <summary>Seconds the pointer rests on a spot before moving on.</summary>
     public float dwell = 0.7f;
 
+    /// <summary>Object names of the buttons it taps.</summary>
+    public const string StartButton = "StartButton", DoneButton = "DoneButton", ColorCellPrefix = "ColorItem_";
+
     private int finishedAtStart = -1;
+    private ScreenTapper? tapper;
+    private int pickedForStep = -1;
+    private float waitForScreen;
     private float hold;
     private float pause;
     private Vector3? target;
@@ -30,6 +38,8 @@ public sealed class AutoPlayer : Component
         if (game == null || paint == null || game.csv == null) return;
         if (finishedAtStart < 0) finishedAtStart = RunStats.LevelsFinished;
         float dt = World.Time.DeltaTime;
+        tapper ??= new ScreenTapper(World);
+        if (tapper.Step()) return;     // a tap's release gets a frame of its own
 
         if (LevelsPlayed >= levels && paint.state != PaintManager.E_state.Draw)
         {
@@ -42,10 +52,16 @@ public sealed class AutoPlayer : Component
         {
             pause += dt;
             if (pause < 0.5f) return;
-            pause = 0;
-            game.StartGame();
+            if (tapper.TapButton(StartButton)) { pause = 0; return; }
+            // No start screen to tap (yet, or not for this kind of level): start as the start screen would.
+            waitForScreen += dt;
+            if (UI.Shell.ShellManager.Instance != null && waitForScreen < 3f) return;
+            pause = waitForScreen = 0;
+            if (UI.Shell.ShellManager.Instance is { } shell) shell.SetActiveMenu(UI.Shell.E_MenuType.GameMenu);
+            if (!game.isHaveGame) game.StartGame();
             return;
         }
+        waitForScreen = 0;
 
         switch (paint.state)
         {
@@ -55,7 +71,8 @@ public sealed class AutoPlayer : Component
             case PaintManager.E_state.Finsh when paint.IsFinishOver:
                 Release();
                 pause += dt;
-                if (pause < 0.5f) return;
+                // With screens, the finished level hands over to the start screen by itself.
+                if (pause < (paint.screens != null ? 4f : 0.5f)) return;
                 pause = 0;
                 game.InitGame();
                 break;
@@ -71,8 +88,14 @@ public sealed class AutoPlayer : Component
         {
             Release();
             target = null;
-            paint.DoneAction();
+            if (!tapper!.TapButton(DoneButton)) paint.DoneAction();
             return;
+        }
+        if (pickedForStep != paint.index && !World.Input.IsDown)
+        {
+            // Pick the region's own colour on the strip, as a player checking the colour would.
+            pickedForStep = paint.index;
+            if (tapper!.TapButton(ColorCellPrefix + (paint.index - 1))) return;
         }
         hold -= dt;
         if (target == null || hold <= 0)

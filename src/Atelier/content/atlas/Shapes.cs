@@ -22,14 +22,30 @@ internal static class Shapes
 
     public static Shape Ring(float cx, float cy, float r, float width) => Circle(cx, cy, r).Edge(width);
 
-    /// <summary>An ellipse; the distance is exact on the axes and close elsewhere, enough for soft edges.</summary>
+    /// <summary>An ellipse with radii rx and ry; the distance is to its nearest point, found in a few steps.</summary>
     public static Shape Ellipse(float cx, float cy, float rx, float ry) => new(p =>
     {
-        var q = new Vector2((p.X - cx) / rx, (p.Y - cy) / ry);
-        float k = q.Length();
-        if (k < 1e-5f) return -MathF.Min(rx, ry);
-        var grad = new Vector2(q.X / rx, q.Y / ry).Length();
-        return (k - 1f) * k / MathF.Max(grad, 1e-5f);
+        float px = MathF.Abs(p.X - cx), py = MathF.Abs(p.Y - cy);
+        // Walk a point along the quarter ellipse towards the one nearest p, steering by the local
+        // circle of curvature; three or four steps are plenty at sprite sizes.
+        float tx = 0.70710677f, ty = 0.70710677f;
+        float k = (rx * rx - ry * ry);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = rx * tx, y = ry * ty;
+            float ex = k * tx * tx * tx / rx, ey = -k * ty * ty * ty / ry;
+            float r = MathF.Sqrt((x - ex) * (x - ex) + (y - ey) * (y - ey));
+            float qx = px - ex, qy = py - ey;
+            float q = MathF.Max(MathF.Sqrt(qx * qx + qy * qy), 1e-6f);
+            tx = Math.Clamp((qx * r / q + ex) / rx, 0f, 1f);
+            ty = Math.Clamp((qy * r / q + ey) / ry, 0f, 1f);
+            float t = MathF.Max(MathF.Sqrt(tx * tx + ty * ty), 1e-6f);
+            tx /= t;
+            ty /= t;
+        }
+        float d = MathF.Sqrt((px - rx * tx) * (px - rx * tx) + (py - ry * ty) * (py - ry * ty));
+        bool inside = px * px / (rx * rx) + py * py / (ry * ry) < 1f;
+        return inside ? -d : d;
     });
 
     /// <summary>A rod from a to b with round ends of radius r.</summary>
@@ -51,7 +67,7 @@ internal static class Shapes
     public static Shape Arc(float cx, float cy, float r, float a0, float a1, float width) =>
         Path(width, ArcPoints(cx, cy, r, a0, a1));
 
-    public static Vector2[] ArcPoints(float cx, float cy, float r, float a0, float a1, int steps = 24)
+    private static Vector2[] ArcPoints(float cx, float cy, float r, float a0, float a1, int steps = 24)
     {
         var pts = new Vector2[steps + 1];
         for (int i = 0; i <= steps; i++)
@@ -111,7 +127,7 @@ internal static class Shapes
         return Shape.All(square, left, right);
     }
 
-    public static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    private static float SegmentDistance(Vector2 p, Vector2 a, Vector2 b)
     {
         var pa = p - a;
         var ba = b - a;

@@ -22,34 +22,17 @@ internal sealed class SpriteCanvas
     public int Width { get; }
     public int Height { get; }
 
-    /// <summary>Premultiplied colour of a pixel (row 0 at the top).</summary>
-    public Vector4 this[int x, int y] => px[y * Width + x];
-
     public void Fill(Shape shape, Paint paint, float opacity = 1f) =>
-        Cover(p => Math.Clamp(0.5f - shape.Distance(p), 0f, 1f) * opacity, paint);
+        Cover(shape, 0.5f, d => Math.Clamp(0.5f - d, 0f, 1f) * opacity, paint);
 
     /// <summary>An outline of <paramref name="width"/> pixels centred on the shape's edge.</summary>
     public void Stroke(Shape shape, float width, Paint paint) => Fill(shape.Edge(width), paint);
 
     /// <summary>A soft copy of the shape, moved by (dx, dy) and faded over <paramref name="blur"/> pixels each side of its edge.</summary>
-    public void Shadow(Shape shape, float dx, float dy, float blur, Color color)
-    {
-        var moved = shape.Move(dx, dy);
-        Cover(p => SoftCoverage(moved.Distance(p), blur), color);
-    }
+    public void Shadow(Shape shape, float dx, float dy, float blur, Color color) =>
+        Cover(shape.Move(dx, dy), MathF.Max(blur, 0.5f), d => SoftCoverage(d, blur), color);
 
-    /// <summary>Clears what lies under the shape (holes, cut-outs).</summary>
-    public void Erase(Shape shape)
-    {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
-            {
-                float k = Math.Clamp(0.5f - shape.Distance(Centre(x, y)), 0f, 1f);
-                if (k > 0f) px[y * Width + x] *= 1f - k;
-            }
-    }
-
-    public static float SoftCoverage(float distance, float blur)
+    private static float SoftCoverage(float distance, float blur)
     {
         float t = Math.Clamp(0.5f - distance / (2f * MathF.Max(blur, 0.5f)), 0f, 1f);
         return t * t * (3f - 2f * t);
@@ -57,20 +40,40 @@ internal sealed class SpriteCanvas
 
     private static Vector2 Centre(int x, int y) => new(x + 0.5f, y + 0.5f);
 
-    private void Cover(Func<Vector2, float> coverage, Paint paint)
+    private const int Tile = 8;
+    // Half the diagonal of a tile, and a pixel of slack for distances that are only close to exact.
+    private static readonly float TileReach = Tile * 0.7072f + 1f;
+
+    /// <summary>
+    /// Lays paint with the coverage the shape's distance gives. Distances change no faster than the
+    /// points do, so a tile whose centre lies far outside the shape is skipped and one far inside is
+    /// covered whole without asking each pixel.
+    /// </summary>
+    private void Cover(Shape shape, float reach, Func<float, float> coverage, Paint paint)
     {
-        for (int y = 0; y < Height; y++)
-            for (int x = 0; x < Width; x++)
+        float inside = coverage(-1e6f);
+        for (int ty = 0; ty < Height; ty += Tile)
+            for (int tx = 0; tx < Width; tx += Tile)
             {
-                var p = Centre(x, y);
-                float k = coverage(p);
-                if (k <= 0f) continue;
-                var c = paint.At(p);
-                float a = c.a * k;
-                var src = new Vector4(c.r * a, c.g * a, c.b * a, a);
-                int i = y * Width + x;
-                px[i] = src + px[i] * (1f - a);
+                int x1 = Math.Min(tx + Tile, Width), y1 = Math.Min(ty + Tile, Height);
+                float d = shape.Distance(new Vector2((tx + x1) / 2f, (ty + y1) / 2f));
+                if (d - TileReach > reach) continue;
+                bool whole = d + TileReach < -reach;
+                for (int y = ty; y < y1; y++)
+                    for (int x = tx; x < x1; x++)
+                    {
+                        var p = Centre(x, y);
+                        float k = whole ? inside : coverage(shape.Distance(p));
+                        if (k > 0f) Lay(y * Width + x, p, k, paint);
+                    }
             }
+    }
+
+    private void Lay(int i, Vector2 p, float k, Paint paint)
+    {
+        var c = paint.At(p);
+        float a = c.a * k;
+        px[i] = new Vector4(c.r * a, c.g * a, c.b * a, a) + px[i] * (1f - a);
     }
 
     /// <summary>
@@ -80,13 +83,15 @@ internal sealed class SpriteCanvas
     public Texture2D ToTexture(string name)
     {
         var rgb = new Vector3[px.Length];
-        var alpha = new float[px.Length];
+        var alpha = new byte[px.Length];
+        var known = new bool[px.Length];
         for (int i = 0; i < px.Length; i++)
         {
-            alpha[i] = Math.Clamp(px[i].W, 0f, 1f);
-            rgb[i] = alpha[i] > 1e-4f ? new Vector3(px[i].X, px[i].Y, px[i].Z) / px[i].W : Vector3.Zero;
+            // Coverage too faint to reach a byte counts as none.
+            alpha[i] = Byte(px[i].W);
+            known[i] = alpha[i] > 0;
+            if (known[i]) rgb[i] = new Vector3(px[i].X, px[i].Y, px[i].Z) / px[i].W;
         }
-        var known = alpha.Select(a => a > 1e-4f).ToArray();
         for (int pass = 0; pass < 2; pass++) Bleed(rgb, known);
 
         var tex = new Texture2D(Width, Height, name);
@@ -95,7 +100,7 @@ internal sealed class SpriteCanvas
             {
                 int i = y * Width + x;
                 var c = rgb[i];
-                tex.Pixels[(Height - 1 - y) * Width + x] = new Color32(Byte(c.X), Byte(c.Y), Byte(c.Z), Byte(alpha[i]));
+                tex.Pixels[(Height - 1 - y) * Width + x] = new Color32(Byte(c.X), Byte(c.Y), Byte(c.Z), alpha[i]);
             }
         tex.Apply();
         return tex;

@@ -1,0 +1,61 @@
+using Atelier.Engine.Rendering;
+using Atelier.Engine.Resources;
+using Atelier.Engine.UI;
+
+namespace Atelier.Content.Atlas;
+
+/// <summary>
+/// The game's interface sprites, drawn by code in the studio look. Each sprite is drawn the first time
+/// it is asked for and kept by this atlas. Buttons, panels and bars are nine-sliced: their
+/// <see cref="Borders"/> say how much of each edge keeps its size when they stretch.
+/// </summary>
+public sealed class Atlas
+{
+    public const string ResourcePrefix = "UI/Sprite/";
+
+    private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+
+    /// <summary>Every sprite name this atlas answers.</summary>
+    public IReadOnlyList<string> Names => SpriteCatalog.Names;
+
+    /// <summary>The sprite's picture (bottom row first); null for a name the atlas does not have.</summary>
+    public Texture2D? Sprite(string name)
+    {
+        if (textures.TryGetValue(name, out var known)) return known;
+        if (SpriteCatalog.Find(name) is not { } recipe) return null;
+        var canvas = new SpriteCanvas(recipe.Width, recipe.Height);
+        recipe.Draw(canvas);
+        var made = canvas.ToTexture(name);
+        textures[name] = made;
+        return made;
+    }
+
+    /// <summary>Nine-slice borders in pixels (left, bottom, right, top as seen); null when the sprite does not stretch or is unknown.</summary>
+    public (int left, int bottom, int right, int top)? Borders(string name) => SpriteCatalog.Find(name)?.Borders;
+
+    /// <summary>The sprite as the interface's images use it, with its borders; null for an unknown name.</summary>
+    public Sprite? UiSprite(string name)
+    {
+        if (sprites.TryGetValue(name, out var known)) return known;
+        if (Sprite(name) is not { } texture) return null;
+        var b = Borders(name);
+        var border = b is { } v ? new SpriteBorder(v.left, v.bottom, v.right, v.top) : default;
+        var made = new Sprite(name, texture, border);
+        sprites[name] = made;
+        return made;
+    }
+
+    /// <summary>
+    /// Lets an interface atlas draw these sprites when it is first asked for them; names this atlas
+    /// lacks go on to whatever provider the interface atlas had before.
+    /// </summary>
+    public void Provide(SpriteAtlas target)
+    {
+        var before = target.Provider;
+        target.Provider = name => UiSprite(name) ?? before?.Invoke(name);
+    }
+
+    /// <summary>Every sprite's picture as the resource "UI/Sprite/" followed by its name.</summary>
+    public void Register(ResourceRegistry resources) => resources.RegisterPrefix(ResourcePrefix, Sprite);
+}

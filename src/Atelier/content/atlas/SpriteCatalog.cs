@@ -1,0 +1,28 @@
+using System.Collections.Frozen;
+
+namespace Atelier.Content.Atlas;
+
+/// <summary>Every sprite recipe of the game's interface, by name.</summary>
+internal static class SpriteCatalog
+{
+    private static readonly SpriteRecipe[] All =
+    [
+        .. ButtonSprites.Recipes,
+        .. PanelSprites.Recipes,
+        .. BarSprites.Recipes,
+        .. DotSprites.Recipes,
+        .. MoneyIcons.Recipes,
+        .. ControlIcons.Recipes,
+        .. ToggleIcons.Recipes,
+        .. MenuIcons.Recipes,
+        .. RewardIcons.Recipes,
+        .. ColorStripSprites.Recipes,
+        .. HandSprite.Recipes,
+    ];
+
+    private static readonly FrozenDictionary<string, SpriteRecipe> ByName = All.ToFrozenDictionary(r => r.Name, StringComparer.Ordinal);
+
+    public static readonly IReadOnlyList<string> Names = Array.AsReadOnly(All.Select(r => r.Name).ToArray());
+
+    public static SpriteRecipe? Find(string name) => ByName.GetValueOrDefault(name);
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Atelier.Engine.Core;
+using Atelier.Engine.Resources;
+using Atelier.UI.Menus;
+using Atelier.UI.Shell;
+
+namespace Atelier.Content.Screens;
+
+/// <summary>
+/// The home screen: the next level's title and progress above, the room in the middle, and below a
+/// big Start button over the Shop and Upgrade buttons with their red points. The album button waits
+/// hidden in the upper left for the build variant that has the album.
+/// </summary>
+internal static class StartMenuScreen
+{
+    public static readonly Vector2 StartSize = new(470, 150);
+    public static readonly Vector2 SideSize = new(300, 120);
+
+    public static ObjectTemplate Template() => new(nameof(E_MenuType.StartMenu), root =>
+    {
+        var menu = MenuMotion.Root<StartMenu>(root);
+        HomeScreenParts.BuildTop(root, menu);
+        BuildAlbum(root, menu);
+
+        var bottom = MenuKit.Band(root, "Bottom", MenuKit.Bottom, 520).gameObject;
+        MenuMotion.Slide(bottom, new Vector2(0, -420), delay: 0.05f);
+        MenuKit.Pill(bottom, "StartButton", "btn_pill_coral", "START", "icon_play", StartSize, new Vector2(0, 390), menu.StartAction);
+        var shop = MenuKit.Pill(bottom, "ShopButton", "btn_pill_sky", "SHOP", "icon_shop", SideSize, new Vector2(-168, 215), menu.ShopAction);
+        menu.shopRedPoint = MenuKit.RedPoint(shop, SideSize);
+        var upgrade = MenuKit.Pill(bottom, "UpgradeButton", "btn_pill_teal", "UPGRADE", "icon_upgrade", SideSize, new Vector2(168, 215), menu.UpgradeAction);
+        menu.upgradeRedPoint = MenuKit.RedPoint(upgrade, SideSize);
+    });
+
+    private static void BuildAlbum(GameObject root, StartMenu menu)
+    {
+        var album = MenuKit.Anchor(MenuKit.Round(root, "AlbumButton", "btn_round_sky", "icon_album", 112, Vector2.Zero, menu.AlbumAction),
+            new Vector2(0, 1), new Vector2(76, -170));
+        menu.albumObj = album.gameObject;
+        menu.iconAnim = album.transform.Find("Icon")?.gameObject;
+        menu.albumRedPoint = MenuKit.RedPoint(album, new Vector2(112, 112));
+        album.gameObject.SetActive(false);
+    }
+}

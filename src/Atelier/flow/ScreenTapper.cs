@@ -1,0 +1,50 @@
+using System.Numerics;
+using Atelier.Engine.Core;
+using Atelier.Engine.UI;
+
+namespace Atelier.Flow;
+
+/// <summary>Taps interface buttons the way a player does: on the button's place on the screen, for one frame.</summary>
+internal sealed class ScreenTapper(World world)
+{
+    private bool releaseNext;
+
+    /// <summary>Finishes a tap begun the frame before; call once per frame before anything else. True when it released one.</summary>
+    public bool Step()
+    {
+        if (!releaseNext) return false;
+        world.Input.SetPointer(world.Input.Position, false);
+        releaseNext = false;
+        return true;
+    }
+
+    /// <summary>The screen point at the centre of the active, clickable button named <paramref name="name"/>, if any.</summary>
+    public Vector2? Find(string name)
+    {
+        foreach (var scene in new[] { world.Scenes.ActiveScene, world.Scenes.Persistent })
+            foreach (var go in scene.AllObjects())
+            {
+                if (go.name != name || !go.activeInHierarchy) continue;
+                var button = go.GetComponent<Button>();
+                var rect = go.GetComponent<RectTransform>();
+                if (button == null || rect == null || !button.IsInteractable()) continue;
+                return rect.Canvas is { } canvas ? canvas.CanvasToScreen(rect.CanvasRect.center) : null;
+            }
+        return null;
+    }
+
+    /// <summary>Presses at <paramref name="screen"/>; the release follows on the next step.</summary>
+    public void Tap(Vector2 screen)
+    {
+        world.Input.SetPointer(screen, true);
+        releaseNext = true;
+    }
+
+    /// <summary>Taps the named button when it is on screen; false when it is not there.</summary>
+    public bool TapButton(string name)
+    {
+        if (Find(name) is not { } at) return false;
+        Tap(at);
+        return true;
+    }
+}

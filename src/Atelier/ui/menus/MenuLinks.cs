@@ -1,0 +1,28 @@
+using Atelier.Cameras;
+using Atelier.Data;
+using Atelier.Engine.Core;
+using Atelier.Flow;
+using Atelier.Paint;
+using Atelier.Presentation;
+
+namespace Atelier.UI.Menus;
+
+/// <summary>
+/// What the menus reach around them: the painting controller, the camera rig and its state machine,
+/// sounds and the stored level. Managers are only taken from the asking menu's own world.
+/// </summary>
+internal static class MenuLinks
+{
+    public static PaintManager? Painter(Component from) => Same(GameManager.Instance?.paintManager ?? PaintManager.Instance, from);
+
+    public static GameCamera? CameraRig(Component from) => Same(GameCamera.Instance, from);
+
+    public static CameraBehaviour? Camera(Component from) => CameraRig(from)?.CameraBehaviour;
+
+    public static int Level => LocalDataManager.GetLocalData(LocalDataType.Level, 1);
+
+    public static void PlaySound(SoundIds id) => AudioManager.Instance?.PlaySound(id);
+
+    private static T? Same<T>(T? manager, Component from) where T : Component =>
+        manager != null && !manager.gameObject.IsDestroyed && manager.World == from.World ? manager : null;
+}

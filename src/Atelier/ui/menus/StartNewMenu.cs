@@ -1,0 +1,83 @@
+using System.Numerics;
+using Atelier.Engine.Core;
+using Atelier.Engine.Tweening;
+
+namespace Atelier.UI.Menus;
+
+/// <summary>
+/// The second home screen: like the start menu, with the room's upgrade panel on the screen itself,
+/// which a side button slides out of view and back.
+/// </summary>
+public sealed class StartNewMenu : HomeMenu
+{
+    public const float SlideTime = 0.5f;
+    public const float HiddenY = -800f;
+
+    public GameObject? upgradeButton;
+    public GameObject? leftObj;
+    public GameObject? rightObj;
+    public GameObject? upgradeTs;
+    public GameObject? startObj;
+    public float startY;
+    public bool isShowUpgrade;
+    public float moveX = -1200f;
+
+    protected override void Awake() => startY = transform.localPosition.Y;
+
+    public override void OnEnter()
+    {
+        base.OnEnter();
+        LockFirstEntry();
+        ShowNextLevel(upgradeView: true);
+        isShowUpgrade = true;
+        if (upgradeTs != null) upgradeTs.transform.localPosition = Vector3.Zero;
+        leftObj?.SetActive(true);
+        rightObj?.SetActive(false);
+    }
+
+    /// <summary>The side button: slides the upgrade panel out to the left, or back in.</summary>
+    public void ChangeUpgradeAction()
+    {
+        if (upgradeTs == null) return;
+        var t = upgradeTs.transform;
+        Tweens.Kill(t);
+        if (isShowUpgrade)
+        {
+            t.localPosition = Vector3.Zero;
+            SlideX(t, -1200f);
+        }
+        else
+        {
+            t.localPosition = new Vector3(moveX, 0, 0);
+            SlideX(t, 0f);
+        }
+        isShowUpgrade = !isShowUpgrade;
+        leftObj?.SetActive(isShowUpgrade);
+        rightObj?.SetActive(!isShowUpgrade);
+    }
+
+    /// <summary>While an upgrade plays, the panel and the start buttons slide down out of the way.</summary>
+    public void HideItem()
+    {
+        SlideY(upgradeTs, HiddenY);
+        SlideY(startObj, HiddenY);
+        upgradeButton?.SetActive(false);
+    }
+
+    public void ShowItem()
+    {
+        SlideY(upgradeTs, 0f);
+        SlideY(startObj, 0f);
+        upgradeButton?.SetActive(true);
+    }
+
+    private static void SlideX(Transform t, float x) =>
+        Tweens.To(t.gameObject.World, () => t.localPosition.X, v => t.localPosition = t.localPosition with { X = v }, x, SlideTime).SetTarget(t);
+
+    private static void SlideY(GameObject? go, float y)
+    {
+        if (go == null) return;
+        var t = go.transform;
+        Tweens.To(go.World, () => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = v }, y, SlideTime).SetTarget(t);
+    }
+}

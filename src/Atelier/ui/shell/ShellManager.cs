@@ -1,0 +1,160 @@
+using System.Numerics;
+using Atelier.Engine.Core;
+using Atelier.Engine.Rendering;
+using Atelier.Engine.Resources;
+using Atelier.Engine.UI;
+using Atelier.PlatformServices;
+
+namespace Atelier.UI.Shell;
+
+/// <summary>
+/// The one owner of the game's screens: it makes every menu once from its template, keeps exactly one
+/// of them active, shows or hides the top bar with it, opens the dialogs under <see cref="popupsRoot"/>
+/// and owns the black transition, the ad notice and the strip behind the banner.
+/// </summary>
+public sealed partial class ShellManager : Component
+{
+    public static ShellManager? Instance { get; private set; }
+
+    public GameObject? popupsRoot;
+    public ShellMenu? activeMenu;
+    public ChangeUI? changeUI;
+    public SpriteAtlas? gameAtlas;
+    /// <summary>While set, the money labels stop refreshing themselves from the store (the shop sets it).</summary>
+    public bool stopUpdateMoney;
+    public float nowWidth;
+    public float nowHeight;
+    /// <summary>The level result dialog, once it has been set up.</summary>
+    public UIDialog? dialogResultFinish;
+    public GameObject? bannerBg;
+    public RectTransform? bannerBgRT;
+    public Camera? UICamera;
+    public GameObject? adObj;
+
+    public Dictionary<E_MenuType, ShellMenu> menuMap = new();
+    public Dictionary<E_HeaderType, ShellHeader> headerMap = new();
+
+    private Action<bool>? bannerHook;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        popupsRoot = transform.Find("popup")?.gameObject;
+        BackKeyManager.PopAllFromStack();
+        gameAtlas ??= SpriteAtlas.For(World);
+        bannerHook = show => { if (show) ShowBannerBg(); else HideBannerBg(); };
+        Platform.BannerBackground = bannerHook;
+    }
+
+    protected override void Start()
+    {
+        var size = OwnSize();
+        nowWidth = size.X;
+        nowHeight = size.Y;
+        Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this) Instance = null;
+        if (Platform.BannerBackground == bannerHook) Platform.BannerBackground = null;
+    }
+
+    protected override void Update() => BackKeyManager.CheckBackKey();
+
+    /// <summary>Makes every menu (and header) and switches to the start menu.</summary>
+    private void Init()
+    {
+        menuMap = new Dictionary<E_MenuType, ShellMenu>();
+        headerMap = new Dictionary<E_HeaderType, ShellHeader>();
+        for (int i = 0; i < (int)E_MenuType.Max; i++)
+        {
+            var type = (E_MenuType)i;
+            var menu = CreateMenu(type);
+            if (menu == null) continue;
+            menuMap[type] = menu;
+            if (menu.headerType != E_HeaderType.None) menu.header = GetHeader(menu.headerType);
+            if (menu.subHeaderType != E_HeaderType.None) menu.subHeader = GetHeader(menu.subHeaderType);
+        }
+        KeepEffectsOnTop();
+        SetActiveMenu(E_MenuType.StartMenu);
+    }
+
+    private ShellMenu? CreateMenu(E_MenuType type)
+    {
+        var name = type.ToString();
+        var obj = CreateFromTemplate("UI/Menu/" + name);
+        if (obj == null) return null;
+        InitPopupObj(obj, gameObject, isMenu: true);
+        obj.name = name;
+        var menu = obj.GetComponent<ShellMenu>();
+        if (menu == null) World.Log.Log("menu " + name + " has no ShellMenu component");
+        return menu;
+    }
+
+    private ShellHeader? GetHeader(E_HeaderType type)
+    {
+        if (headerMap.TryGetValue(type, out var known)) return known;
+        var name = type.ToString();
+        var obj = CreateFromTemplate("UI/Header/" + name);
+        if (obj == null) return null;
+        InitPopupObj(obj, gameObject, isMenu: true);
+        obj.name = name;
+        var header = obj.GetComponent<ShellHeader>();
+        if (header != null) headerMap[type] = header;
+        return header;
+    }
+
+    /// <summary>An object built from the template at <paramref name="path"/> under the shell; null (one log line) when there is none.</summary>
+    private GameObject? CreateFromTemplate(string path, GameObject? parent = null)
+    {
+        if (World.Resources.Load(path) is not ObjectTemplate template)
+        {
+            World.Log.Log("template " + path + " is missing");
+            return null;
+        }
+        return World.Instantiate(template, (parent ?? gameObject).transform);
+    }
+
+    /// <summary>Menus are made after the shell's own parts; the strip, dialogs, notice and overlay stay above them.</summary>
+    private void KeepEffectsOnTop()
+    {
+        bannerBg?.transform.SetAsLastSibling();
+        popupsRoot?.transform.SetAsLastSibling();
+        adObj?.transform.SetAsLastSibling();
+        changeUI?.transform.SetAsLastSibling();
+    }
+
+    /// <summary>
+    /// Places a menu or dialog under <paramref name="parent"/>: dialogs (and the album) stretch over the
+    /// whole parent; offsets, position and rotation are cleared and the scale is one.
+    /// </summary>
+    public static void InitPopupObj(GameObject obj, GameObject parent, bool isMenu)
+    {
+        obj.transform.SetParent(parent.transform, false);
+        if (obj.GetComponent<RectTransform>() is { } rt)
+        {
+            if (!isMenu || obj.name.StartsWith("Album", StringComparison.Ordinal))
+            {
+                rt.anchorMin = Vector2.Zero;
+                rt.anchorMax = Vector2.One;
+            }
+            rt.sizeDelta = Vector2.Zero;
+        }
+        obj.transform.localPosition = Vector3.Zero;
+        obj.transform.localRotation = Quaternion.Identity;
+        obj.transform.localScale = Vector3.One;
+    }
+
+    /// <summary>The shell's own rectangle size in canvas units (the whole canvas when it is one).</summary>
+    private Vector2 OwnSize()
+    {
+        if (GetComponent<Canvas>() is { } canvas)
+        {
+            var (w, h) = canvas.Size;
+            return new Vector2(w, h);
+        }
+        if (GetComponent<RectTransform>() is { } rt) return new Vector2(rt.rect.width, rt.rect.height);
+        return new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
+    }
+}

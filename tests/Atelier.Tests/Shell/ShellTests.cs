@@ -1,0 +1,375 @@
+using System.Numerics;
+using Atelier.Data;
+using Atelier.Engine.Core;
+using Atelier.Engine.Device;
+using Atelier.Engine.Tweening;
+using Atelier.Engine.UI;
+using Atelier.UI.Shell;
+using static Atelier.UI.Shell.ControlStateController;
+
+namespace Atelier.Tests.ShellUi;
+
+public class ShellTests
+{
+    // ---- control states ------------------------------------------------------------------------
+
+    public enum Trigger { BringIn, BringInImmediate, Dismiss, DismissImmediate, Frames }
+
+    [Theory]
+    [InlineData(ControlState.Inactive, Trigger.BringIn, ControlState.BringIn, 0, 0)]
+    [InlineData(ControlState.Dismiss, Trigger.BringIn, ControlState.BringIn, 0, 0)]
+    [InlineData(ControlState.BringIn, Trigger.BringIn, ControlState.BringIn, 0, 0)]
+    [InlineData(ControlState.Active, Trigger.BringIn, ControlState.Active, 0, 0)]
+    [InlineData(ControlState.Inactive, Trigger.BringInImmediate, ControlState.BringIn, 0, 0)]
+    [InlineData(ControlState.Active, Trigger.BringInImmediate, ControlState.BringIn, 0, 0)]
+    [InlineData(ControlState.Dismiss, Trigger.BringInImmediate, ControlState.BringIn, 0, 0)]
+    [InlineData(ControlState.BringIn, Trigger.Frames, ControlState.Active, 1, 0)]
+    [InlineData(ControlState.BringIn, Trigger.Dismiss, ControlState.Dismiss, 0, 0)]
+    [InlineData(ControlState.Active, Trigger.Dismiss, ControlState.Dismiss, 0, 0)]
+    [InlineData(ControlState.Inactive, Trigger.Dismiss, ControlState.Inactive, 0, 0)]
+    [InlineData(ControlState.Dismiss, Trigger.Dismiss, ControlState.Dismiss, 0, 0)]
+    [InlineData(ControlState.Active, Trigger.DismissImmediate, ControlState.Inactive, 0, 1)]
+    [InlineData(ControlState.BringIn, Trigger.DismissImmediate, ControlState.Inactive, 0, 1)]
+    [InlineData(ControlState.Inactive, Trigger.DismissImmediate, ControlState.Inactive, 0, 1)]
+    [InlineData(ControlState.Dismiss, Trigger.Frames, ControlState.Inactive, 0, 1)]
+    public void ControlStatesFollowTheirTable(ControlState from, Trigger trigger, ControlState to, int bringInEvents, int dismissEvents)
+    {
+        var rig = new ShellRig();
+        var go = rig.World.CreateObject("Panel");
+        go.AddComponent<RectTransform>();
+        Atelier.Content.Screens.ShellMotion.AddFadeSlide(go, new Vector2(0, -48));
+        var c = go.AddComponent<ControlStateController>();
+        rig.Frames(1);
+        Assert.False(go.activeSelf);                         // inactive objects switch themselves off
+        if (from != ControlState.Inactive) { c.BringIn(); if (from != ControlState.BringIn) rig.Settle(); }
+        if (from == ControlState.Dismiss) c.Dismiss();
+        Assert.Equal(from, c.State);
+
+        int ins = 0, outs = 0;
+        c.OnBringInComplete += _ => ins++;
+        c.OnDismissComplete += _ => outs++;
+        switch (trigger)
+        {
+            case Trigger.BringIn: c.BringIn(); break;
+            case Trigger.BringInImmediate: c.BringInImmediate(); break;
+            case Trigger.Dismiss: c.Dismiss(); break;
+            case Trigger.DismissImmediate: c.DismissImmediate(); break;
+            case Trigger.Frames: rig.Settle(); break;
+        }
+
+        Assert.Equal(to, c.State);
+        Assert.Equal((bringInEvents, dismissEvents), (ins, outs));
+        var bringIn = TweenComponent.InGroup(go, c.bringInTweenGroup);
+        if (to == ControlState.Dismiss) Assert.All(bringIn, t => Assert.True(t.IsComplete));
+        rig.Frames(1);
+        if (to == ControlState.Inactive) Assert.False(go.activeSelf);
+        // Snapped in, it is shown from the next frame on (a dismissal under way still plays out first).
+        if (trigger == Trigger.BringInImmediate && from != ControlState.Dismiss) Assert.Equal(ControlState.Active, c.State);
+        if (to is ControlState.BringIn or ControlState.Dismiss) Assert.True(go.activeSelf);
+        rig.Settle();
+        Assert.Equal(to is ControlState.BringIn or ControlState.Active, go.activeSelf);
+    }
+
+    // ---- menus ---------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(1, E_MenuType.StartMenu)]
+    [InlineData(3, E_MenuType.StartMenu)]
+    [InlineData(4, E_MenuType.VipMenu)]
+    [InlineData(8, E_MenuType.VipMenu)]
+    public void StartUpShowsOneMenuAndTheTopBar(int level, E_MenuType expected)
+    {
+        var rig = new ShellRig(level);
+        rig.Settle();
+        Assert.Equal(8, rig.Shell.menuMap.Count);
+        Assert.Same(rig.Menu(expected), rig.Shell.activeMenu);
+        Assert.Equal(new[] { rig.Menu(expected) }, rig.ShownMenus());
+        Assert.Equal(ControlState.Active, rig.Menu(E_MenuType.TopMenu).Controller!.State);
+        Assert.Equal(2, rig.Shell.menuMap.Values.Count(m => m.gameObject.activeSelf));   // the other six switched off
+    }
+
+    [Theory]
+    [InlineData(E_MenuType.ShopMenu, false)]
+    [InlineData(E_MenuType.UpgradeMenu, false)]
+    [InlineData(E_MenuType.AlbumMenu, false)]
+    [InlineData(E_MenuType.GameMenu, true)]
+    [InlineData(E_MenuType.StartNewMenu, true)]
+    public void TheTopBarHidesOnlyForShopUpgradeAndAlbum(E_MenuType menu, bool barShown)
+    {
+        var rig = new ShellRig();
+        rig.Settle();
+        rig.Shell.SetActiveMenu(menu);
+        rig.Settle();
+        var top = (TopMenu)rig.Menu(E_MenuType.TopMenu);
+        Assert.Equal(barShown, top.gameObject.activeSelf);
+
+        LocalDataManager.SetLocalData(LocalDataType.Money, 77);
+        rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
+        rig.Settle();
+        Assert.True(top.gameObject.activeSelf);
+        Assert.Equal("77", top.moneyLabel!.text);            // re-entered, so refreshed
+        Assert.Equal(new[] { rig.Menu(E_MenuType.StartMenu) }, rig.ShownMenus());
+    }
+
+    [Fact]
+    public void ReenteringTheActiveMenuEntersAgainWithoutLeaving()
+    {
+        var rig = new ShellRig();
+        var start = rig.Probe(E_MenuType.StartMenu);
+        rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
+        Assert.Equal((2, 0), (start.Enters, start.Exits));
+
+        rig.Shell.SetActiveMenu(E_MenuType.GameMenu);
+        Assert.Equal((2, 1), (start.Enters, start.Exits));
+        Assert.Equal(1, rig.Probe(E_MenuType.GameMenu).Enters);
+    }
+
+    [Fact]
+    public void TheStartMenuBecomesTheVipMenuWhileTheStoredLevelIsAVipLevel()
+    {
+        var rig = new ShellRig(level: 3);
+        LocalDataManager.SetLocalData(LocalDataType.Level, 12);
+        rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
+        Assert.Same(rig.Menu(E_MenuType.VipMenu), rig.Shell.activeMenu);
+
+        ((VipMenu)rig.Menu(E_MenuType.VipMenu)).SkipAction();    // the bonus level is skipped for good
+        Assert.Equal(13, LocalDataManager.GetLocalData(LocalDataType.Level, 1));
+        Assert.Same(rig.Menu(E_MenuType.StartMenu), rig.Shell.activeMenu);
+    }
+
+    [Fact]
+    public void TapsDuringSwitchingAndDoubleTapsLeaveExactlyOneMenu()
+    {
+        var rig = new ShellRig();
+        rig.Settle();
+        rig.Shell.SetActiveMenu(E_MenuType.ShopMenu);
+        rig.Frames(3);
+        var back = rig.Menu(E_MenuType.ShopMenu).transform.Find("Card/Button0")!.gameObject.GetComponent<RectTransform>()!;
+        rig.Tap(back);
+        rig.Tap(back);                                         // the same button again at once: accepted
+        rig.Shell.MenuPassed(E_MenuType.AlbumMenu);            // another switch too soon: refused
+        rig.Shell.SetActiveMenu(E_MenuType.UpgradeMenu);
+        rig.Frames(2);
+        rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
+        rig.PressBack();                                       // exit question from the start menu
+        rig.Settle();
+
+        Assert.Equal(new[] { rig.Menu(E_MenuType.StartMenu) }, rig.ShownMenus());
+        Assert.Same(rig.Menu(E_MenuType.StartMenu), rig.Shell.activeMenu);
+        Assert.Contains("This click was too fast, skipping...", rig.Log.Lines);
+        Assert.Equal(0, rig.World.ExceptionCount);
+    }
+
+    // ---- click guard ---------------------------------------------------------------------------
+
+    [Fact]
+    public void TheClickGuardCountsRealTimeAndLetsTheSameControlThrough()
+    {
+        var rig = new ShellRig();
+        rig.World.Time.TimeScale = 0f;                         // a paused game does not hold the guard
+        rig.Shell.MenuPassed(E_MenuType.ShopMenu);
+        rig.Seconds(0.1f);
+        rig.Log.Clear();
+        rig.Shell.MenuPassed(E_MenuType.AlbumMenu);
+        Assert.Same(rig.Menu(E_MenuType.ShopMenu), rig.Shell.activeMenu);
+        Assert.Equal(new[] { "This click was too fast, skipping..." }, rig.Log.Lines);
+
+        var button = rig.World.CreateObject("Button").AddComponent<Button>();
+        var other = rig.World.CreateObject("Other").AddComponent<Button>();
+        rig.Seconds(0.25f);
+        Assert.True(rig.Shell.ProposeClick(button));
+        Assert.True(rig.Shell.ProposeClick(button));
+        Assert.False(rig.Shell.ProposeClick(other));
+        Assert.False(rig.Shell.ProposeClick(0.5f));
+        rig.Seconds(0.25f);
+        Assert.True(rig.Shell.ProposeClick(other));
+        Assert.False(rig.Shell.ProposeClick(0.5f));
+    }
+
+    // ---- back key and dialogs ------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(new float[] { 1, 2, 3 })]
+    [InlineData(new float[] { 3, 2, 1 })]
+    [InlineData(new float[] { 5, 1, 4, 2, 3, 0.5f, 6 })]
+    [InlineData(new float[] { 2, 2, 1, 2, 3, 1, 1 })]
+    [InlineData(new float[] { 9, 8, 7, 6, 5, 4, 3, 2, 1 })]
+    [InlineData(new float[] { 1, 3, 5, 4 })]
+    [InlineData(new float[] { 1, 2, 3, 4, 5, 6, 7, 8, 5.5f, 7.5f, 4.5f, 0.25f })]
+    public void TheBackStackStaysInDepthOrder(float[] depths)
+    {
+        var rig = new ShellRig();
+        var cam = rig.World.CreateObject("UICamera");
+        BackKeyManager.SetUIReferenceCamera(cam);
+        foreach (var d in depths)
+        {
+            var go = rig.World.CreateObject("D" + d);
+            go.transform.position = new Vector3(0, 0, -d);
+            BackKeyManager.AddToStack(go);
+            BackKeyManager.AddToStack(go);                     // once only
+            var got = BackKeyManager.Instance.Entries.Select(e => e._depth).ToArray();
+            Assert.Equal(got.OrderBy(x => x), got);
+        }
+        Assert.Equal(depths.Length, BackKeyManager.Instance.Entries.Count);
+    }
+
+    [Fact]
+    public void ADialogOpenedAfterLowerOnesClosedGoesBelowTheTop()
+    {
+        var rig = new ShellRig();
+        var a = rig.World.CreateObject("A");
+        var b = rig.World.CreateObject("B");
+        var c = rig.World.CreateObject("C");
+        foreach (var go in new[] { a, b, c }) BackKeyManager.AddToStack(go);
+        BackKeyManager.RemoveFromStack(a);
+        BackKeyManager.RemoveFromStack(b);
+        var d = rig.World.CreateObject("D");
+        BackKeyManager.AddToStack(d);
+        Assert.Equal(new[] { d, c }, BackKeyManager.Instance.Entries.Select(e => e._obj));
+        Assert.Same(c, BackKeyManager.PopFromStack()!._obj);
+    }
+
+    [Fact]
+    public void ADialogClosesThroughItsDismissalAndReportsOnce()
+    {
+        var rig = new ShellRig();
+        rig.Settle();
+        rig.PressBack();                                       // start menu, no dialog: the exit question
+        var popup = rig.Shell.popupsRoot!.transform;
+        var dialog = popup.GetChild(popup.childCount - 1).gameObject.GetComponent<ProbeDialog>()!;
+        Assert.True(BackKeyManager.Find(dialog.gameObject));
+        int closed = 0;
+        dialog.OnClose = () => closed++;
+        rig.Settle();
+
+        rig.PressBack();
+        rig.PressBack();                                       // again during the dismissal: same dialog
+        Assert.Equal(2, dialog.CloseActions);
+        Assert.True(BackKeyManager.Find(dialog.gameObject));   // still there until the dismissal ends
+        rig.Settle();
+        Assert.Equal(1, closed);
+        Assert.False(BackKeyManager.isHasDialog());
+        Assert.True(dialog.gameObject.IsDestroyed);
+        Assert.Equal(0, popup.childCount);
+    }
+
+    [Fact]
+    public void ANoBackDialogBlocksTheBackKeyForEverythingBelow()
+    {
+        var rig = new ShellRig();
+        rig.Shell.ShowDialogExit();
+        rig.Shell.ShowDialogResultFinish(true, 0);
+        rig.Settle();
+        rig.PressBack();
+        rig.Settle();
+        var dialogs = rig.Shell.popupsRoot!.GetComponentsInChildren<ProbeDialog>();
+        Assert.Equal(2, dialogs.Count);
+        Assert.All(dialogs, d => Assert.Equal(0, d.CloseActions));
+        Assert.Equal(2, BackKeyManager.Instance.Entries.Count);
+    }
+
+    [Fact]
+    public void BackOnTheGameMenuDoesNothingAndAMissingDialogLogsItsName()
+    {
+        var rig = new ShellRig(withDialogs: false);
+        rig.Shell.SetActiveMenu(E_MenuType.GameMenu);
+        rig.Log.Clear();
+        rig.PressBack();
+        Assert.Empty(rig.Log.Lines);
+
+        rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
+        rig.PressBack();
+        Assert.Equal(new[] { "template UI/Dialog/DialogExit is missing" }, rig.Log.Lines);
+        Assert.Equal(0, rig.Shell.popupsRoot!.transform.childCount);
+    }
+
+    // ---- screen effects ------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBlackTransitionRestoresTimeAndTheBanner(bool delayed)
+    {
+        var rig = new ShellRig();
+        rig.Shell.ShowBannerBg();
+        var overlay = rig.Shell.changeUI!.gameObject;
+        bool ran = false;
+        Action action = () => { ran = true; rig.World.Time.TimeScale = 0f; rig.Shell.SetActiveMenu(E_MenuType.GameMenu); };
+        if (delayed) rig.Shell.PlayBlackDelay(action); else rig.Shell.PlayBlack(action);
+        Assert.False(rig.Shell.bannerBg!.activeSelf);
+
+        rig.Seconds(0.9f);
+        Assert.False(ran);
+        rig.Seconds(delayed ? 0.35f : 0.15f);
+        Assert.True(ran);
+        Assert.True(overlay.activeSelf);                       // still covered while the menus change
+        rig.Seconds(1.05f);
+        Assert.False(overlay.activeSelf);
+        Assert.Equal(1f, rig.World.Time.TimeScale);
+        Assert.True(rig.Shell.bannerBg.activeSelf);
+        Assert.Equal(new[] { rig.Menu(E_MenuType.GameMenu) }, rig.ShownMenus());
+    }
+
+    [Fact]
+    public void TheAdNoticeShowsForASecondBeforeTheBreak()
+    {
+        var rig = new ShellRig();
+        bool done = false;
+        rig.Shell.PlayBlackDelayNew(() => done = true);
+        Assert.True(rig.Shell.adObj!.activeSelf);
+        rig.Seconds(1.05f);
+        Assert.False(rig.Shell.adObj.activeSelf);
+        Assert.False(done);
+        rig.Seconds(0.2f);
+        Assert.True(done);
+    }
+
+    [Theory]
+    [InlineData(720, 1280, 96f, 0f, 30f)]
+    [InlineData(1080, 1920, 320f, 40f, 93.333f)]
+    public void TheBannerStripReachesFiftyUnitsAboveTheSafeBottom(int w, int h, float dpi, float bottomInset, float expected)
+    {
+        var device = DeviceFacts.Headless with { ScreenWidth = w, ScreenHeight = h, Dpi = dpi, SafeArea = new SafeArea(0, 0, w, h - bottomInset) };
+        var rig = new ShellRig(device: device);
+        rig.Shell.HideBannerBg();
+        Assert.False(rig.Shell.bannerBg!.activeSelf);
+        rig.Shell.ShowBannerBg();
+        var rt = rig.Shell.bannerBgRT!;
+        Assert.Equal(expected, rt.sizeDelta.Y, 2);
+        Assert.Equal(expected / 2, rt.anchoredPosition.Y, 2);
+        Assert.Equal(expected, rt.CanvasRect.height, 2);
+        Assert.True(rig.Shell.bannerBg.activeSelf);
+    }
+
+    // ---- ad buttons ----------------------------------------------------------------------------
+
+    [Fact]
+    public void TheSwitchedWiggleRunsOnlyWhileShownAndResumesWhereItStopped()
+    {
+        var rig = new ShellRig();
+        var always = rig.World.CreateObject("Ad").AddComponent<MyAdButton>();
+        var sp = rig.World.CreateObject("AdSp").AddComponent<MyAdButtonSp>();
+        rig.Seconds(1.05f);
+        Assert.Equal(0f, Angle(sp.transform), 3);
+        Assert.Equal(5f, Angle(always.transform), 1);          // at its first swing's end
+
+        sp.Hide();                                             // hidden already: nothing
+        sp.Show();
+        sp.Show();
+        rig.Seconds(1.08f);
+        var paused = Angle(sp.transform);
+        Assert.NotEqual(0f, paused, 3);
+        sp.Hide();
+        rig.Seconds(0.5f);
+        Assert.Equal(paused, Angle(sp.transform), 3);
+        sp.Show();
+        rig.Seconds(0.5f);
+        Assert.Equal(0f, Angle(sp.transform), 2);              // the swing finished from where it stopped
+    }
+
+    private static float Angle(Transform t)
+    {
+        var z = t.localEulerAngles.Z;
+        return z > 180 ? z - 360 : z;
+    }
+}
