@@ -133,6 +133,8 @@ internal sealed class Lifecycle
             if (ready.Count == 0) break;
             foreach (var c in ready)
             {
+                // An earlier Start of this pass may have switched it off: it starts when it is back.
+                if (!c.isActiveAndEnabled) continue;
                 c.started = true;
                 world.Guard(c.CallStart, c);
             }

@@ -30,8 +30,8 @@ public static class CameraViewpoints
     public static readonly Vector3 DrawPosition = new(0f, 1.18f, 0.47f);
     public static readonly Vector3 DrawEuler = new(-68f, 0f, 0f);
 
-    /// <summary>The upgrade view: from the front left corner; its state turns it toward the room.</summary>
-    public static readonly Vector3 UpgradePosition = new(-2.2f, 1.0f, 2.6f);
+    /// <summary>The upgrade view: from the left wall in front of the sofa; its state turns it across the room.</summary>
+    public static readonly Vector3 UpgradePosition = new(-2.45f, 1.05f, 1.5f);
 
     /// <summary>The VIP view: from the front right, at eye height, over the table toward the room.</summary>
     public static readonly Vector3 VipPosition = new(1.3f, 0.95f, 2.3f);

@@ -1,17 +1,25 @@
 using _Scripts.CsvDataUtil;
 using Atelier.Content.Painting;
 using Atelier.Content.Pictures;
-using Atelier.Engine.Resources;
+using Atelier.Engine.Core;
+using Atelier.Engine.UI;
 
 namespace Atelier.Content;
 
 /// <summary>Registers the resources the game makes by code (textures, templates) under their paths.</summary>
 public static class GameResources
 {
-    public static void Register(ResourceRegistry resources)
+    public static void Register(World world)
     {
+        var resources = world.Resources;
         // Pictures take their colours from the level that paints them, once the tables are loaded.
         PictureLibrary.Register(resources, name => CsvUtils.IsLoaded ? CsvUtils.csv._Level.Values.FirstOrDefault(l => l.name == name) : null);
         PaintingAssets.Register(resources);
+        // The start and game menus first: the shell's plain menus fill only the paths still empty.
+        Screens.MenuScreens.Register(resources);
+        Screens.ShellScreens.Register(resources);
+        var atlas = new Atlas.Atlas();
+        atlas.Register(resources);
+        atlas.Provide(SpriteAtlas.For(world));
     }
 }

@@ -36,15 +36,16 @@ public static class MainScene
         game.shopColorObj = room.ShopColorObj;
         game.keyObjFx = room.KeyObjFx;
         paint.mainCamera = room.Camera;
-        var view = room.Camera.gameObject.AddComponent<PaintViewpoint>();
-        view.idlePosition = StudioRoom.IdleCameraPosition;
-        view.idleEuler = StudioRoom.IdleCameraEuler;
+        var views = Cameras.CameraViewpoints.Build(scene, room.Root.transform);
+        Cameras.CameraViewpoints.AttachRig(room.Camera, views);
         yield return 0.5f;
 
         PictureRig.Build(scene, paint, fake, room.TexTs, scene.World.Resources);
         yield return 0.8f;
 
         BuildAudio(scene);
+        Screens.ShellBuilder.Build(scene);
+        paint.screens = new UI.Menus.PaintScreens();
         yield return 1f;
     }
 

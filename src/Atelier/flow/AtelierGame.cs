@@ -17,7 +17,7 @@ public static class AtelierGame
         LocalDataManager.Bind(world.Prefs);
         QualityManager.Bind(world.Device, world.Log);
         Platform.hostToConnect = host;
-        Content.GameResources.Register(world.Resources);
+        Content.GameResources.Register(world);
         GameScenes.Register(world.Scenes);
     }
 

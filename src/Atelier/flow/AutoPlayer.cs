@@ -84,6 +84,8 @@ public sealed class AutoPlayer : Component
 
     private void Draw(PaintManager paint, float dt)
     {
+        // Presses ray-cast from the camera: wait until it has settled over the table.
+        if (Cameras.GameCamera.Instance is { isMoveDraw: true }) return;
         if (paint.isShowDone)
         {
             Release();

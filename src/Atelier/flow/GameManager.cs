@@ -98,7 +98,8 @@ public sealed partial class GameManager : Component
         {
             World.Log.Log("tables: " + e.Message);
             World.RequestQuit(3, e.Message);
-            gameObject.SetActive(false);
+            // Nothing of the studio runs on half-loaded tables.
+            foreach (var root in gameObject.Scene.Roots.ToArray()) root.gameObject.SetActive(false);
             return false;
         }
     }
@@ -205,7 +206,6 @@ public sealed partial class GameManager : Component
     public void StartGame()
     {
         isHaveGame = true;
-        if (mainCamera?.GetComponent<PaintViewpoint>() is { } view) view.painting = true;
         paintManager?.StartGame();
     }
 
@@ -229,7 +229,6 @@ public sealed partial class GameManager : Component
             }
         }
         if (mainCamera != null) mainCamera.cullingMask = -1;
-        if (mainCamera?.GetComponent<PaintViewpoint>() is { } view) view.painting = false;
         bgShow?.SetActive(true);
     }
 

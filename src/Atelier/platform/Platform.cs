@@ -45,6 +45,7 @@ public sealed partial class Platform : Component, IHostCallbacks
         _action = null;
         bonusCount = 0;
         bonusTime = "0";
+        BannerBackground = null;
     }
 
     /// <summary>The live bridge, made when missing (in the persistent scene of <paramref name="world"/>).</summary>

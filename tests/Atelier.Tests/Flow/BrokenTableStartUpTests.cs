@@ -37,6 +37,6 @@ public sealed class BrokenTableStartUpTests : IDisposable
         Assert.NotEqual(0, quit.code);
         Assert.Equal("data/Level2 row 6 column 2: \"three\" is not an integer", quit.message);
         Assert.False(world.Prefs.HasKey("IsFirst"));       // no first-run set-up on half-loaded tables
-        Assert.Equal(0, world.ExceptionCount);
+        Assert.True(world.ExceptionCount == 0, string.Join("\n", log.Lines));
     }
 }

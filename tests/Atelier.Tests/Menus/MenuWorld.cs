@@ -1,4 +1,3 @@
-using System.Numerics;
 using _Scripts.CsvData;
 using _Scripts.CsvDataUtil;
 using Atelier.Content.Screens;
@@ -41,7 +40,7 @@ internal sealed class MenuWorld
         LocalDataManager.Bind(World.Prefs);
         CsvUtils.Load(tables ?? new Csv(path => World.Resources.Load<TextAsset>(path)?.text));
         LocalDataManager.SetLocalData(LocalDataType.Level, level);
-        MenuScreens.Register(World.Resources);
+        global::Atelier.Content.Screens.MenuScreens.Register(World.Resources);
         ShellScreens.Register(World.Resources);
         before?.Invoke(this);
         Shell = ShellBuilder.Build(World.Scenes.ActiveScene);
@@ -82,7 +81,4 @@ internal sealed class MenuWorld
         World.Input.SetPointer(at, false);
         Frames(1);
     }
-
-    public GameObject? UnderPointer(Vector2 canvasPoint) =>
-        EventSystem.For(World).Raycast(Canvas.CanvasToScreen(World.Screen, canvasPoint));
 }

@@ -15,7 +15,7 @@ internal static class ColorStripPart
 {
     public static readonly Vector2 CellSize = new(120, 170);
     public const float Spacing = 12f;
-    public const float StripY = 196f;
+    public const float StripY = 140f;
 
     // Where the tile's centre sits in the cell (from its upper left corner), and the bowl's parent from
     // which the bowl rests at (-36, 75) on the tile and rises to (-36, 90).
@@ -24,7 +24,7 @@ internal static class ColorStripPart
 
     public static CustomCircularScrollView Build(GameObject down)
     {
-        MenuKit.Anchor(MenuKit.Sprite(down, "StripPanel", "panel_paper", new Vector2(704, 214), Vector2.Zero, sliced: true, catchesTaps: true),
+        MenuKit.Anchor(MenuKit.Sprite(down, "StripPanel", "panel_paper", new Vector2(704, 200), Vector2.Zero, sliced: true, catchesTaps: true),
             MenuKit.Bottom, new Vector2(0, StripY));
 
         var view = MenuKit.Anchor(MenuKit.Rect(down, "ColorStrip", new Vector2(672, CellSize.Y), Vector2.Zero), MenuKit.Bottom, new Vector2(0, StripY));

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Atelier.Engine.Animation;
 using Atelier.Engine.Core;
-using Atelier.Engine.Rendering;
 using Atelier.Engine.Resources;
 using Atelier.Engine.UI;
 using Atelier.UI.Menus;
@@ -23,14 +22,14 @@ internal static class GameMenuScreen
     {
         var menu = MenuMotion.Root<GameMenu>(root);
         BuildUp(root, menu);
+        var down = MenuKit.Band(root, "Down", MenuKit.Bottom, 300).gameObject;
+        MenuMotion.Slide(down, new Vector2(0, -300));
+        menu.downObj = down;
+        menu.scrollView = ColorStripPart.Build(down);
+
         BuildVip(root, menu);
         BuildDone(root, menu);
         BuildHand(root, menu);
-
-        var down = MenuKit.Band(root, "Down", MenuKit.Bottom, 330).gameObject;
-        MenuMotion.Slide(down, new Vector2(0, -330));
-        menu.downObj = down;
-        menu.scrollView = ColorStripPart.Build(down);
     });
 
     private static void BuildUp(GameObject root, GameMenu menu)
@@ -54,8 +53,9 @@ internal static class GameMenuScreen
             arrow.gameObject.SetActive(false);
         }
 
-        var card = MenuKit.Anchor(MenuKit.Sprite(up, "CoverageCard", "panel_paper", new Vector2(580, 150), Vector2.Zero, sliced: true, catchesTaps: true),
-            MenuKit.Top, new Vector2(0, -310)).gameObject;
+        // The card only shows; a finger on it still pours (the paint lands just below the finger).
+        var card = MenuKit.Anchor(MenuKit.Sprite(up, "CoverageCard", "panel_paper", new Vector2(580, 150), Vector2.Zero, sliced: true, catchesTaps: false),
+            MenuKit.Top, new Vector2(0, -302)).gameObject;
         BuildPoints(card, menu);
         menu.slider = MenuKit.Bar(card, "CoverageBar", "bar_fill", new Vector2(410, 44), new Vector2(-55, -30));
         menu.labelProgerss = MenuKit.Text(card, "Percent", "0%", 42, Palette.Ink, new Vector2(120, 56), new Vector2(212, -30));

@@ -24,10 +24,13 @@ internal static class StartMenuScreen
 
         var bottom = MenuKit.Band(root, "Bottom", MenuKit.Bottom, 520).gameObject;
         MenuMotion.Slide(bottom, new Vector2(0, -420), delay: 0.05f);
-        MenuKit.Pill(bottom, "StartButton", "btn_pill_coral", "START", "icon_play", StartSize, new Vector2(0, 390), menu.StartAction);
-        var shop = MenuKit.Pill(bottom, "ShopButton", "btn_pill_sky", "SHOP", "icon_shop", SideSize, new Vector2(-168, 215), menu.ShopAction);
+        MenuKit.Anchor(MenuKit.Pill(bottom, "StartButton", "btn_pill_coral", "START", "icon_play", StartSize, Vector2.Zero, menu.StartAction),
+            MenuKit.Bottom, new Vector2(0, 380));
+        var shop = MenuKit.Anchor(MenuKit.Pill(bottom, "ShopButton", "btn_pill_sky", "SHOP", "icon_shop", SideSize, Vector2.Zero, menu.ShopAction),
+            MenuKit.Bottom, new Vector2(-168, 205));
         menu.shopRedPoint = MenuKit.RedPoint(shop, SideSize);
-        var upgrade = MenuKit.Pill(bottom, "UpgradeButton", "btn_pill_teal", "UPGRADE", "icon_upgrade", SideSize, new Vector2(168, 215), menu.UpgradeAction);
+        var upgrade = MenuKit.Anchor(MenuKit.Pill(bottom, "UpgradeButton", "btn_pill_teal", "UPGRADE", "icon_upgrade", SideSize, Vector2.Zero, menu.UpgradeAction),
+            MenuKit.Bottom, new Vector2(168, 205));
         menu.upgradeRedPoint = MenuKit.RedPoint(upgrade, SideSize);
     });
 

@@ -1,7 +1,5 @@
 using System.Numerics;
-using Atelier.Engine.Core;
 using Atelier.Engine.Resources;
-using Atelier.Engine.UI;
 using Atelier.UI.Menus;
 using Atelier.UI.Shell;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using _Scripts.CsvDataUtil;
 
 namespace Atelier.UI.Menus;
 
@@ -20,7 +19,7 @@ public sealed partial class GameMenu
 
     public void InitPoint()
     {
-        int n = CsvUtils.GetLevel(MenuLinks.Level)?.colorNum ?? 0;
+        int n = MenuLinks.LevelRow(MenuLinks.Level)?.colorNum ?? 0;
         var xs = PointXs(n);
         for (int i = 0; i < point.Length; i++)
         {

@@ -1,8 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using _Scripts.CsvDataUtil;
 using Atelier.Data;
-using Atelier.Engine.Animation;
 using Atelier.Engine.Core;
 using Atelier.Engine.Rendering;
 using Atelier.Engine.UI;
@@ -132,7 +130,7 @@ public sealed partial class GameMenu : ShellMenu
     {
         vipObj?.SetActive(vip);
         if (!vip || vipImage == null) return;
-        var name = CsvUtils.GetLevel(level)?.name ?? "";
+        var name = MenuLinks.LevelRow(level)?.name ?? "";
         vipImage.texture = World.Resources.Load("MaskVip/" + name) as Texture2D;
     }
 

@@ -56,8 +56,14 @@ public abstract class HomeMenu : ShellMenu
         else MenuLinks.Camera(this)?.SwitchReady();
 
         int level = MenuLinks.Level;
-        MenuLinks.Painter(this)?.InitBg(level);
         if (labelLevel != null) labelLevel.text = GameMenu.LevelTitle(level);
+        if (!CsvUtils.IsLoaded)
+        {
+            // The tables did not load and the game is stopping: only the title can be shown.
+            progressItem?.gameObject.SetActive(false);
+            return;
+        }
+        MenuLinks.Painter(this)?.InitBg(level);
         if (progressItem != null)
         {
             bool shown = level <= CsvUtils.GetMaxLevel();

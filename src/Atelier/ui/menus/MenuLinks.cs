@@ -1,3 +1,5 @@
+using _Scripts.CsvData;
+using _Scripts.CsvDataUtil;
 using Atelier.Cameras;
 using Atelier.Data;
 using Atelier.Engine.Core;
@@ -20,6 +22,9 @@ internal static class MenuLinks
     public static CameraBehaviour? Camera(Component from) => CameraRig(from)?.CameraBehaviour;
 
     public static int Level => LocalDataManager.GetLocalData(LocalDataType.Level, 1);
+
+    /// <summary>The level table's row for a stored level; none while the tables are not loaded.</summary>
+    public static Level? LevelRow(int level) => CsvUtils.IsLoaded ? CsvUtils.GetLevel(level) : null;
 
     public static void PlaySound(SoundIds id) => AudioManager.Instance?.PlaySound(id);
 

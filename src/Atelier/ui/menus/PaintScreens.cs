@@ -48,7 +48,12 @@ public sealed class PaintScreens : IPaintScreens
     {
         if (Shell is not { } shell) return;
         if (shell.World.Resources.Load(ResultShowPath) is ObjectTemplate) shell.ShowDialogResultShow();
-        else shell.PlayBlack(() => ShellManager.Instance?.SetActiveMenu(E_MenuType.StartMenu));
+        else shell.PlayBlack(() =>
+        {
+            // The finish view lets the camera go when the level is left.
+            if (GameCamera.Instance is { } cam) cam.isFinsh = false;
+            ShellManager.Instance?.SetActiveMenu(E_MenuType.StartMenu);
+        });
     }
 
     public void CameraShakeNormal() => GameCamera.Instance?.StartShake(false);
