@@ -101,7 +101,7 @@ public sealed class ShellRig
     private static ObjectTemplate ProbeTemplate(string name) => new(name, root =>
     {
         root.AddComponent<RectTransform>().Stretch();
-        ShellMotion.AddFadeSlide(root, new Vector2(0, -48));
+        MenuMotion.AddFadeSlide(root, new Vector2(0, -48));
         var menu = root.AddComponent<ProbeMenu>();
         menu.mainController = root.AddComponent<ControlStateController>();
     });
@@ -109,7 +109,7 @@ public sealed class ShellRig
     private static ObjectTemplate DialogTemplate(string name, bool noBack) => new(name, root =>
     {
         root.AddComponent<RectTransform>();
-        ShellMotion.AddFadeSlide(root, new Vector2(0, -48));
+        MenuMotion.AddFadeSlide(root, new Vector2(0, -48));
         root.AddComponent<ControlStateController>();
         root.AddComponent<ProbeDialog>().noBack = noBack;
     });

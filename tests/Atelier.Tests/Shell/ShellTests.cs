@@ -37,7 +37,7 @@ public class ShellTests
         var rig = new ShellRig();
         var go = rig.World.CreateObject("Panel");
         go.AddComponent<RectTransform>();
-        Atelier.Content.Screens.ShellMotion.AddFadeSlide(go, new Vector2(0, -48));
+        Atelier.Content.Screens.MenuMotion.AddFadeSlide(go, new Vector2(0, -48));
         var c = go.AddComponent<ControlStateController>();
         rig.Frames(1);
         Assert.False(go.activeSelf);                         // inactive objects switch themselves off

@@ -7,9 +7,9 @@ using Atelier.UI.Shell;
 namespace Atelier.Content.Screens;
 
 /// <summary>
-/// How the home and game screens come and go: the screen fades, its upper part drops in from above and
-/// its lower part rises from below with a short overshoot; leaving, they slide away quickly. Group 2
-/// brings a screen in, group 1 dismisses it.
+/// How the screens come and go: a screen fades, its parts slide in with a short overshoot and slide
+/// away quickly when it leaves. Group 2 brings a screen in, group 1 dismisses it (the ids the control
+/// state machine plays by default).
 /// </summary>
 internal static class MenuMotion
 {
@@ -34,6 +34,17 @@ internal static class MenuMotion
         var from = new Vector3(away, 0);
         Add(part, BringIn, TweenKind.LocalMove, from, Vector3.Zero, 0.42f, Ease.OutBack, delay);
         Add(part, Dismiss, TweenKind.LocalMove, Vector3.Zero, from, 0.18f, Ease.InQuad);
+    }
+
+    /// <summary>Adds the fade and slide pair of both groups to <paramref name="root"/>; <paramref name="offset"/> is where it slides from and to.</summary>
+    public static void AddFadeSlide(GameObject root, Vector2 offset)
+    {
+        root.AddComponent<CanvasGroup>();
+        var away = new Vector3(offset, 0);
+        Add(root, BringIn, TweenKind.Fade, Vector3.Zero, Vector3.UnitX, 0.22f, Ease.OutQuad);
+        Add(root, BringIn, TweenKind.LocalMove, away, Vector3.Zero, 0.32f, Ease.OutBack);
+        Add(root, Dismiss, TweenKind.Fade, Vector3.UnitX, Vector3.Zero, 0.16f, Ease.InQuad);
+        Add(root, Dismiss, TweenKind.LocalMove, Vector3.Zero, away, 0.16f, Ease.InQuad);
     }
 
     /// <summary>Pops <paramref name="part"/> up from a smaller size each time it is switched on.</summary>

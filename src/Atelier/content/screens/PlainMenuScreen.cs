@@ -21,7 +21,7 @@ internal static class PlainMenuScreen
         new(name, root =>
         {
             root.AddComponent<RectTransform>().Stretch();
-            ShellMotion.AddFadeSlide(root, new Vector2(0, -48));
+            MenuMotion.AddFadeSlide(root, new Vector2(0, -48));
             var menu = root.AddComponent<TMenu>();
             menu.mainController = root.AddComponent<ControlStateController>();
             BuildCard(root, title, body, accent, choices, menu);

@@ -11,7 +11,7 @@ internal static class TopBarScreen
     public static ObjectTemplate Template() => new(nameof(E_MenuType.TopMenu), root =>
     {
         root.AddComponent<RectTransform>().Stretch();
-        ShellMotion.AddFadeSlide(root, new Vector2(0, 60));
+        MenuMotion.AddFadeSlide(root, new Vector2(0, 60));
         var menu = root.AddComponent<TopMenu>();
         menu.mainController = root.AddComponent<ControlStateController>();
 
