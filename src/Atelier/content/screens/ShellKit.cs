@@ -30,26 +30,19 @@ internal static class ShellKit
         return rect;
     }
 
+    /// <summary>A label that wraps within its box (the shell's notices run to two lines).</summary>
     public static Label Text(GameObject parent, string name, string text, float size, Color color, Vector2 box, Vector2 at)
     {
-        var go = parent.CreateChild(name);
-        var rect = go.AddComponent<RectTransform>();
-        rect.sizeDelta = box;
-        rect.anchoredPosition = at;
-        var label = go.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.overflow = TextOverflow.Shrink;
-        label.minFontSize = 24f;
+        var label = MenuKit.Text(parent, name, text, size, color, box, at);
+        label.wrap = true;
         return label;
     }
 
-    /// <summary>A title: white, bold, with an ink outline.</summary>
+    /// <summary>A title: white, bold, with an ink outline, wrapping within its box.</summary>
     public static Label Title(GameObject parent, string name, string text, float size, Vector2 box, Vector2 at)
     {
-        var label = Text(parent, name, text, size, Color.white, box, at);
-        label.outlineColor = Palette.Ink;
+        var label = MenuKit.Title(parent, name, text, size, box, at);
+        label.wrap = true;
         return label;
     }
 
