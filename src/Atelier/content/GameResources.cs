@@ -15,9 +15,7 @@ public static class GameResources
         // Pictures take their colours from the level that paints them, once the tables are loaded.
         PictureLibrary.Register(resources, name => CsvUtils.IsLoaded ? CsvUtils.csv._Level.Values.FirstOrDefault(l => l.name == name) : null);
         PaintingAssets.Register(resources);
-        // The start and game menus first: the shell's plain menus fill only the paths still empty.
-        Screens.MenuScreens.Register(resources);
-        Screens.ShellScreens.Register(resources);
+        Screens.ScreenRegistry.Register(resources);
         var atlas = new Atlas.Atlas();
         atlas.Register(resources);
         atlas.Provide(SpriteAtlas.For(world));

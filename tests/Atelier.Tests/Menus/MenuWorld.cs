@@ -40,8 +40,7 @@ internal sealed class MenuWorld
         LocalDataManager.Bind(World.Prefs);
         CsvUtils.Load(tables ?? new Csv(path => World.Resources.Load<TextAsset>(path)?.text));
         LocalDataManager.SetLocalData(LocalDataType.Level, level);
-        global::Atelier.Content.Screens.MenuScreens.Register(World.Resources);
-        ShellScreens.Register(World.Resources);
+        ScreenRegistry.Register(World.Resources);
         before?.Invoke(this);
         Shell = ShellBuilder.Build(World.Scenes.ActiveScene);
     }

@@ -49,7 +49,7 @@ public sealed class ShellRig
         LocalDataManager.Bind(Prefs);
         LocalDataManager.SetLocalData(LocalDataType.Level, level);
         World = new World(new WorldOptions { Log = Log, Preferences = Prefs, Device = device });
-        ShellScreens.Register(World.Resources);
+        ScreenRegistry.Register(World.Resources);
         World.Resources.Register("UI/Menu/StartMenu", () => ProbeTemplate("StartMenu"));
         World.Resources.Register("UI/Menu/GameMenu", () => ProbeTemplate("GameMenu"));
         World.Resources.Register("UI/Menu/StartNewMenu", () => ProbeTemplate("StartNewMenu"));

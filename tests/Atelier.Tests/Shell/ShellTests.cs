@@ -4,6 +4,7 @@ using Atelier.Engine.Core;
 using Atelier.Engine.Device;
 using Atelier.Engine.Tweening;
 using Atelier.Engine.UI;
+using Atelier.UI.Menus;
 using Atelier.UI.Shell;
 using static Atelier.UI.Shell.ControlStateController;
 

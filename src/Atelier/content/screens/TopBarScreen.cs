@@ -1,6 +1,7 @@
 using System.Numerics;
 using Atelier.Engine.Resources;
 using Atelier.Engine.UI;
+using Atelier.UI.Menus;
 using Atelier.UI.Shell;
 
 namespace Atelier.Content.Screens;

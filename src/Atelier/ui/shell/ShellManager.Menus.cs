@@ -1,6 +1,7 @@
 using Atelier.Data;
 using Atelier.Engine.Core;
 using Atelier.Flow;
+using Atelier.UI.Menus;
 
 namespace Atelier.UI.Shell;
 

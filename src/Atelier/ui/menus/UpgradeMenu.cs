@@ -1,7 +1,9 @@
-namespace Atelier.UI.Shell;
+using Atelier.UI.Shell;
 
-/// <summary>The shop of bowls and stickers; its screen comes with the shop.</summary>
-public class ShopMenu : ShellMenu
+namespace Atelier.UI.Menus;
+
+/// <summary>The room upgrades; its screen comes with the upgrades.</summary>
+public class UpgradeMenu : ShellMenu
 {
     /// <summary>The back key or the back button: return to the start menu.</summary>
     public virtual void BackAction() => ShellManager.Instance?.SetActiveMenu(E_MenuType.StartMenu);

@@ -1,8 +1,9 @@
 using System.Globalization;
 using Atelier.Data;
 using Atelier.Engine.UI;
+using Atelier.UI.Shell;
 
-namespace Atelier.UI.Shell;
+namespace Atelier.UI.Menus;
 
 /// <summary>The top bar over most menus; it shows the player's money, read again each time it is entered.</summary>
 public class TopMenu : ShellMenu

@@ -1,6 +1,7 @@
 using Atelier.Data;
+using Atelier.UI.Shell;
 
-namespace Atelier.UI.Shell;
+namespace Atelier.UI.Menus;
 
 /// <summary>
 /// The menu shown instead of the start menu before a bonus level. Until the visiting client comes with

@@ -1,4 +1,6 @@
-namespace Atelier.UI.Shell;
+using Atelier.UI.Shell;
+
+namespace Atelier.UI.Menus;
 
 /// <summary>The album of finished pictures; its screen comes with the album.</summary>
 public class AlbumMenu : ShellMenu

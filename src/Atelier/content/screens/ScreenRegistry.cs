@@ -1,0 +1,54 @@
+using Atelier.Engine.Resources;
+using Atelier.UI.Menus;
+using Atelier.UI.Shell;
+
+namespace Atelier.Content.Screens;
+
+/// <summary>
+/// The one place where every screen's template is registered: the menus under "UI/Menu/" + their name,
+/// the dialogs under "UI/Dialog/" + their name. A screen is a class in ui/menus/ or ui/dialogs/ and a
+/// template built in this folder, one file per screen; adding one means adding its line here.
+/// </summary>
+public static class ScreenRegistry
+{
+    public const string MenuPrefix = "UI/Menu/";
+    public const string DialogPrefix = "UI/Dialog/";
+
+    public static void Register(ResourceRegistry r)
+    {
+        RegisterMenus(r);
+        RegisterDialogs(r);
+    }
+
+    private static void RegisterMenus(ResourceRegistry r)
+    {
+        Menu(r, E_MenuType.StartMenu, StartMenuScreen.Template);
+        Menu(r, E_MenuType.GameMenu, GameMenuScreen.Template);
+        Menu(r, E_MenuType.StartNewMenu, StartNewMenuScreen.Template);
+        Menu(r, E_MenuType.TopMenu, TopBarScreen.Template);
+        Menu(r, E_MenuType.VipMenu, () => PlainMenuScreen.Template<VipMenu>(nameof(E_MenuType.VipMenu),
+            "Bonus level", "A special client has a commission for you.", Palette.Vip,
+            new("Paint it", Palette.Teal, m => m.StartAction()),
+            new("Skip", Palette.Disabled, m => m.SkipAction())));
+        Menu(r, E_MenuType.ShopMenu, () => PlainMenuScreen.Template<ShopMenu>(nameof(E_MenuType.ShopMenu),
+            "Shop", "New bowls and stickers are on their way.", Palette.Coral,
+            new PlainMenuScreen.Choice<ShopMenu>("Back", Palette.Teal, m => m.BackAction())));
+        Menu(r, E_MenuType.UpgradeMenu, () => PlainMenuScreen.Template<UpgradeMenu>(nameof(E_MenuType.UpgradeMenu),
+            "Studio", "Fresh furnishings are being prepared.", Palette.Wood,
+            new PlainMenuScreen.Choice<UpgradeMenu>("Back", Palette.Teal, m => m.BackAction())));
+        Menu(r, E_MenuType.AlbumMenu, () => PlainMenuScreen.Template<AlbumMenu>(nameof(E_MenuType.AlbumMenu),
+            "Album", "Your finished pictures will hang here.", Palette.Sky,
+            new PlainMenuScreen.Choice<AlbumMenu>("Back", Palette.Teal, m => m.BackAction())));
+    }
+
+    private static void RegisterDialogs(ResourceRegistry r)
+    {
+        // Each dialog: Dialog(r, "DialogName", DialogNameScreen.Template);
+    }
+
+    private static void Menu(ResourceRegistry r, E_MenuType type, Func<ObjectTemplate> make) =>
+        r.Register(MenuPrefix + type, make);
+
+    private static void Dialog(ResourceRegistry r, string name, Func<ObjectTemplate> make) =>
+        r.Register(DialogPrefix + name, make);
+}
