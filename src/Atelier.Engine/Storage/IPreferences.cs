@@ -15,4 +15,10 @@ public interface IPreferences
     void SetString(string key, string value);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one transaction: every write inside it is kept together, or, when it
+    /// throws, none is and the exception goes on. A batch inside a batch joins the outer one.
+    /// </summary>
+    void Batch(Action writes);
 }

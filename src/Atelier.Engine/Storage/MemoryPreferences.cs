@@ -16,4 +16,21 @@ public sealed class MemoryPreferences : IPreferences
     public void SetString(string key, string value) => values[key] = value;
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
+
+    private int batchDepth;
+
+    public void Batch(Action writes)
+    {
+        if (batchDepth > 0) { writes(); return; }
+        var before = new Dictionary<string, object>(values);
+        batchDepth++;
+        try { writes(); }
+        catch
+        {
+            values.Clear();
+            foreach (var (k, v) in before) values[k] = v;
+            throw;
+        }
+        finally { batchDepth--; }
+    }
 }

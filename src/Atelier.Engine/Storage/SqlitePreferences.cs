@@ -181,6 +181,26 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     public void DeleteAll() => Exec(connection, "DELETE FROM prefs");
 
+    private int batchDepth;
+
+    public void Batch(Action writes)
+    {
+        if (batchDepth > 0) { writes(); return; }
+        Exec(connection, "BEGIN IMMEDIATE");
+        batchDepth++;
+        try
+        {
+            writes();
+            Exec(connection, "COMMIT");
+        }
+        catch
+        {
+            Exec(connection, "ROLLBACK");
+            throw;
+        }
+        finally { batchDepth--; }
+    }
+
     public void Dispose()
     {
         select.Dispose();

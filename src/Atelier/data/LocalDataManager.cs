@@ -19,6 +19,9 @@ public static class LocalDataManager
     private static IPreferences Store =>
         store ?? throw new InvalidOperationException("LocalDataManager is used before a store was bound");
 
+    /// <summary>Keeps every write of <paramref name="writes"/> together in one store transaction (all or none).</summary>
+    public static void Batch(Action writes) => Store.Batch(writes);
+
     /// <summary>A composite key: the member's name followed by a decimal number (ItemFlag201, SceneLevel0).</summary>
     public static string Key(LocalDataType name, int suffix) =>
         name + suffix.ToString(CultureInfo.InvariantCulture);

@@ -39,6 +39,30 @@ public sealed class StoreTests : IDisposable
         Assert.False(s.HasKey("Level"));
     }
 
+    [Theory]
+    [MemberData(nameof(Stores))]
+    public void ABatchKeepsAllItsWritesOrNone(Func<IPreferences> make)
+    {
+        var s = make();
+        s.SetInt("Money", 100);
+        s.Batch(() =>
+        {
+            s.SetInt("Money", 40);
+            s.Batch(() => s.SetInt("ItemFlag201", 1));
+        });
+        Assert.Equal(40, s.GetInt("Money"));
+        Assert.Equal(1, s.GetInt("ItemFlag201"));
+
+        Assert.Throws<InvalidOperationException>(() => s.Batch(() =>
+        {
+            s.SetInt("Money", 0);
+            s.SetInt("ItemFlag202", 1);
+            throw new InvalidOperationException("the purchase failed");
+        }));
+        Assert.Equal(40, s.GetInt("Money"));
+        Assert.False(s.HasKey("ItemFlag202"));
+    }
+
     [Fact]
     public void WritesSurviveReopeningTheFolder()
     {
