@@ -1,5 +1,6 @@
 using _Scripts.CsvDataUtil;
 using Atelier.Data;
+using Atelier.Economy;
 using Atelier.Engine.Core;
 using Atelier.Paint;
 using Atelier.PlatformServices;
@@ -15,6 +16,7 @@ public static class AtelierGame
     {
         ResetStatics();
         LocalDataManager.Bind(world.Prefs);
+        Wallet.Bind(world.Log);
         QualityManager.Bind(world.Device, world.Log);
         Platform.hostToConnect = host;
         Content.GameResources.Register(world);
@@ -41,5 +43,6 @@ public static class AtelierGame
         QualityManager.Reset();
         CsvUtils.Reset();
         RunStats.Reset();
+        Wallet.Reset();
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Atelier.Data;
+using Atelier.Economy;
 using Atelier.Engine.Core;
 using Atelier.Engine.Scheduling;
 
@@ -227,7 +228,7 @@ public sealed partial class Platform : Component, IHostCallbacks
         onPurcasePackageSuccess?.Invoke(skuId);
         int i = Array.IndexOf(coinSkus, skuId);
         if (i < 0) return;
-        LocalDataManager.SetLocalData(LocalDataType.Money, LocalDataManager.GetLocalData(LocalDataType.Money, 0) + coinCount[i]);
+        Wallet.Change(coinCount[i], "coins");
     }
 
     public static void RegisterOnPurchaseListener(OnPurcasePackageSuccess listener)
