@@ -17,6 +17,7 @@ public static class MainScene
         var root = scene.CreateObject("GameManager");
         var game = root.AddComponent<GameManager>();
         root.AddComponent<StatusManager>();
+        root.AddComponent<Economy.RewardManager>();
         var paint = root.AddComponent<PaintManager>();
         root.AddComponent<FxMananger>();
         root.AddComponent<PictureManager>();

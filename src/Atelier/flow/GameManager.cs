@@ -2,6 +2,7 @@ using System.Globalization;
 using _Scripts.CsvData;
 using _Scripts.CsvDataUtil;
 using Atelier.Data;
+using Atelier.Economy;
 using Atelier.Engine.Core;
 using Atelier.Engine.Painting;
 using Atelier.Engine.Rendering;
@@ -27,6 +28,7 @@ public sealed partial class GameManager : Component
     public bool isTutorial;
 
     public StatusManager? statusManger;
+    public RewardManager? rewardManager;
     public PaintManager? paintManager;
     public FxMananger? fxMananger;
     public PictureManager? pictureManager;
@@ -62,6 +64,7 @@ public sealed partial class GameManager : Component
         Instance = this;
         dabManager = DabPaintableManager.GetOrCreateInstance(World);
         statusManger = GetComponent<StatusManager>();
+        rewardManager = GetComponent<RewardManager>();
         paintManager = GetComponent<PaintManager>();
         fxMananger = GetComponent<FxMananger>();
         pictureManager = GetComponent<PictureManager>();
@@ -80,6 +83,7 @@ public sealed partial class GameManager : Component
         World.Input.MultiTouchEnabled = false;
         if (!InitCsv()) return;
         FirstInit();
+        UnpaidEarning.PayLeftover();
         InitObj();
         SetFlurry();
     }
