@@ -44,5 +44,7 @@ public static class AtelierGame
         CsvUtils.Reset();
         RunStats.Reset();
         Wallet.Reset();
+        UI.Dialogs.DialogManager.Instance = null;
+        UI.Dialogs.DialogResultBuy.preIcon = -1;
     }
 }

@@ -1,4 +1,5 @@
 using Atelier.Engine.Resources;
+using Atelier.UI.Dialogs;
 using Atelier.UI.Menus;
 using Atelier.UI.Shell;
 
@@ -43,7 +44,9 @@ public static class ScreenRegistry
 
     private static void RegisterDialogs(ResourceRegistry r)
     {
-        // Each dialog: Dialog(r, "DialogName", DialogNameScreen.Template);
+        Dialog(r, nameof(DialogResultShow), ResultShowScreen.Template);
+        Dialog(r, nameof(DialogResultBuy), ResultBuyScreen.Template);
+        Dialog(r, nameof(DialogResultFinish), ResultFinishScreen.Template);
     }
 
     private static void Menu(ResourceRegistry r, E_MenuType type, Func<ObjectTemplate> make) =>

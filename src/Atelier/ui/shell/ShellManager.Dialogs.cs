@@ -1,3 +1,5 @@
+using Atelier.UI.Dialogs;
+
 namespace Atelier.UI.Shell;
 
 /// <summary>
@@ -7,6 +9,10 @@ namespace Atelier.UI.Shell;
 /// </summary>
 public sealed partial class ShellManager
 {
+    public const string OpenCardPath = "UI/Dialog/DialogOpenCard";
+    public const string RewardGetPath = "UI/Dialog/DialogRewardGet";
+    public const string RewardPath = "UI/Dialog/DialogReward";
+
     public void ShowDialogReward() => ShowDialog<UIDialog>("UI/Dialog/DialogReward", null);
 
     public void ShowDialogAlbumReward(int type, int num, Action? action) =>
@@ -16,11 +22,12 @@ public sealed partial class ShellManager
 
     public void ShowDialogOpenCard() => ShowDialog<UIDialog>("UI/Dialog/DialogOpenCard", null);
 
-    public void ShowDialogResultBuy(int index) => ShowDialog<UIDialog>("UI/Dialog/DialogResultBuy", null);
+    public void ShowDialogResultBuy(int index) => ShowDialog<DialogResultBuy>("UI/Dialog/DialogResultBuy", d => d.Set(index));
 
-    public void ShowDialogResultFinish(bool isBest, int oldNum) => ShowDialog<UIDialog>("UI/Dialog/DialogResultFinish", null);
+    public void ShowDialogResultFinish(bool isBest, int oldNum) =>
+        ShowDialog<DialogResultFinish>("UI/Dialog/DialogResultFinish", d => d.Set(isBest, oldNum));
 
-    public void ShowDialogResultShow() => ShowDialog<UIDialog>("UI/Dialog/DialogResultShow", null);
+    public void ShowDialogResultShow() => ShowDialog<DialogResultShow>("UI/Dialog/DialogResultShow", d => d.Set());
 
     public void ShowDialogExit() => ShowDialog<UIDialog>("UI/Dialog/DialogExit", null);
 
