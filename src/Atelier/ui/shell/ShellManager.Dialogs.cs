@@ -22,12 +22,12 @@ public sealed partial class ShellManager
 
     public void ShowDialogOpenCard() => ShowDialog<UIDialog>("UI/Dialog/DialogOpenCard", null);
 
-    public void ShowDialogResultBuy(int index) => ShowDialog<DialogResultBuy>("UI/Dialog/DialogResultBuy", d => d.Set(index));
+    public void ShowDialogResultBuy(int index) => ShowDialog<UIDialog>("UI/Dialog/DialogResultBuy", d => (d as DialogResultBuy)?.Set(index));
 
     public void ShowDialogResultFinish(bool isBest, int oldNum) =>
-        ShowDialog<DialogResultFinish>("UI/Dialog/DialogResultFinish", d => d.Set(isBest, oldNum));
+        ShowDialog<UIDialog>("UI/Dialog/DialogResultFinish", d => (d as DialogResultFinish)?.Set(isBest, oldNum));
 
-    public void ShowDialogResultShow() => ShowDialog<DialogResultShow>("UI/Dialog/DialogResultShow", d => d.Set());
+    public void ShowDialogResultShow() => ShowDialog<UIDialog>("UI/Dialog/DialogResultShow", d => (d as DialogResultShow)?.Set());
 
     public void ShowDialogExit() => ShowDialog<UIDialog>("UI/Dialog/DialogExit", null);
 
