@@ -56,6 +56,9 @@ internal static class DialogKit
         var detail = MenuKit.Sprite(frame.gameObject, "Detail", "", new Vector2(inner - 16, inner - 16), Vector2.Zero);
         detail.preserveAspect = true;
         detail.cornerRadius = 0f;
+        // The paper camera already draws the picture with its outlines and highlights; the overlay stays
+        // at hand for a picture shown without them.
+        detail.gameObject.SetActive(false);
         return (picture, detail, frame.gameObject);
     }
 

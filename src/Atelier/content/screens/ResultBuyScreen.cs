@@ -68,9 +68,12 @@ internal static class ResultBuyScreen
 
         var bubble = MenuKit.Sprite(role, "Offer", "panel_paper", new Vector2(320, 210), new Vector2(165, 10), sliced: true);
         dialog.rightObj = bubble.gameObject;
-        var tail = MenuKit.Sprite(bubble.gameObject, "Tail", "", new Vector2(34, 34), new Vector2(-160, -30), color: Palette.Paper);
-        tail.transform.localEulerAngles = new Vector3(0, 0, 45);
-        tail.cornerRadius = 6;
+        // Two small dots lead from the client to the bubble.
+        foreach (var (size, x) in new[] { (30f, -184f), (18f, -212f) })
+        {
+            var dot = MenuKit.Sprite(bubble.gameObject, "Dot", "", new Vector2(size, size), new Vector2(x, -40 - (212 + x) * 0.6f), color: Palette.Paper);
+            dot.cornerRadius = size / 2f;
+        }
         MenuKit.Text(bubble.gameObject, "Caption", "MY OFFER", 28, Palette.Ink.WithAlpha(0.7f), new Vector2(260, 40), new Vector2(0, 62));
 
         dialog.labelAdd = PriceBoard(bubble.gameObject, "Price", Palette.Gold, out var board);

@@ -57,7 +57,29 @@ public sealed class UIUtils : Component
 
     private static int CeilDiv(int a, int b) => (a + b - 1) / b;
 
-    protected override void Update() => UpdateMoney();
+    private float punchLeft;
+
+    protected override void Update()
+    {
+        ShrinkCounterCoin();
+        UpdateMoney();
+    }
+
+    /// <summary>From its swell back to its size over <see cref="ArrivalShrinkTime"/> real seconds.</summary>
+    private void ShrinkCounterCoin()
+    {
+        if (punchLeft <= 0f) return;
+        if (coinSprite == null || coinSprite.gameObject.IsDestroyed)
+        {
+            punchLeft = 0f;
+            return;
+        }
+        float k = punchLeft / ArrivalShrinkTime;
+        float s = CoinScale + (ArrivalPunch - CoinScale) * k * k;
+        coinSprite.transform.localScale = new Vector3(s, s, CoinScale + (1f - CoinScale) * k * k);
+        punchLeft -= World.Time.UnscaledDeltaTime;
+        if (punchLeft <= 0f) coinSprite.transform.localScale = new Vector3(CoinScale);
+    }
 
     /// <summary>
     /// Flies the coins of a payment of <paramref name="coin_num"/> from the centre of <paramref name="ts"/> into
@@ -117,13 +139,9 @@ public sealed class UIUtils : Component
     private void Arrive(GameObject coin, bool first, CoinNode node)
     {
         World.Destroy(coin);
-        if (coinSprite != null && !coinSprite.gameObject.IsDestroyed)
-        {
-            var t = coinSprite.transform;
-            Tweens.Kill(World, t);
-            t.localScale = new Vector3(ArrivalPunch, ArrivalPunch, 1);
-            t.DOScale(CoinScale, ArrivalShrinkTime).SetUpdate(true);
-        }
+        // The counter's coin swells and shrinks back with each coin that lands (see ShrinkCounterCoin).
+        punchLeft = ArrivalShrinkTime;
+        ShrinkCounterCoin();
         if (!first) return;
         if (queue.Count == 0) coin_change_time = CountUpTime;
         queue.Enqueue(node);
