@@ -1,7 +1,10 @@
 using System.Numerics;
 using Atelier.Engine.Core;
+using Atelier.Engine.Rendering;
+using Atelier.Engine.Resources;
 using Atelier.Engine.Tweening;
 using Atelier.Engine.UI;
+using Atelier.UI.Dialogs;
 using Atelier.UI.Shell;
 
 namespace Atelier.Content.Screens;
@@ -13,6 +16,21 @@ namespace Atelier.Content.Screens;
 /// </summary>
 internal static class DialogKit
 {
+    /// <summary>
+    /// Registers the detail overlay of each picture ("MaskAdd/" + name) turned the right way up for the screens: the overlay
+    /// lies on the picture in the room with its far edge in row 0, while the paper camera's picture has its
+    /// bottom there.
+    /// </summary>
+    public static void RegisterFlatDetail(ResourceRegistry r) => r.RegisterPrefix(DialogPicture.DetailPrefix, name =>
+    {
+        if (r.Load("MaskAdd/" + name) is not Texture2D room) return null;
+        var flat = new Texture2D(room.width, room.height, DialogPicture.DetailPrefix + name) { filterMode = room.filterMode };
+        for (int y = 0; y < room.height; y++)
+            Array.Copy(room.Pixels, (room.height - 1 - y) * room.width, flat.Pixels, y * room.width, room.width);
+        flat.Apply();
+        return flat;
+    });
+
     /// <summary>A dialog root over the whole screen: the dim catches every tap, the rest fades in and out.</summary>
     public static T Root<T>(GameObject root, float dim = 0.55f) where T : UIDialog, new()
     {
@@ -56,9 +74,6 @@ internal static class DialogKit
         var detail = MenuKit.Sprite(frame.gameObject, "Detail", "", new Vector2(inner - 16, inner - 16), Vector2.Zero);
         detail.preserveAspect = true;
         detail.cornerRadius = 0f;
-        // The paper camera already draws the picture with its outlines and highlights; the overlay stays
-        // at hand for a picture shown without them.
-        detail.gameObject.SetActive(false);
         return (picture, detail, frame.gameObject);
     }
 

@@ -44,6 +44,7 @@ public static class ScreenRegistry
 
     private static void RegisterDialogs(ResourceRegistry r)
     {
+        DialogKit.RegisterFlatDetail(r);
         Dialog(r, nameof(DialogResultShow), ResultShowScreen.Template);
         Dialog(r, nameof(DialogResultBuy), ResultBuyScreen.Template);
         Dialog(r, nameof(DialogResultFinish), ResultFinishScreen.Template);

@@ -79,7 +79,7 @@ public sealed class DialogResultBuy : UIDialog
         ShowPortrait(p);
 
         var name = CsvUtils.IsLoaded ? CsvUtils.GetLevel(level)?.name : null;
-        if (imageDetail != null) imageDetail.texture = name == null ? null : World.Resources.Load("MaskAdd/" + name) as Texture2D;
+        if (imageDetail != null) imageDetail.texture = DialogPicture.Detail(World, name);
         if (image != null && FakeManager.Instance is { } fake) image.texture = fake.PaperTex;
 
         foreach (var o in new[] { bestOffer, bestOfferGray, nextOffer, accept, twoPrice }) o?.SetActive(false);

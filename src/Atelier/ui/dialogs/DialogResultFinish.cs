@@ -75,7 +75,7 @@ public sealed class DialogResultFinish : UIDialog
         level = LocalDataManager.GetLocalData(LocalDataType.Level, 1) - 1;
 
         var name = CsvUtils.IsLoaded ? CsvUtils.GetLevel(level)?.name : null;
-        if (imageDetail != null) imageDetail.texture = name == null ? null : World.Resources.Load("MaskAdd/" + name) as Texture2D;
+        if (imageDetail != null) imageDetail.texture = DialogPicture.Detail(World, name);
         if (image != null && FakeManager.Instance is { } fake) image.texture = fake.PaperTex;
 
         foreach (var o in new[] { upObj, midObj, progressItem?.gameObject, buttonContinue, buttonAd, buttonNoAd, buttonNo, buttonChest, adFx })

@@ -48,7 +48,7 @@ public sealed class DialogResultShow : UIDialog
         noBack = true;
         int level = LocalDataManager.GetLocalData(LocalDataType.Level, 1) - 1;
         res = (CsvUtils.IsLoaded ? CsvUtils.GetLevel(level)?.name : null) ?? "";
-        if (imageDetail != null) imageDetail.texture = World.Resources.Load("MaskAdd/" + res) as Texture2D;
+        if (imageDetail != null) imageDetail.texture = DialogPicture.Detail(World, res);
         var fake = FakeManager.Instance;
         fake?.ShowPaperCam();
         if (image != null && fake != null) image.texture = fake.PaperTex;
