@@ -54,6 +54,11 @@ internal static class ResultBuyScreen
         ring.cornerRadius = 118;
         var disc = MenuKit.Sprite(ring.gameObject, "Disc", "", new Vector2(222, 222), Vector2.Zero, color: Palette.Sky);
         disc.cornerRadius = 111;
+        // A plain figure stands for a client whose portrait is missing.
+        var head = MenuKit.Sprite(disc.gameObject, "Figure", "", new Vector2(84, 84), new Vector2(0, 26), color: Palette.Paper.WithAlpha(0.85f));
+        head.cornerRadius = 42;
+        var shoulders = MenuKit.Sprite(disc.gameObject, "Shoulders", "", new Vector2(130, 56), new Vector2(0, -58), color: Palette.Paper.WithAlpha(0.85f));
+        shoulders.cornerRadius = 28;
         dialog.iconArry = new Image?[Portraits];
         for (int i = 0; i < Portraits; i++)
         {

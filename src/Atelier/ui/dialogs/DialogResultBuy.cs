@@ -88,7 +88,13 @@ public sealed class DialogResultBuy : UIDialog
 
     private void ShowPortrait(int p)
     {
-        for (int i = 0; i < iconArry.Length; i++) iconArry[i]?.gameObject.SetActive(i == p);
+        for (int i = 0; i < iconArry.Length; i++)
+        {
+            if (iconArry[i] is not { } icon) continue;
+            icon.gameObject.SetActive(i == p);
+            // A portrait whose picture the atlas lacks leaves the plain figure behind it.
+            if (i == p) icon.enabled = icon.sprite.Length == 0 || icon.ResolveSprite() != null;
+        }
     }
 
     /// <summary>A client portrait for an ordinary client, rarely the same one twice in a row.</summary>
