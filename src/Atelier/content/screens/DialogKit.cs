@@ -11,7 +11,7 @@ namespace Atelier.Content.Screens;
 
 /// <summary>
 /// What the end-of-level dialogs are made of: a root that dims the room and fades in and out with its state
-/// machine, the money pill the coins fly into, the painted picture on its wooden frame, the slow rays
+/// machine, the money pill the coins fly into, the painted picture on its wooden frame, the breathing glow
 /// behind a reveal and the burst of sparks.
 /// </summary>
 internal static class DialogKit
@@ -77,20 +77,13 @@ internal static class DialogKit
         return (picture, detail, frame.gameObject);
     }
 
-    /// <summary>Slow golden rays turning behind something revealed.</summary>
-    public static GameObject Rays(GameObject parent, string name, float size, Vector2 at, float alpha = 0.75f)
+    /// <summary>A warm golden glow that breathes slowly behind something revealed.</summary>
+    public static GameObject Glow(GameObject parent, string name, float size, Vector2 at, float alpha = 0.75f)
     {
         var glow = MenuKit.Sprite(parent, name, "glow", new Vector2(size, size), at, color: Palette.Gold.WithAlpha(alpha));
         var go = glow.gameObject;
-        for (int i = 0; i < 6; i++)
-        {
-            var ray = MenuKit.Sprite(go, "Ray" + i, "", new Vector2(size * 0.09f, size * 0.5f), Vector2.Zero, color: Palette.Paper.WithAlpha(0.28f));
-            ray.cornerRadius = size * 0.045f;
-            var rt = ray.GetComponent<RectTransform>()!;
-            rt.pivot = new Vector2(0.5f, 0f);
-            ray.transform.localEulerAngles = new Vector3(0, 0, i * 60f);
-        }
-        go.AddComponent<TurnFx>().degreesPerSecond = 18f;
+        MenuKit.Sprite(go, "Core", "glow", new Vector2(size * 0.6f, size * 0.6f), Vector2.Zero, color: Palette.Paper.WithAlpha(0.6f));
+        go.AddComponent<BreatheFx>();
         return go;
     }
 
@@ -126,14 +119,17 @@ internal static class DialogKit
     }
 }
 
-/// <summary>Turns its object steadily about the view axis (the rays behind a reveal).</summary>
-internal sealed class TurnFx : Component
+/// <summary>Swells and settles its object gently, over and over (the glow behind a reveal).</summary>
+internal sealed class BreatheFx : Component
 {
-    public float degreesPerSecond = 18f;
+    public float period = 2.4f;
+    public float depth = 0.06f;
+    private float t;
 
     protected override void Update()
     {
-        var e = transform.localEulerAngles;
-        transform.localEulerAngles = e with { Z = (e.Z + degreesPerSecond * World.Time.UnscaledDeltaTime) % 360f };
+        t = (t + World.Time.UnscaledDeltaTime) % period;
+        float s = 1f + depth * MathF.Sin(t / period * 2f * MathF.PI);
+        transform.localScale = new Vector3(s, s, 1f);
     }
 }

@@ -33,7 +33,7 @@ internal static class ResultFinishScreen
         dialog.imageDetail = detail;
 
         MenuKit.Text(mid, "Caption", "YOU EARNED", 30, Palette.Ink.WithAlpha(0.7f), new Vector2(400, 44), new Vector2(0, -4));
-        dialog.adFx = DialogKit.Rays(mid, "AdFx", 380, new Vector2(0, -92));
+        dialog.adFx = DialogKit.Glow(mid, "AdFx", 380, new Vector2(0, -92));
         var coin = MenuKit.Sprite(mid, "EarnCoin", "money_icon", new Vector2(96, 96), new Vector2(-120, -92));
         dialog.moneyTs = coin.transform;
         var add = MenuKit.Title(mid, "Earned", "0", 84, new Vector2(260, 100), new Vector2(50, -88));

@@ -6,7 +6,7 @@ using Atelier.UI.Dialogs;
 namespace Atelier.Content.Screens;
 
 /// <summary>
-/// The finished piece on show: golden rays behind the picture on its wooden frame, a burst of sparks when
+/// The finished piece on show: a golden glow behind the picture on its wooden frame, a burst of sparks when
 /// it pops, the "MASTERPIECE!" ribbon above it, and the Continue button below.
 /// </summary>
 internal static class ResultShowScreen
@@ -20,7 +20,7 @@ internal static class ResultShowScreen
 
         var mid = MenuKit.Rect(root, "Mid", new Vector2(720, 800), new Vector2(3, 130)).gameObject;
         dialog.midObj = mid;
-        dialog.bgFx = DialogKit.Rays(mid, "Rays", 780, new Vector2(0, 60));
+        dialog.bgFx = DialogKit.Glow(mid, "Glow", 780, new Vector2(0, 60));
         var (picture, detail, _) = DialogKit.Picture(mid, "Frame", 460, new Vector2(0, 60));
         dialog.image = picture;
         dialog.imageDetail = detail;
