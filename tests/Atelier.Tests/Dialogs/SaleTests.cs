@@ -109,14 +109,27 @@ public class SaleTests
         Assert.False(buy.bestOfferGray.activeSelf);
     }
 
-    [Fact]
-    public void TheSaleIgnoresTheBackKey()
+    [Theory]
+    [InlineData("show")]
+    [InlineData("sale")]
+    [InlineData("result")]
+    public void TheEndOfLevelDialogsIgnoreTheBackKey(string which)
     {
         var h = AfterWinning(3);
-        var buy = Sale(h);
+        Func<UIDialog?> top = which switch
+        {
+            "show" => () => { TheShell.ShowDialogResultShow(); return Top<DialogResultShow>(); },
+            "sale" => () => Sale(h),
+            _ => () => { h.Game.rewardManager!.GetFirst(); TheShell.ShowDialogResultFinish(false, -1); return Top<DialogResultFinish>(); },
+        };
+        var dialog = top();
+        h.Frames(200);
         h.World.Input.PressBack();
         h.Frames(30);
-        Assert.Same(buy, Top<DialogResultBuy>());
+        Assert.Equal(0, Money(h));
+        Assert.NotNull(dialog);
+        Assert.False(dialog!.gameObject.IsDestroyed);
+        Assert.Equal(ControlStateController.ControlState.Active, dialog.controller!.State);
     }
 
     [Fact]
