@@ -3,9 +3,8 @@ using Atelier.UI.Dialogs;
 namespace Atelier.UI.Shell;
 
 /// <summary>
-/// Opening the dialogs: each is built from its template under the popup root, set up and shown. A
-/// dialog's own set-up call joins its line here together with the dialog's class; until then the
-/// dialog opens with the base behaviour.
+/// Opening the dialogs: each is built from its template under the popup root, set up with its arguments
+/// and shown. A dialog whose class has no set-up call of its own here opens with the base behaviour.
 /// </summary>
 public sealed partial class ShellManager
 {
