@@ -44,5 +44,6 @@ public static class AtelierGame
         CsvUtils.Reset();
         RunStats.Reset();
         Wallet.Reset();
+        UI.Dialogs.DialogServices.Reset();
     }
 }

@@ -14,7 +14,7 @@ public sealed partial class ShellManager
 
     public void ShowDialogRewardGet(int id) => ShowDialog<UIDialog>("UI/Dialog/DialogRewardGet", null);
 
-    public void ShowDialogOpenCard() => ShowDialog<UIDialog>("UI/Dialog/DialogOpenCard", null);
+    public void ShowDialogOpenCard() => ShowDialog<UI.Dialogs.DialogOpenCard>("UI/Dialog/DialogOpenCard", d => d.Set());
 
     public void ShowDialogResultBuy(int index) => ShowDialog<UIDialog>("UI/Dialog/DialogResultBuy", null);
 
