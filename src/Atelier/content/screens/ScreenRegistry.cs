@@ -46,6 +46,8 @@ public static class ScreenRegistry
     private static void RegisterDialogs(ResourceRegistry r)
     {
         Dialog(r, nameof(DialogOpenCard), OpenCardScreen.Template);
+        Dialog(r, nameof(DialogRewardGet), RewardGetScreen.Template);
+        Dialog(r, nameof(DialogReward), RewardBoxScreen.Template);
         r.Register(ItemPrefix + "cardItem", CardItemScreen.Card);
         r.Register(ItemPrefix + "cardTs", CardItemScreen.Anchor);
     }

@@ -7,12 +7,12 @@ namespace Atelier.UI.Shell;
 /// </summary>
 public sealed partial class ShellManager
 {
-    public void ShowDialogReward() => ShowDialog<UIDialog>("UI/Dialog/DialogReward", null);
+    public void ShowDialogReward() => ShowDialog<UI.Dialogs.DialogReward>("UI/Dialog/DialogReward", d => d.Set());
 
     public void ShowDialogAlbumReward(int type, int num, Action? action) =>
         ShowDialog<UIDialog>("UI/Dialog/DialogAlbumReward", null);
 
-    public void ShowDialogRewardGet(int id) => ShowDialog<UIDialog>("UI/Dialog/DialogRewardGet", null);
+    public void ShowDialogRewardGet(int level) => ShowDialog<UI.Dialogs.DialogRewardGet>("UI/Dialog/DialogRewardGet", d => d.Set(level));
 
     public void ShowDialogOpenCard() => ShowDialog<UI.Dialogs.DialogOpenCard>("UI/Dialog/DialogOpenCard", d => d.Set());
 
