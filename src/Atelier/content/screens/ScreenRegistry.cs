@@ -28,10 +28,7 @@ public static class ScreenRegistry
         Menu(r, E_MenuType.GameMenu, GameMenuScreen.Template);
         Menu(r, E_MenuType.StartNewMenu, StartNewMenuScreen.Template);
         Menu(r, E_MenuType.TopMenu, TopBarScreen.Template);
-        Menu(r, E_MenuType.VipMenu, () => PlainMenuScreen.Template<VipMenu>(nameof(E_MenuType.VipMenu),
-            "Bonus level", "A special client has a commission for you.", Palette.Vip,
-            new("Paint it", Palette.Teal, m => m.StartAction()),
-            new("Skip", Palette.Disabled, m => m.SkipAction())));
+        Menu(r, E_MenuType.VipMenu, VipMenuScreen.Template);
         Menu(r, E_MenuType.ShopMenu, () => PlainMenuScreen.Template<ShopMenu>(nameof(E_MenuType.ShopMenu),
             "Shop", "New bowls and stickers are on their way.", Palette.Coral,
             new PlainMenuScreen.Choice<ShopMenu>("Back", Palette.Teal, m => m.BackAction())));
