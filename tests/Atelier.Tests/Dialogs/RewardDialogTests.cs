@@ -120,4 +120,50 @@ public class RewardDialogTests
         h.Seconds(3f);
         Assert.Contains("ShowAdsInterstitial", h.Host.Calls);
     }
+
+    [Fact]
+    public void ACashAlbumRewardShowsNoBoxAndAddsToTheShownMoneyOnly()
+    {
+        var h = AfterLevel(3, money: 900);
+        h.Game.fakeMoneyNum = 600;
+        int called = 0;
+        ShellManager.Instance!.ShowDialogAlbumReward(-1, -300, () => called++);
+        var dialog = h.World.FindObjectOfType<DialogAlbumReward>()!;
+        h.Frames(2);
+        Assert.False(dialog.animator!.gameObject.activeSelf);
+        Assert.Equal(("CASH MONEY!", "300", "600"), (dialog.labelInfo!.text, dialog.label!.text, dialog.labelMoney!.text));
+        Assert.False(dialog.buttonContinue!.activeSelf);
+        h.Seconds(1.05f);
+        Assert.True(dialog.buttonContinue.activeSelf);
+
+        dialog.CloseAction();
+        dialog.CloseAction();
+        Assert.Equal(900, h.Game.fakeMoneyNum);
+        Assert.Equal("900", dialog.labelMoney.text);
+        h.Seconds(2.5f);
+        Assert.Equal(1, called);
+        Assert.Equal(900, h.Prefs.GetInt("Money"));
+        Assert.DoesNotContain(h.Log.Lines, l => l.StartsWith("money "));
+        Assert.Empty(OpenDialogs(h));
+    }
+
+    [Fact]
+    public void AnItemAlbumRewardOpensTheBoxAndShowsTheSticker()
+    {
+        var h = AfterLevel(3);
+        int called = 0;
+        ShellManager.Instance!.ShowDialogAlbumReward(2, 105, () => called++);
+        var dialog = h.World.FindObjectOfType<DialogAlbumReward>()!;
+        h.Seconds(1.1f);
+        Assert.Equal("Open", dialog.animator!.GetCurrentStateName());
+        h.Seconds(1.3f);
+        Assert.False(dialog.animator.gameObject.activeSelf);
+        Assert.Equal("NEW STICKER!", dialog.labelInfo!.text);
+        Assert.NotNull(dialog.itemImage!.texture);
+        Assert.Equal(1, h.Prefs.GetInt("ItemFlag105"));
+        dialog.CloseAction();
+        h.Seconds(1f);
+        Assert.Equal(1, called);
+        Assert.Empty(OpenDialogs(h));
+    }
 }

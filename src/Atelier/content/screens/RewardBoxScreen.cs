@@ -49,7 +49,7 @@ internal static class RewardBoxScreen
     });
 
     /// <summary>The box: a coral body and lid crossed by gold bands, a gold bow on top; it sways while closed.</summary>
-    private static Animator Box(GameObject root)
+    public static Animator Box(GameObject root)
     {
         var box = MenuKit.Rect(root, "Box", new Vector2(360, 360), new Vector2(0, 30)).gameObject;
         var sway = box.AddComponent<Pulse>();

@@ -45,6 +45,7 @@ public static class ScreenRegistry
         Dialog(r, nameof(DialogOpenCard), OpenCardScreen.Template);
         Dialog(r, nameof(DialogRewardGet), RewardGetScreen.Template);
         Dialog(r, nameof(DialogReward), RewardBoxScreen.Template);
+        Dialog(r, nameof(DialogAlbumReward), AlbumRewardScreen.Template);
         r.Register(ItemPrefix + "cardItem", CardItemScreen.Card);
         r.Register(ItemPrefix + "cardTs", CardItemScreen.Anchor);
     }

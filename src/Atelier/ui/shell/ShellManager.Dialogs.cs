@@ -10,7 +10,7 @@ public sealed partial class ShellManager
     public void ShowDialogReward() => ShowDialog<UI.Dialogs.DialogReward>("UI/Dialog/DialogReward", d => d.Set());
 
     public void ShowDialogAlbumReward(int type, int num, Action? action) =>
-        ShowDialog<UIDialog>("UI/Dialog/DialogAlbumReward", null);
+        ShowDialog<UI.Dialogs.DialogAlbumReward>("UI/Dialog/DialogAlbumReward", d => d.Set(type, num, action));
 
     public void ShowDialogRewardGet(int level) => ShowDialog<UI.Dialogs.DialogRewardGet>("UI/Dialog/DialogRewardGet", d => d.Set(level));
 
