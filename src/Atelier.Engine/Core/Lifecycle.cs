@@ -129,8 +129,12 @@ internal sealed class Lifecycle
         // Components woken during a Start also start in this frame.
         while (pendingStart.Count > 0)
         {
+            // Woken parts that stay switched off wait here for good: finding none ready costs nothing.
+            bool any = false;
+            foreach (var c in pendingStart)
+                if (!c.started && c.isActiveAndEnabled) { any = true; break; }
+            if (!any) break;
             var ready = pendingStart.Where(c => !c.started && c.isActiveAndEnabled).ToList();
-            if (ready.Count == 0) break;
             foreach (var c in ready)
             {
                 // An earlier Start of this pass may have switched it off: it starts when it is back.
