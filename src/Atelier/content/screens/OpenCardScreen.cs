@@ -17,29 +17,29 @@ internal static class OpenCardScreen
         (dialog.labelMoney, dialog.spriteMoney) = RewardDialogKit.Money(root);
         dialog.upObj = Header(root, dialog);
 
-        var cards = MenuKit.Rect(root, "Cards", new Vector2(540, 540), new Vector2(0, -40));
+        var cards = MenuKit.Rect(root, "Cards", new Vector2(540, 540), new Vector2(0, -70));
         dialog.cardRoot = cards.transform;
-        dialog.cardTsRoot = MenuKit.Rect(root, "CardAnchors", new Vector2(540, 540), new Vector2(0, -40)).transform;
+        dialog.cardTsRoot = MenuKit.Rect(root, "CardAnchors", new Vector2(540, 540), new Vector2(0, -70)).transform;
 
-        var choose = MenuKit.Rect(root, "Choose", new Vector2(600, 150), new Vector2(0, -400)).gameObject;
+        var choose = MenuKit.Rect(root, "Choose", new Vector2(600, 150), new Vector2(0, -410)).gameObject;
         MenuKit.Title(choose, "Prompt", "TAP A CARD TO OPEN IT", 34, new Vector2(600, 50), new Vector2(0, 40));
         dialog.chooseObj = choose;
         for (int k = 0; k < 3; k++)
         {
-            var key = MenuKit.Sprite(root, "Key" + k, "icon_key", new Vector2(76, 76), new Vector2((k - 1) * 86, -470));
+            var key = MenuKit.Sprite(root, "Key" + k, "icon_key", new Vector2(76, 76), new Vector2((k - 1) * 86, -480));
             dialog.cardArry[k] = key.gameObject;
         }
 
-        var ad = MenuKit.Pill(root, "AdButton", "btn_pill_coral", "+3 KEYS", "icon_video", new Vector2(420, 120), new Vector2(0, -430), dialog.AdAction);
+        var ad = MenuKit.Pill(root, "AdButton", "btn_pill_coral", "+3 KEYS", "icon_video", new Vector2(420, 120), new Vector2(0, -450), dialog.AdAction);
         RewardDialogKit.Breathe(ad.gameObject);
         dialog.buttonAd = ad.gameObject;
-        var noAd = MenuKit.Pill(root, "NoAdButton", "btn_pill_grey", "+3 KEYS", "icon_video", new Vector2(420, 120), new Vector2(0, -430), dialog.AdAction);
+        var noAd = MenuKit.Pill(root, "NoAdButton", "btn_pill_grey", "+3 KEYS", "icon_video", new Vector2(420, 120), new Vector2(0, -450), dialog.AdAction);
         dialog.buttonNoAd = noAd.gameObject;
-        var cont = MenuKit.Pill(root, "ContinueButton", "btn_pill_paper", "NO, THANKS", null, new Vector2(300, 90), new Vector2(0, -560), dialog.CloseAction);
+        var cont = MenuKit.Pill(root, "ContinueButton", "btn_pill_paper", "NO, THANKS", null, new Vector2(300, 90), new Vector2(0, -575), dialog.CloseAction);
         cont.GetComponentInChildren<Engine.UI.Label>()!.color = Palette.Ink;
         cont.GetComponentInChildren<Engine.UI.Label>()!.outlineColor = Engine.Rendering.Color.clear;
         dialog.buttonContinue = cont.gameObject;
-        var final = MenuKit.Pill(root, "FinalContinueButton", "btn_pill_teal", "CONTINUE", null, new Vector2(380, 120), new Vector2(0, -440), dialog.CloseAction);
+        var final = MenuKit.Pill(root, "FinalContinueButton", "btn_pill_teal", "CONTINUE", null, new Vector2(380, 120), new Vector2(0, -450), dialog.CloseAction);
         dialog.buttonFinalContinue = final.gameObject;
         foreach (var o in new[] { dialog.buttonAd, dialog.buttonNoAd, dialog.buttonContinue, dialog.buttonFinalContinue, choose })
             o!.SetActive(false);
@@ -48,7 +48,7 @@ internal static class OpenCardScreen
     /// <summary>The ribbon and, below it, the chest with the prize it holds: an item, or coins with the amount.</summary>
     private static GameObject Header(GameObject root, DialogOpenCard dialog)
     {
-        var up = MenuKit.Rect(root, "Up", new Vector2(600, 320), new Vector2(0, 420)).gameObject;
+        var up = MenuKit.Rect(root, "Up", new Vector2(600, 320), new Vector2(0, 370)).gameObject;
         RewardDialogKit.Ribbon(up, "LUCKY CHEST", new Vector2(0, 90));
         var card = MenuKit.Sprite(up, "PrizeCard", "panel_paper", new Vector2(380, 140), new Vector2(0, -50), sliced: true).gameObject;
         MenuKit.Sprite(card, "Chest", "chest", new Vector2(110, 110), new Vector2(-120, 2));

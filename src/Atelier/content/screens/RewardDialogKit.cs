@@ -14,7 +14,7 @@ namespace Atelier.Content.Screens;
 /// </summary>
 internal static class RewardDialogKit
 {
-    public static readonly Color Dim = Palette.Ink.WithAlpha(0.72f);
+    public static readonly Color Dim = Palette.Ink.WithAlpha(0.78f);
 
     /// <summary>A dialog root: stretched, its fade and slide, its state machine, the backdrop and <typeparamref name="T"/>.</summary>
     public static T Root<T>(GameObject root) where T : UIDialog, new()

@@ -21,11 +21,11 @@ internal static class RewardGetScreen
 
         var mid = MenuKit.Sprite(root, "Mid", "panel_paper", new Vector2(540, 470), new Vector2(0, 30), sliced: true).gameObject;
         RewardDialogKit.Glow(mid, "Glow", 420, new Vector2(0, 80));
-        MenuKit.Text(mid, "Caption", "NOW IN YOUR SHOP", 26, Palette.Ink.WithAlpha(0.65f), new Vector2(440, 36), new Vector2(0, -110));
-        dialog.labelName = MenuKit.Text(mid, "Name", "", 48, Palette.Ink, new Vector2(460, 60), new Vector2(0, -160));
+        MenuKit.Text(mid, "Caption", "NOW IN YOUR SHOP", 26, Palette.Ink.WithAlpha(0.65f), new Vector2(440, 36), new Vector2(0, -78));
+        dialog.labelName = MenuKit.Text(mid, "Name", "", 48, Palette.Ink, new Vector2(460, 60), new Vector2(0, -124));
         for (int i = 0; i < 4; i++)
         {
-            var dot = ShellKit.Panel(mid, "Swatch" + i, Palette.Paper, 22, new Vector2(44, 44), new Vector2((i - 1.5f) * 64, -205));
+            var dot = ShellKit.Panel(mid, "Swatch" + i, Palette.Paper, 22, new Vector2(44, 44), new Vector2((i - 1.5f) * 64, -178));
             dialog.colorMid[i] = dot.GetComponent<Image>();
         }
         dialog.midObj = mid;

@@ -91,8 +91,8 @@ internal static class VipFaces
     private static void Brows(SpriteCanvas c, Vector2 o, Color brow, float lift, int who)
     {
         float w = who == 1 ? 6.5f : 4.5f;
-        c.Fill(Shapes.Path(w, new Vector2(o.X + 28, o.Y + 18 + lift), new Vector2(o.X + 38, o.Y + 14 + lift), new Vector2(o.X + 48, o.Y + 17 + lift)), brow);
-        c.Fill(Shapes.Path(w, new Vector2(o.X + 80, o.Y + 17 + lift), new Vector2(o.X + 90, o.Y + 14 + lift), new Vector2(o.X + 100, o.Y + 18 + lift)), brow);
+        c.Fill(Shapes.Arc(o.X + 38, o.Y + 24 + lift, 12, 215, 325, w), brow);
+        c.Fill(Shapes.Arc(o.X + 90, o.Y + 24 + lift, 12, 215, 325, w), brow);
     }
 
     private static void Cheeks(SpriteCanvas c, Vector2 o)

@@ -23,13 +23,14 @@ public static class VipFigures
     public const float NeckHeight = 0.58f;
     public const float HeadRadius = 0.12f;
 
-    /// <summary>The walk in room space: the door in the right wall, into the room, to the front right of the table.</summary>
+    /// <summary>The walk in room space: from the door in the right wall, round the front of the room, to the front of the table.</summary>
     public static readonly Vector3[] Walk =
     {
         new(2.45f, RoomLayout.Floor, 2.5f),
         new(1.85f, RoomLayout.Floor, 2.05f),
-        new(1.2f, RoomLayout.Floor, 1.35f),
-        new(0.62f, RoomLayout.Floor, 0.95f),
+        new(1.15f, RoomLayout.Floor, 1.3f),
+        new(0.55f, RoomLayout.Floor, 0.8f),
+        new(0.2f, RoomLayout.Floor, 0.62f),
     };
 
     public static VipParts Build(Scene scene, Transform room)
@@ -105,7 +106,7 @@ public static class VipFigures
     {
         var b = new MeshBuilder();
         b.Ball(look.CoatShade, new Vector3(0, 0.0f, 0), 0.15f, new Vector3(1.15f, 0.6f, 0.95f));
-        b.Ball(look.Coat, new Vector3(0, 0.26f, 0), 0.2f, new Vector3(1.0f, 1.38f, 0.7f));
+        b.Ball(look.Coat, new Vector3(0, 0.26f, 0), 0.18f, new Vector3(1.0f, 1.5f, 0.72f));
         b.Ball(look.Coat, new Vector3(0, 0.44f, 0), 0.17f, new Vector3(1.22f, 0.5f, 0.78f));
         for (int i = 0; i < 3; i++)
             b.Ball(Palette.Gold, new Vector3(0, 0.34f - i * 0.11f, 0.138f - i * 0.004f), 0.016f, new Vector3(1, 1, 0.6f));
