@@ -13,6 +13,7 @@ internal sealed class Lifecycle
 {
     private readonly World world;
     private readonly List<Component> pendingStart = new();
+    private readonly List<Component> starting = new();
     private readonly PassList<Component> updaters = new();
     private readonly PassList<Component> lateUpdaters = new();
     private readonly List<GameObject> pendingDestroy = new();
@@ -133,21 +134,28 @@ internal sealed class Lifecycle
 
     public void RunStarts()
     {
-        // Components woken during a Start also start in this frame.
+        // Components woken during a Start also start in this frame. A component that waits (its object
+        // or itself switched off) stays pending without costing the frame anything.
         while (pendingStart.Count > 0)
         {
-            var ready = pendingStart.Where(c => !c.started && c.isActiveAndEnabled).ToList();
-            if (ready.Count == 0) break;
-            foreach (var c in ready)
+            starting.Clear();
+            foreach (var c in pendingStart)
+                if (!c.started && c.isActiveAndEnabled) starting.Add(c);
+            if (starting.Count == 0) break;
+            for (int i = 0; i < starting.Count; i++)
             {
+                var c = starting[i];
                 // An earlier Start of this pass may have switched it off: it starts when it is back.
                 if (!c.isActiveAndEnabled) continue;
                 c.started = true;
                 world.Guard(c.CallStart, c);
             }
-            pendingStart.RemoveAll(c => c.started || c.destroyed);
+            pendingStart.RemoveAll(startedOrGone);
         }
+        starting.Clear();
     }
+
+    private static readonly Predicate<Component> startedOrGone = c => c.started || c.destroyed;
 
     public void RunUpdates() => RunPass(updaters, late: false);
 

@@ -31,7 +31,7 @@ public sealed class WorldOptions
     public string? DataFolder { get; init; }
 }
 
-/// <summary>Draws the world; called once per frame between the late updates and the end-of-frame routines.</summary>
+/// <summary>Draws the world; called once per frame in <see cref="FramePhase.Render"/>, after the tweens, animators and particles and before the end-of-frame routines.</summary>
 public interface IFrameRenderer
 {
     void Render(World world);
