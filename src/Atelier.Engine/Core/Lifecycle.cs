@@ -39,6 +39,12 @@ internal sealed class Lifecycle
 
     public void OnObjectCreated(GameObject go)
     {
+        // Made under an object that goes at the end of this frame: it goes with it.
+        if (go.transform.parent is { } p && p.gameObject.IsDestroyed)
+        {
+            go.destroyPending = true;
+            pendingDestroy.Add(go);
+        }
         if (!go.Scene.isLoaded) return;           // woken when its scene activates
         if (constructionDepth > 0) { constructed.Add(go); return; }
         MakeLive(go);

@@ -120,6 +120,22 @@ public class FrameRemovalTests
         Assert.Equal(10 * Step, third.transform.localPosition.X, 4);   // the one after went on, every frame
     }
 
+    [Fact]
+    public void AnObjectMadeUnderAParentBeingDestroyedGoesWithIt()
+    {
+        var world = new World();
+        var parent = world.CreateObject("parent");
+        GameObject? child = null;
+        parent.AddComponent<OnDisableAction>().Action = () => child = parent.CreateChild("late child");
+        world.Step(Step);
+        world.Destroy(parent);
+        world.Step(Step);   // the parent's OnDisable, during its destruction, makes a child
+        world.Step(Step);
+        Assert.NotNull(child);
+        Assert.True(child.IsDestroyed);
+        Assert.DoesNotContain(world.Scenes.ActiveScene.AllObjects(), o => o.name == "late child");
+    }
+
     private sealed class OnDisableAction : Component
     {
         public Action? Action;
