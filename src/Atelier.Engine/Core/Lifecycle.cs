@@ -105,7 +105,7 @@ internal sealed class Lifecycle
         var objs = Subtree(go).Where(o => o.activeInHierarchy && !o.IsDestroyed).ToList();
         foreach (var o in objs)
             foreach (var c in o.Components.ToArray()) Wake(c);
-        // An Awake or OnEnable may switch off or destroy a part that has not been enabled yet.
+        // An Awake or OnEnable may switch off or destroy a part still waiting to be enabled.
         foreach (var o in objs)
             if (o.activeInHierarchy && !o.IsDestroyed)
                 foreach (var c in o.Components.ToArray()) Enable(c);

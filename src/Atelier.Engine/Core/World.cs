@@ -164,7 +164,7 @@ public sealed class World
     /// One frame: the phases of <see cref="FrameOrder"/>, one after the other. Any callback of any phase
     /// may destroy, switch off, create or re-parent any object: the phase in progress goes on over the
     /// others, a destroyed or switched-off member is skipped for the rest of the frame, and a new one joins
-    /// from the next frame (Awake and OnEnable run at once, Start at the next frame's start).
+    /// from the next frame (Awake and OnEnable run at once, Start in the next Starts phase).
     /// </summary>
     public void Step(float realDelta)
     {

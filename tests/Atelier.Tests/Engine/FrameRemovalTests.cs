@@ -17,7 +17,7 @@ namespace Atelier.Tests.Engine;
 /// Any callback of the frame may destroy, switch off, create or re-parent any object. A parent P with
 /// the children A, B and C (in that order) each carry a probe that is called once per frame by every
 /// kind of callback; in one frame B acts from inside one kind of callback on itself, on A (already
-/// called), on C (not called yet) or on P. The table gives, for P, A, B, C, which were called in the
+/// called), on C (still to be called) or on P. The table gives, for P, A, B, C, which were called in the
 /// frame of the act and in the frame after it, and for an object created by the act, the same.
 /// </summary>
 public class FrameRemovalTests
