@@ -75,8 +75,8 @@ public class UiTests
     {
         public readonly List<string> Events = new();
         public Vector2 Moved;
-        protected override void OnEnable() => EventSystem.For(World).AddSceneHandler(this);
-        protected override void OnDisable() => EventSystem.For(World).RemoveSceneHandler(this);
+        protected override void OnEnable() => World.Events.AddSceneHandler(this);
+        protected override void OnDisable() => World.Events.RemoveSceneHandler(this);
         public void OnScenePointerDown(PointerEventData e) => Events.Add("down");
         public void OnSceneDrag(PointerEventData e) { Events.Add("drag"); Moved += e.screenDelta; }
         public void OnScenePointerUp(PointerEventData e) => Events.Add("up");
@@ -219,10 +219,10 @@ public class UiTests
         ui.Frames(1);
 
         ui.Hover(new Vector2(360, 100));
-        Assert.True(EventSystem.For(ui.World).IsPointerOverUI);
+        Assert.True(ui.World.Events.IsPointerOverUI);
 
         ui.Drag(new Vector2(360, 700), new Vector2(400, 700), 2);
-        Assert.False(EventSystem.For(ui.World).IsPointerOverUI);
+        Assert.False(ui.World.Events.IsPointerOverUI);
         ui.Up(new Vector2(400, 700));
         Assert.Equal(["down", "drag", "drag", "up"], surface.Events);
         Assert.Equal(40f, surface.Moved.X, 3);
@@ -499,7 +499,7 @@ public class UiTests
     public void TheAtlasGivesNativeSizesAndLogsAMissingSpriteOnce()
     {
         var ui = new Ui();
-        var atlas = SpriteAtlas.For(ui.World);
+        var atlas = ui.World.Sprites;
         atlas.Add("panel", new Texture2D(96, 48), SpriteBorder.All(24), pixelsPerUnit: 2f);
         var rt = ui.Rect(ui.Root, "p", Vector2.Zero, new Vector2(10, 10));
         var image = rt.GetComponent<Image>()!;

@@ -41,7 +41,7 @@ public sealed partial class ShellManager : Component
         Instance = this;
         popupsRoot = transform.Find("popup")?.gameObject;
         BackKeyManager.PopAllFromStack();
-        gameAtlas ??= SpriteAtlas.For(World);
+        gameAtlas ??= World.Sprites;
         bannerHook = show => { if (show) ShowBannerBg(); else HideBannerBg(); };
         Platform.BannerBackground = bannerHook;
     }
