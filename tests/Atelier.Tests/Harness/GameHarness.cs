@@ -112,6 +112,7 @@ public sealed class GameHarness
     // ---- the world's services, reached in one place ------------------------------------------------
 
     public EventSystem Events => EventSystem.For(World);
+    public SpriteAtlas Atlas => SpriteAtlas.For(World);
 
     // ---- time ---------------------------------------------------------------------------------------
 
