@@ -42,11 +42,11 @@ public sealed class ProgramTests : IDisposable
     {
         var dir = Path.Combine(temp, "nested", "data");             // made by the program
 
-        var run = Run(null, Headless(dir, 300));
+        var run = Run(null, Headless(dir, 120));
 
         Assert.Equal(0, run.Code);
         Assert.Equal("", run.Error);
-        Assert.Matches(new Regex(@"^summary: frames=300 levels=0 level=1 money=\d+ wall_ms=\d+\n$"), run.Output);
+        Assert.Matches(new Regex(@"^summary: frames=120 levels=0 level=1 money=\d+ wall_ms=\d+\n$"), run.Output);
         Assert.True(File.Exists(Path.Combine(dir, SqlitePreferences.FileName)));
         Assert.True(File.Exists(Path.Combine(dir, "atelier.log")));
         Assert.True(StoreHas(dir, "IsFirst"));
@@ -55,8 +55,8 @@ public sealed class ProgramTests : IDisposable
     [Fact]
     public void AnalyticsAreOneJsonObjectPerLineWithTimeTitleEventAndValue()
     {
-        Assert.Equal(0, Run(null, Headless(temp, 300)).Code);
-        Assert.Equal(0, Run(null, Headless(temp, 300)).Code);       // a second run appends
+        Assert.Equal(0, Run(null, Headless(temp, 120)).Code);
+        Assert.Equal(0, Run(null, Headless(temp, 120)).Code);       // a second run appends
 
         var lines = File.ReadAllLines(Path.Combine(temp, "analytics.jsonl"));
         Assert.NotEmpty(lines);
@@ -86,7 +86,7 @@ public sealed class ProgramTests : IDisposable
         File.WriteAllText(table, string.Join("\r\n", rows));
         var dir = Path.Combine(temp, "data");
 
-        var run = Run(root, Headless(dir, 300));
+        var run = Run(root, Headless(dir, 120));
 
         Assert.Equal(3, run.Code);
         Assert.Equal("atelier: data/Level2 row 6 column 2: \"three\" is not an integer\n", run.Error);

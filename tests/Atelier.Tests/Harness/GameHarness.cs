@@ -78,13 +78,19 @@ public sealed class GameHarness
     /// <summary>
     /// The partial boot: the game installed into a fresh world, no scene loaded and no frame stepped. With a host,
     /// the host is the bridge's activity (analytics and ads reach it) without a bridge object in the world.
+    /// <paramref name="tables"/> loads those tables (<see cref="ShippedTables"/> for the game's own).
     /// </summary>
-    public static GameHarness Bare(IPreferences? prefs = null, bool withHost = true, DeviceFacts? device = null)
+    public static GameHarness Bare(IPreferences? prefs = null, bool withHost = true, DeviceFacts? device = null,
+        Func<GameHarness, Csv>? tables = null, Func<DateTime>? clock = null)
     {
-        var h = new GameHarness(prefs, withHost, 1, device, null);
+        var h = new GameHarness(prefs, withHost, 1, device, clock);
         Platform.currentActivity = h.Host;
+        if (tables != null) CsvUtils.Load(tables(h));
         return h;
     }
+
+    /// <summary>The tables shipped with the game, read through the world's resources.</summary>
+    public static Csv ShippedTables(GameHarness h) => new(path => h.World.Resources.Load<TextAsset>(path)?.text);
 
     /// <summary>
     /// The partial boot with the shell: the shipped tables (or <paramref name="tables"/>; none when
@@ -94,8 +100,7 @@ public sealed class GameHarness
     public static GameHarness WithShell(int level = 1, Csv? tables = null, bool loadTables = true, bool withHost = true,
         DeviceFacts? device = null, IPreferences? prefs = null, Action<GameHarness>? before = null)
     {
-        var h = Bare(prefs, withHost, device);
-        if (loadTables) CsvUtils.Load(tables ?? new Csv(path => h.World.Resources.Load<TextAsset>(path)?.text));
+        var h = Bare(prefs, withHost, device, loadTables ? w => tables ?? ShippedTables(w) : null);
         LocalDataManager.SetLocalData(LocalDataType.Level, level);
         before?.Invoke(h);
         ShellBuilder.Build(h.Scene);
