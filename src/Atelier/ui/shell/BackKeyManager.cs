@@ -42,6 +42,13 @@ public sealed class BackKeyManager
         }
     }
 
+    /// <summary>Forgets the manager and its entries, as at program start.</summary>
+    internal static void Reset()
+    {
+        _instance = null;
+        hasInit = false;
+    }
+
     private static void Init()
     {
         hasInit = true;

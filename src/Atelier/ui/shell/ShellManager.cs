@@ -14,7 +14,7 @@ namespace Atelier.UI.Shell;
 /// </summary>
 public sealed partial class ShellManager : Component
 {
-    public static ShellManager? Instance { get; private set; }
+    public static ShellManager? Instance { get; internal set; }
 
     public GameObject? popupsRoot;
     public ShellMenu? activeMenu;
