@@ -33,7 +33,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>
     /// A renderer whose virtual screen starts at this size (the world's screen size); it follows the
-    /// world's screen if that changes later.
+    /// world's screen whenever that changes.
     /// </summary>
     public RaylibRenderer(int screenWidth, int screenHeight)
     {

@@ -16,7 +16,7 @@ namespace Atelier.Flow;
 /// The main scene's root object: gathers the companion managers, loads the tables, performs the
 /// first-run set-up, builds the bottle previews, runs the play-time clock, and opens and closes levels.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed class GameManager : Component
 {
     public static GameManager? Instance { get; internal set; }
 
@@ -231,6 +231,12 @@ public sealed partial class GameManager : Component
         if (mainCamera != null) mainCamera.cullingMask = -1;
         bgShow?.SetActive(true);
     }
+
+    /// <summary>The picture (1..76) shown for a level beyond the level table.</summary>
+    public int GetRealLevel(int level) => LevelPicker.Pick(level, World.Random);
+
+    /// <summary>Records <paramref name="now"/> as the picture chosen for <paramref name="level"/>.</summary>
+    public void SetLevelArry(int level, int[] arry, int now) => LevelPicker.Record(level, arry, now);
 
     // ---- shop previews ----------------------------------------------------------------------
 
