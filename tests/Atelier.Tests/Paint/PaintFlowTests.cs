@@ -49,6 +49,27 @@ public class PaintFlowTests
     }
 
     [Fact]
+    public void AColourPickAtAnyFrameOfTheFirstSecondLeavesTheSpawnRunning()
+    {
+        var (h, paint) = Level(3);
+        for (int frame = 0; frame <= 60; frame++)
+        {
+            h.Game.InitGame();
+            h.Game.StartGame();
+            h.Frames(frame);
+            var c = paint.colorList[1];
+            paint.SetColor(c.r, c.g, c.b, c.a, 1);
+
+            h.RunUntil(() => paint.state != PaintManager.E_state.Spawn, 40, $"the spawn ends after a pick at frame {frame}");
+            Assert.True(paint.keyObj!.activeSelf, $"the key is offered after a pick at frame {frame}");
+            // The region still opens on time, with its own colour in a fully grown bowl.
+            h.RunUntil(() => paint.state == PaintManager.E_state.Draw, 100, $"drawing starts after a pick at frame {frame}");
+            Assert.Equal(0, paint.nowColorNum);
+            Assert.Equal(Vector3.One, paint.bowlArry[paint.nowBowlIndex]!.transform.localScale);
+        }
+    }
+
+    [Fact]
     public void ALevelShowsThePictureAndTheCoversOfItsRegionsAndAKeyUnlessItIsVip()
     {
         var (h, paint) = Level(3);
