@@ -238,6 +238,8 @@ public class UnplayableLevelTests
         Assert.Contains(why, line);
         Assert.Equal(2, h.Prefs.GetInt("Level"));
         Assert.Equal(CsvUtils.GetLevel(2)!.colorNum, h.Game.paintManager!.lenNum);
+        var detail = h.Game.paintManager.bg[0]!.GetComponent<MeshRenderer>()!.materials[8]!.GetTexture("_MainTex");
+        Assert.Same(h.World.Resources.Load<Texture2D>("MaskAdd/" + CsvUtils.GetLevel(2)!.name), detail);
         Assert.Equal(0, h.World.ExceptionCount);
     }
 }
