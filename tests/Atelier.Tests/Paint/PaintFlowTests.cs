@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Scripts.CsvDataUtil;
+using Atelier.Content.Rig;
 using Atelier.Engine.Rendering;
 using Atelier.Flow;
 using Atelier.Paint;
@@ -83,6 +84,33 @@ public class PaintFlowTests
         h.Game.InitGame();
         var (_, vip) = Level(4);
         Assert.False(vip.keyFlag);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(4.5f)]
+    [InlineData(8.5f)]
+    [InlineData(12.5f)]
+    public void TheKeyCrossesThePictureAboveItsCoversAndATapOnItTakesIt(float seconds)
+    {
+        var (h, paint) = Level(1);
+        h.RunUntil(() => paint.state == PaintManager.E_state.Draw, 200, "drawing starts");
+        var key = paint.keyObj!;
+        for (int f = 0; f < seconds / GameHarness.Step; f++)
+        {
+            h.Frames(1);
+            var p = key.transform.position;
+            // The key is about 0.007 thick: its underside stays above the hint overlay, the highest flat layer.
+            Assert.True(p.Y - 0.0035f > PictureRig.CoverHeight + 0.002f, $"the key sinks to {p.Y} at frame {f}");
+            Assert.True(MathF.Abs(p.X) <= 0.25f && MathF.Abs(p.Z) <= 0.25f, $"the key leaves the picture at {p}");
+        }
+
+        var s = paint.mainCamera!.WorldToScreenPoint(key.transform.position);
+        h.PointerDown(new Vector2(s.X, s.Y));
+        h.PointerUp();
+
+        Assert.True(paint.isGetKey);
+        Assert.False(key.activeSelf);
     }
 
     [Fact]
