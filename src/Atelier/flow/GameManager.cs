@@ -87,29 +87,23 @@ public sealed class GameManager : Component
     /// <summary>Loads the seven tables. A broken table stops the game with one clear line.</summary>
     private bool InitCsv()
     {
-        try
-        {
-            csv = new Csv(path => World.Resources.Load<TextAsset>(path)?.text);
-            CsvUtils.Load(csv);
-            GlobalCsv.Load(csv);
-            return true;
-        }
-        catch (TableFormatException e)
-        {
-            World.Log.Log("tables: " + e.Message);
-            World.RequestQuit(3, e.Message);
-            // Nothing of the studio runs on half-loaded tables.
-            foreach (var root in gameObject.Scene.Roots.ToArray()) root.gameObject.SetActive(false);
-            return false;
-        }
+        csv = ShippedTables.Load(World);
+        if (csv != null) return true;
+        // Nothing of the studio runs on half-loaded tables.
+        foreach (var root in gameObject.Scene.Roots.ToArray()) root.gameObject.SetActive(false);
+        return false;
     }
 
     private void FirstInit()
     {
         if (LocalDataManager.GetLocalData(LocalDataType.IsFirst, 0) != 0) return;
         isTutorial = true;
-        CsvUtils.InitFirst();
-        LocalDataManager.SetLocalData(LocalDataType.IsFirst, 1);
+        // The set-up counts as done only together with the items it grants.
+        LocalDataManager.Batch(() =>
+        {
+            CsvUtils.InitFirst();
+            LocalDataManager.SetLocalData(LocalDataType.IsFirst, 1);
+        });
         Platform.FlurryLogEventMap(FlurryTitle.Device, FlurryEvent.Device, QualityManager.CurrentQuality.ToString());
     }
 

@@ -299,15 +299,32 @@ public class MenuTests
             () => new ObjectTemplate("DialogLikeGame", root => { root.AddComponent<RectTransform>(); root.AddComponent<UIDialog>(); })));
         int Questions() => w.Shell.popupsRoot!.transform.Children.Count(c => c.name.StartsWith("DialogLikeGame"));
         w.Frames(1);
-        Assert.True(LocalDataManager.IsHaveRate());
         w.Seconds(0.4f);
         Assert.Equal(0, Questions());
+        Assert.False(LocalDataManager.IsHaveRate());          // not asked yet
         w.Seconds(0.2f);
         Assert.Equal(1, Questions());
+        Assert.True(LocalDataManager.IsHaveRate());
 
         w.Shell.SetActiveMenu(E_MenuType.GameMenu);
         w.Shell.SetActiveMenu(E_MenuType.StartMenu);
         w.Seconds(1f);
         Assert.Equal(1, Questions());
+    }
+
+    [Fact]
+    public void ALikeQuestionThatCannotOpenIsNotStoredAsAsked()
+    {
+        var w = new MenuWorld(level: 3);                       // no template for the question
+        w.Seconds(1f);
+        Assert.False(LocalDataManager.IsHaveRate());
+
+        w.World.Resources.Register("UI/Dialog/DialogLikeGame",
+            () => new ObjectTemplate("DialogLikeGame", root => { root.AddComponent<RectTransform>(); root.AddComponent<UIDialog>(); }));
+        w.Shell.SetActiveMenu(E_MenuType.GameMenu);
+        w.Shell.SetActiveMenu(E_MenuType.StartMenu);
+        w.Seconds(1f);                                         // asked on the next visit instead
+        Assert.Equal(1, w.Shell.popupsRoot!.transform.Children.Count(c => c.name.StartsWith("DialogLikeGame")));
+        Assert.True(LocalDataManager.IsHaveRate());
     }
 }

@@ -233,6 +233,47 @@ public class ShellTests
         Assert.Equal(depths.Length, BackKeyManager.Instance.Entries.Count);
     }
 
+    public static TheoryData<float[], float> Insertions()
+    {
+        // The list from review whose halving search never ended, then seeded random lists with many equal depths.
+        var data = new TheoryData<float[], float> { { new float[] { 1, 4, 6, 6, 8, 9, 10, 13, 15, 15, 16, 16, 16 }, 14 } };
+        var random = new Random(20261224);
+        for (int i = 0; i < 300; i++)
+        {
+            var depths = Enumerable.Range(0, random.Next(1, 40)).Select(_ => (float)random.Next(0, 20)).Order().ToArray();
+            data.Add(depths, random.Next(0, 21));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Insertions))]
+    public void AnInsertionBelowTheTopEndsAndMatchesAPlainSort(float[] sorted, float depth)
+    {
+        var world = new World(new WorldOptions());
+        BackKeyManager.PopAllFromStack();
+        BackKeyManager.SetUIReferenceCamera(world.CreateObject("UICamera"));
+        var entries = sorted.Select((d, i) => (d, go: world.CreateObject("E" + i))).ToList();
+        foreach (var (d, go) in entries)
+        {
+            go.transform.position = new Vector3(0, 0, -d);
+            BackKeyManager.AddToStack(go);
+        }
+
+        var added = world.CreateObject("new");
+        added.transform.position = new Vector3(0, 0, -depth);
+        BackKeyManager.AddToStack(added);
+
+        // Expected: a stable sort in which the new entry comes before the entries of its own depth, unless it
+        // is as deep as the top, where it simply goes on top.
+        bool onTop = depth >= sorted[^1];
+        var expected = entries.Select((e, i) => (e.d, rank: i + 1, e.go)).Append((d: depth, rank: onTop ? int.MaxValue : 0, go: added))
+            .OrderBy(e => e.d).ThenBy(e => e.rank).Select(e => e.go);
+        Assert.Equal(expected, BackKeyManager.Instance.Entries.Select(e => e._obj));
+        BackKeyManager.PopAllFromStack();
+        BackKeyManager.SetUIReferenceCamera(null);
+    }
+
     [Fact]
     public void ADialogOpenedAfterLowerOnesClosedGoesBelowTheTop()
     {
@@ -247,6 +288,24 @@ public class ShellTests
         BackKeyManager.AddToStack(d);
         Assert.Equal(new[] { d, c }, BackKeyManager.Instance.Entries.Select(e => e._obj));
         Assert.Same(c, BackKeyManager.PopFromStack()!._obj);
+    }
+
+    [Fact]
+    public void TheBackKeyActsWhenItIsLetGoNotWhileItIsHeld()
+    {
+        var rig = new ShellRig();
+        rig.Settle();
+        var popup = rig.Shell.popupsRoot!.transform;
+
+        rig.World.Input.SetBack(true);
+        rig.Frames(30);                                        // held for half a second: nothing yet
+        Assert.Equal(0, popup.childCount);
+
+        rig.World.Input.SetBack(false);
+        rig.Frames(1);
+        Assert.Equal(1, popup.childCount);                     // the exit question, once
+        rig.Frames(30);
+        Assert.Equal(1, popup.childCount);
     }
 
     [Fact]
