@@ -315,7 +315,7 @@ public class MenuTests
     [Fact]
     public void ALikeQuestionThatCannotOpenIsNotStoredAsAsked()
     {
-        var w = new MenuWorld(level: 3);                       // no template for the question
+        var w = Menus(level: 3);                               // no template for the question
         w.Seconds(1f);
         Assert.False(LocalDataManager.IsHaveRate());
 

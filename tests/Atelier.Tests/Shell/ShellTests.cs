@@ -293,8 +293,8 @@ public class ShellTests
     [Fact]
     public void TheBackKeyActsWhenItIsLetGoNotWhileItIsHeld()
     {
-        var rig = new ShellRig();
-        rig.Settle();
+        var rig = Rig();
+        Settle(rig);
         var popup = rig.Shell.popupsRoot!.transform;
 
         rig.World.Input.SetBack(true);
