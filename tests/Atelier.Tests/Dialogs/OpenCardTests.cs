@@ -156,4 +156,25 @@ public class OpenCardTests
         }
         else Assert.Equal(new[] { next }, dialogs);
     }
+
+    [Fact]
+    public void CardsAndButtonsAreTappedOnTheScreenAndTheBackKeyLeavesTheChestAlone()
+    {
+        var (h, chest) = Chest(cardShow: 2, prize: -450, video: false);
+        h.Back();
+        Assert.NotNull(h.World.FindObjectOfType<DialogOpenCard>());
+
+        for (int i = 0; i < 3; i++)
+        {
+            h.Tap(Closed(chest).boxObj!.GetComponent<Atelier.Engine.UI.RectTransform>()!);
+            h.Seconds(0.3f);
+        }
+        Assert.Equal(3, chest.showNum);
+        Assert.Equal(0, h.Prefs.GetInt("CardNum"));
+        h.Seconds(3.2f);
+        h.Back();
+        h.Tap("NO, THANKS");
+        h.Seconds(2.5f);
+        Assert.Null(h.World.FindObjectOfType<DialogOpenCard>());
+    }
 }
