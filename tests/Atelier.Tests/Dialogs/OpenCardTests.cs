@@ -177,4 +177,14 @@ public class OpenCardTests
         h.Seconds(2.5f);
         Assert.Null(h.World.FindObjectOfType<DialogOpenCard>());
     }
+
+    [Fact]
+    public void AChestClosedAtOnceLeavesTheBackKeyStack()
+    {
+        var (h, chest) = Chest(cardShow: 2, prize: -450);
+        Assert.True(BackKeyManager.Find(chest.gameObject));
+        chest.CloseImmediate();
+        h.Frames(2);
+        Assert.False(BackKeyManager.isHasDialog());
+    }
 }
