@@ -55,7 +55,12 @@ public sealed class WindowShell : IDisposable
 
     public void FeedInput(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            // While a sponsor break is up the key is the break's, not the game's.
+            if (host is { BreakShowing: true }) host.PressBack();
+            else world.Input.PressBack();
+        }
         world.Input.SetFocus(Raylib.IsWindowFocused() || PointerFromGame);
         if (PointerFromGame) return;
         var mouse = Raylib.GetMousePosition();
