@@ -42,7 +42,7 @@ public sealed class DesktopHost : IHostActivity, IDisposable
         return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
     }
 
-    /// <summary>The world the sponsor cards are shown in (without one, breaks run but nothing is drawn or ticked).</summary>
+    /// <summary>The world the sponsor cards are shown in; without one no break is ever ready.</summary>
     public void Attach(World world) => this.world = world;
 
     /// <summary>Where the host's messages go: the game's bridge.</summary>
@@ -63,9 +63,9 @@ public sealed class DesktopHost : IHostActivity, IDisposable
     public void HideFakeLoading() { }
     public void ShowAdsBanner() { }
     public void HideAdsBanner() { }
-    public bool IsAdsInterstitialReady() => breaks.IsReady(SponsorBreakKind.Interstitial, realTime());
+    public bool IsAdsInterstitialReady() => CanShow && breaks.IsReady(SponsorBreakKind.Interstitial, realTime());
     public void ShowAdsInterstitial() => Begin(SponsorBreakKind.Interstitial);
-    public bool IsVideoAdsReady() => breaks.IsReady(SponsorBreakKind.Rewarded, realTime());
+    public bool IsVideoAdsReady() => CanShow && breaks.IsReady(SponsorBreakKind.Rewarded, realTime());
     public void ShowVideoAds() => Begin(SponsorBreakKind.Rewarded);
     public bool IsAdsFree() => false;
     public long GetServerTime() => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
@@ -115,17 +115,19 @@ public sealed class DesktopHost : IHostActivity, IDisposable
     /// <summary>A sponsor card is on screen (the window then gives the back key to the card).</summary>
     public bool BreakShowing => breaks.Showing != null;
 
+    private bool CanShow => world != null;
+
     private void Begin(SponsorBreakKind kind)
     {
-        if (!breaks.Begin(kind, realTime(), SponsorMessages.All.Count))
+        if (world == null || !breaks.Begin(kind, realTime(), SponsorMessages.All.Count))
         {
             world?.Log.Log($"sponsor break: {Name(kind)} asked for while not ready, nothing shown");
             return;
         }
         var message = SponsorMessages.All[breaks.MessageIndex];
-        world?.Log.Log($"sponsor break: {Name(kind)} from {message.Sponsor}");
+        world.Log.Log($"sponsor break: {Name(kind)} from {message.Sponsor}");
         closeRequested = false;
-        if (world != null) card = SponsorCard.Open(world, this, kind, message);
+        card = SponsorCard.Open(world, this, kind, message);
     }
 
     /// <summary>The back key while a break is up: a rewarded break closes now (before its countdown ran out, without the reward).</summary>

@@ -4,6 +4,7 @@ using Atelier.Desktop.Host;
 using Atelier.Engine.Core;
 using Atelier.Engine.Diagnostics;
 using Atelier.Engine.Storage;
+using Atelier.Engine.UI;
 using Atelier.Flow;
 using Atelier.PlatformServices;
 using Atelier.Tests.Harness;
@@ -127,6 +128,25 @@ public class SponsorBreakTests
 
         public bool CardUp => World.Scenes.Persistent.AllObjects().Any(o => o.name == "SponsorBreak" && !o.IsDestroyed);
 
+        private static GameObject Root(GameObject go)
+        {
+            var t = go.transform;
+            while (t.parent != null) t = t.parent;
+            return t.gameObject;
+        }
+
+        /// <summary>Every point of the screen (on a coarse grid) is the card's, so no tap reaches the game under it.</summary>
+        public void AssertCardTakesEveryTap()
+        {
+            var events = EventSystem.For(World);
+            for (float x = 5; x < World.Screen.Width; x += World.Screen.Width / 7f)
+                for (float y = 5; y < World.Screen.Height; y += World.Screen.Height / 11f)
+                {
+                    var hit = events.Raycast(new System.Numerics.Vector2(x, y));
+                    Assert.True(hit != null && Root(hit).name == "SponsorBreak", $"a tap at ({x}, {y}) reaches {hit?.name ?? "nothing"}");
+                }
+        }
+
         public List<(string title, string name, string value)> Lines() => Analytics.ToString()
             .Split('\n', StringSplitOptions.RemoveEmptyEntries)
             .Select(l => JsonSerializer.Deserialize<Dictionary<string, string>>(l)!)
@@ -182,6 +202,7 @@ public class SponsorBreakTests
         var tapper = new ScreenTapper(run.World);
         Assert.True(run.WatchForReward("Ads_Upgrade"));
         run.Seconds(1f);
+        run.AssertCardTakesEveryTap();
         Assert.Null(tapper.Find("SponsorClose"));         // no close button during the countdown
         run.Host.PressBack();
         run.Seconds(0.1f);
@@ -237,6 +258,16 @@ public class SponsorBreakTests
             if (host != null) Assert.Equal(selfClosing, host.Breaks.Settings.SelfClosing);
         }
         finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
+    public void AHostWithoutAWorldToShowCardsInOffersNoBreak()
+    {
+        using var host = new DesktopHost(new StringWriter(), () => 100f);
+        Assert.False(host.IsVideoAdsReady());
+        Assert.False(host.IsAdsInterstitialReady());
+        host.ShowVideoAds();
+        Assert.False(host.BreakShowing);                  // nothing would ever close it
     }
 
     [Fact]
