@@ -16,6 +16,8 @@ public sealed class WindowShell : IDisposable
     private RaylibAudioOutput? audio;
     private DesktopHost? host;
     private bool firstFrame = true;
+    private bool escapeDown;
+    private bool escapeIsBreaks;
 
     private WindowShell(RaylibRenderer renderer) => this.renderer = renderer;
 
@@ -55,17 +57,24 @@ public sealed class WindowShell : IDisposable
 
     public void FeedInput(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
-        {
-            // While a sponsor break is up the key is the break's, not the game's.
-            if (host is { BreakShowing: true }) host.PressBack();
-            else world.Input.PressBack();
-        }
+        FeedBack(world, Raylib.IsKeyDown(KeyboardKey.Escape));
         world.Input.SetFocus(Raylib.IsWindowFocused() || PointerFromGame);
         if (PointerFromGame) return;
         var mouse = Raylib.GetMousePosition();
         var screen = renderer.WindowToScreen(new Vector2(mouse.X, mouse.Y));
         world.Input.SetPointer(screen, Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    /// <summary>
+    /// The back key acts when let go. A press that starts while a sponsor break is up belongs to the
+    /// break (its release closes the break) and never reaches the game; any other goes to the game.
+    /// </summary>
+    private void FeedBack(World world, bool down)
+    {
+        if (down && !escapeDown) escapeIsBreaks = host is { BreakShowing: true };
+        if (!escapeIsBreaks) world.Input.SetBack(down);
+        else if (!down && escapeDown) host?.PressBack();
+        escapeDown = down;
     }
 
     /// <summary>Seconds since the last frame (0 for the first).</summary>

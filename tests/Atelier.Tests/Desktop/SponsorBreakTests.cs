@@ -138,7 +138,7 @@ public class SponsorBreakTests
         /// <summary>Every point of the screen (on a coarse grid) is the card's, so no tap reaches the game under it.</summary>
         public void AssertCardTakesEveryTap()
         {
-            var events = EventSystem.For(World);
+            var events = World.Events;
             for (float x = 5; x < World.Screen.Width; x += World.Screen.Width / 7f)
                 for (float y = 5; y < World.Screen.Height; y += World.Screen.Height / 11f)
                 {
