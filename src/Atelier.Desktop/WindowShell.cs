@@ -16,8 +16,7 @@ public sealed class WindowShell : IDisposable
     private RaylibAudioOutput? audio;
     private DesktopHost? host;
     private bool firstFrame = true;
-    private bool escapeDown;
-    private bool escapeIsBreaks;
+    private readonly BackKeyRouter backKey = new();
 
     private WindowShell(RaylibRenderer renderer) => this.renderer = renderer;
 
@@ -57,24 +56,12 @@ public sealed class WindowShell : IDisposable
 
     public void FeedInput(World world)
     {
-        FeedBack(world, Raylib.IsKeyDown(KeyboardKey.Escape));
+        backKey.Feed(Raylib.IsKeyDown(KeyboardKey.Escape), world.Input, host);
         world.Input.SetFocus(Raylib.IsWindowFocused() || PointerFromGame);
         if (PointerFromGame) return;
         var mouse = Raylib.GetMousePosition();
         var screen = renderer.WindowToScreen(new Vector2(mouse.X, mouse.Y));
         world.Input.SetPointer(screen, Raylib.IsMouseButtonDown(MouseButton.Left));
-    }
-
-    /// <summary>
-    /// The back key acts when let go. A press that starts while a sponsor break is up belongs to the
-    /// break (its release closes the break) and never reaches the game; any other goes to the game.
-    /// </summary>
-    private void FeedBack(World world, bool down)
-    {
-        if (down && !escapeDown) escapeIsBreaks = host is { BreakShowing: true };
-        if (!escapeIsBreaks) world.Input.SetBack(down);
-        else if (!down && escapeDown) host?.PressBack();
-        escapeDown = down;
     }
 
     /// <summary>Seconds since the last frame (0 for the first).</summary>

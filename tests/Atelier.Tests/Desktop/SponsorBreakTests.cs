@@ -227,6 +227,41 @@ public class SponsorBreakTests
     }
 
     [Fact]
+    public void TheBackKeyPressedDuringABreakIsTheBreaksAndNeverTheGames()
+    {
+        using var run = new Run(selfClosing: false);
+        var router = new BackKeyRouter();
+        bool gameHeardBack = false;
+        void Key(bool down)
+        {
+            router.Feed(down, run.World.Input, run.Host);
+            run.World.Step(GameHarness.Step);
+            gameHeardBack |= run.World.Input.BackReleased;
+        }
+
+        Key(true);
+        Key(false);
+        Assert.True(gameHeardBack);                       // no break: the game's back key
+
+        gameHeardBack = false;
+        Assert.True(run.WatchForReward("Ads_Chest"));
+        Key(true);
+        Assert.True(run.CardUp);                          // acts on release
+        Key(false);
+        Assert.False(run.CardUp);
+        Assert.Equal(0, run.Rewards);
+
+        // Pressed during a break that ends (on its own) before the key is let go: still not the game's.
+        run.Seconds(30f);
+        Assert.True(Platform.ShowAdsInterstitialCustom());
+        Key(true);
+        run.Seconds(Settings.InterstitialLength + 0.1f);
+        Assert.False(run.CardUp);
+        Key(false);
+        Assert.False(gameHeardBack);
+    }
+
+    [Fact]
     public void AnInterstitialThroughThePacingShowsAndClosesItself()
     {
         using var run = new Run(selfClosing: false);
