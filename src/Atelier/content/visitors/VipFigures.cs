@@ -113,7 +113,7 @@ public static class VipFigures
         b.Stick(look.Skin, new Vector3(0, 0.46f, 0), new Vector3(0, 0.62f, 0), 0.045f);
         if (look.Gentleman)
         {
-            // A white collar and a coral bow tie.
+            // A white collar and a gold bow tie.
             b.Ball(RoomColors.White, new Vector3(0, 0.52f, 0.02f), 0.07f, new Vector3(1.1f, 0.45f, 1));
             b.Ball(look.Accent, new Vector3(-0.035f, 0.52f, 0.085f), 0.03f, new Vector3(1.2f, 0.8f, 0.6f));
             b.Ball(look.Accent, new Vector3(0.035f, 0.52f, 0.085f), 0.03f, new Vector3(1.2f, 0.8f, 0.6f));
@@ -142,12 +142,15 @@ public static class VipFigures
         {
             foreach (var side in new[] { -1f, 1f })
                 b.Ball(look.Hair, c + new Vector3(0.03f * side, -0.04f, HeadRadius - 0.014f), 0.025f, new Vector3(1.5f, 0.5f, 0.7f));
-            b.At(c + new Vector3(0, 0.105f, -0.01f)).Tint(Palette.Ink).Cylinder(0.16f, 0.014f, 28);
-            b.At(c + new Vector3(0, 0.19f, -0.01f)).Tint(Palette.Ink).Cylinder(0.098f, 0.17f, 24);
+            b.At(c + new Vector3(0, 0.105f, -0.01f)).Tint(Palette.Vip).Cylinder(0.16f, 0.014f, 28);
+            b.At(c + new Vector3(0, 0.19f, -0.01f)).Tint(Palette.Vip).Cylinder(0.098f, 0.17f, 24);
             b.At(c + new Vector3(0, 0.13f, -0.01f)).Tint(Palette.Gold).Cylinder(0.1f, 0.03f, 24);
         }
         else
         {
+            // A bob: the hair falls to the jaw on both sides of the face.
+            foreach (var side in new[] { -1f, 1f })
+                b.Ball(look.Hair, c + new Vector3(0.092f * side, -0.03f, -0.02f), 0.058f, new Vector3(0.75f, 1.35f, 1.1f));
             b.Ball(Palette.Vip, c + new Vector3(0.025f, 0.11f, -0.015f), 0.135f, new Vector3(1.1f, 0.36f, 1.1f), 20);
             b.Ball(RoomColors.Mix(Palette.Vip, Palette.Ink, 0.3f), c + new Vector3(0.025f, 0.165f, -0.015f), 0.018f);
             foreach (var side in new[] { -1f, 1f })
