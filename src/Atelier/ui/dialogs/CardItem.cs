@@ -97,6 +97,7 @@ public sealed class CardItem : Component
     /// <summary>The face: the item, or the money with its coin flight; the prize card gets its marker.</summary>
     public void ShowAnim()
     {
+        fxClickObj?.SetActive(false);
         if (_isSp) AudioManager.Instance?.PlaySound(SoundIds.Best);
         if (_type == 1)
         {

@@ -1,9 +1,8 @@
 namespace Atelier.UI.Shell;
 
 /// <summary>
-/// Opening the dialogs: each is built from its template under the popup root, set up and shown. A
-/// dialog's own set-up call joins its line here together with the dialog's class; until then the
-/// dialog opens with the base behaviour.
+/// Opening the dialogs: each is built from its template under the popup root, set up with the arguments
+/// passed on here and shown. A dialog without a set-up call of its own opens with the base behaviour.
 /// </summary>
 public sealed partial class ShellManager
 {
