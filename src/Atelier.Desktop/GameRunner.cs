@@ -18,41 +18,48 @@ public static class GameRunner
     public const int ScreenWidth = 720, ScreenHeight = 1280;
     private const float FixedStep = 1f / 60f;
 
-    public static int Execute(string[] args)
+    public static int Execute(string[] args) => Execute(args, Console.Out, Console.Error);
+
+    /// <summary>
+    /// The program with its output and error text going to <paramref name="output"/> and <paramref name="error"/>;
+    /// answers the exit code. <paramref name="resourceRoot"/> replaces the shipped resources folder.
+    /// </summary>
+    internal static int Execute(string[] args, TextWriter output, TextWriter error, string? resourceRoot = null)
     {
+        var run = new Io(output, error, resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine("atelier: " + e.Message);
-            Console.Error.WriteLine("try 'atelier --help'");
+            error.WriteLine("atelier: " + e.Message);
+            error.WriteLine("try 'atelier --help'");
             return 2;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            output.WriteLine(CommandLine.Usage);
             return 0;
         }
         try
         {
-            return Run(options);
+            return Run(options, run);
         }
         catch (FatalStartException e)
         {
-            Console.Error.WriteLine("atelier: " + e.Message);
+            error.WriteLine("atelier: " + e.Message);
             return e.ExitCode;
         }
     }
 
     /// <summary>Writes every level's mask, detail overlay and preview as PNG files into <paramref name="dir"/>.</summary>
-    private static int ExportPictures(string dir)
+    private static int ExportPictures(string dir, Io io)
     {
-        var world = new World(new WorldOptions { ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources") });
+        var world = new World(new WorldOptions { ResourceRoot = io.ResourceRoot });
         AtelierGame.Install(world, null);
         try
         {
             var written = Atelier.Content.Pictures.PictureExport.Write(dir, world.Resources);
-            Console.WriteLine($"exported {written.Count} files to {Path.GetFullPath(dir)}");
+            io.Output.WriteLine($"exported {written.Count} files to {Path.GetFullPath(dir)}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or _Scripts.CsvData.TableFormatException
@@ -62,9 +69,23 @@ public static class GameRunner
         }
     }
 
-    private static int Run(CommandLine options)
+    /// <summary>
+    /// The desktop host, or none with --no-host. With nobody at the window to close a sponsor break
+    /// (headless, or the built-in player at the pointer) rewarded breaks close themselves as watched.
+    /// </summary>
+    internal static DesktopHost? CreateHost(CommandLine options, string dataDir, Func<float> realTime, int seed)
     {
-        if (options.ExportPictures != null) return ExportPictures(options.ExportPictures);
+        if (options.NoHost) return null;
+        var breaks = SponsorBreakSettings.Default with { SelfClosing = options.Headless || options.Autoplay != null };
+        return new DesktopHost(dataDir, realTime, breaks, seed);
+    }
+
+    /// <summary>Where the program writes its text and finds its resources.</summary>
+    private sealed record Io(TextWriter Output, TextWriter Error, string ResourceRoot);
+
+    private static int Run(CommandLine options, Io io)
+    {
+        if (options.ExportPictures != null) return ExportPictures(options.ExportPictures, io);
         var wall = Stopwatch.StartNew();
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         try { Directory.CreateDirectory(dataDir); }
@@ -91,7 +112,8 @@ public static class GameRunner
         WindowShell? window = null;
         World? world = null;
         float Real() => world?.Time.RealtimeSinceStartup ?? 0f;
-        using var host = options.NoHost ? null : new DesktopHost(dataDir, Real);
+        int seed = options.Seed ?? Environment.TickCount;
+        using var host = CreateHost(options, dataDir, Real, seed);
         try
         {
             if (windowed) window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, log);
@@ -101,14 +123,15 @@ public static class GameRunner
             {
                 Preferences = prefs,
                 Log = log,
-                Seed = options.Seed ?? Environment.TickCount,
-                ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
+                Seed = seed,
+                ResourceRoot = io.ResourceRoot,
                 Device = device,
                 Audio = audio == null ? null : _ => audio,
                 LocalClock = () => DateTime.Now,
                 DataFolder = dataDir,
             });
             AtelierGame.Install(world, host);
+            host?.Attach(world);
             if (window != null)
             {
                 window.Attach(world, host);
@@ -139,11 +162,11 @@ public static class GameRunner
             }
 
             if (window != null && options.Screenshot != null && !window.SaveScreenshot(options.Screenshot))
-                Console.Error.WriteLine("atelier: could not save the screenshot to " + options.Screenshot);
+                io.Error.WriteLine("atelier: could not save the screenshot to " + options.Screenshot);
 
             int level = LocalDataManager.GetLocalData(LocalDataType.Level, 1);
             int money = LocalDataManager.GetLocalData(LocalDataType.Money, 0);
-            Console.WriteLine($"summary: frames={frames} levels={RunStats.LevelsFinished} level={level} money={money} wall_ms={wall.ElapsedMilliseconds}");
+            io.Output.WriteLine($"summary: frames={frames} levels={RunStats.LevelsFinished} level={level} money={money} wall_ms={wall.ElapsedMilliseconds}");
             return 0;
         }
         finally

@@ -16,6 +16,7 @@ public sealed class WindowShell : IDisposable
     private RaylibAudioOutput? audio;
     private DesktopHost? host;
     private bool firstFrame = true;
+    private readonly BackKeyRouter backKey = new();
 
     private WindowShell(RaylibRenderer renderer) => this.renderer = renderer;
 
@@ -55,7 +56,7 @@ public sealed class WindowShell : IDisposable
 
     public void FeedInput(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
+        backKey.Feed(Raylib.IsKeyDown(KeyboardKey.Escape), world.Input, host);
         world.Input.SetFocus(Raylib.IsWindowFocused() || PointerFromGame);
         if (PointerFromGame) return;
         var mouse = Raylib.GetMousePosition();

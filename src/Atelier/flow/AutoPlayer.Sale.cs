@@ -17,7 +17,7 @@ public sealed partial class AutoPlayer
         CollectButton = "CollectButton", CollectDoubledButton = "CollectDoubledButton";
 
     /// <summary>Seconds a player looks at a dialog's buttons before tapping one.</summary>
-    public float think = 0.4f;
+    public float saleThink = 0.4f;
     /// <summary>Seconds it waits for a video it asked for before going on without it.</summary>
     public float videoPatience = 12f;
 
@@ -32,7 +32,7 @@ public sealed partial class AutoPlayer
         if (dialog == null) return false;
         if (dialog != decidedFor) Decide(dialog);
         looking += dt;
-        if (looking < think) return true;
+        if (looking < saleThink) return true;
         if (videoAsked)
         {
             sinceVideo += dt;

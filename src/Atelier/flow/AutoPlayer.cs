@@ -40,7 +40,6 @@ public sealed partial class AutoPlayer : Component
         float dt = World.Time.DeltaTime;
         tapper ??= new ScreenTapper(World);
         if (tapper.Step()) return;     // a tap's release gets a frame of its own
-
         // The last level is over once its end-of-level dialogs have closed it.
         if (LevelsPlayed >= levels && paint.state != PaintManager.E_state.Draw && !game.isHaveGame && TopDialog() == null)
         {
@@ -48,6 +47,8 @@ public sealed partial class AutoPlayer : Component
             World.RequestQuit();
             return;
         }
+        if (PlayRewardScreens(dt)) return;
+
 
         if (!game.isHaveGame)
         {

@@ -29,16 +29,17 @@ public class AutoPlaySaleTests
         Assert.Equal(3, player.LevelsPlayed);
         Assert.True(videos > 0, "the player took a video offer at least once with this seed");
 
-        int total = 0, lines = 0;
+        int total = 0, earnings = 0;
         foreach (var line in h.Log.Lines.Where(l => l.StartsWith("money ")))
         {
             var m = Regex.Match(line, @"^money ([+-]\d+) (\w+) total=(\d+)$");
             Assert.True(m.Success, line);
             total += int.Parse(m.Groups[1].Value);
             Assert.Equal(total, int.Parse(m.Groups[3].Value));
-            lines++;
+            if (m.Groups[2].Value is "sale" or "doubling") earnings++;
         }
-        Assert.InRange(lines, 3, 6);
+        // Each level is paid once: its plain earning or its doubling.
+        Assert.Equal(3, earnings);
         Assert.Equal(total, h.Prefs.GetInt("Money"));
         Assert.Equal(0, h.Prefs.GetInt("UnpaidMoney"));
     }

@@ -17,7 +17,9 @@ public static class ShellBuilder
     {
         var root = scene.CreateObject("Shell");
         root.AddComponent<Canvas>();
-        root.AddComponent<UIUtils>();
+        var utils = root.AddComponent<UIUtils>();
+        // Every dialog's payment shows as the shell's coin flight.
+        DialogServices.coinFlight = utils.ShowCoin;
         root.AddComponent<DialogManager>();
 
         // A paper strip along the bottom with a wooden top edge; its height is set when first shown.

@@ -61,7 +61,7 @@ public sealed class DialogResultBuy : UIDialog
     private static RewardManager? Rewards => GameManager.Instance?.rewardManager;
 
     /// <summary>The VIP client who came to the studio before the level (0 or 1).</summary>
-    public static int VipClientIndex() => 0;
+    public static int VipClientIndex() => GameManager.Instance?.vipManager?.index ?? 0;
 
     public void Set(int index)
     {

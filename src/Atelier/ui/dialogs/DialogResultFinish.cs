@@ -195,8 +195,7 @@ public sealed class DialogResultFinish : UIDialog
         if (!isOpen && !UnpaidEarning.Pay(addMoneyNum, SaleReason)) return;
         isClose = true;
         int money = Wallet.Money;
-        if (ShellManager.Instance?.utils is { } utils && moneyTs != null)
-            utils.ShowCoin(moneyTs, money - addMoneyNum, addMoneyNum, labelMoney, coinSprite, true);
+        if (moneyTs != null) DialogServices.ShowCoin(moneyTs, money - addMoneyNum, addMoneyNum, labelMoney, coinSprite, true);
         else if (labelMoney != null) labelMoney.text = Number(money);
         Invoke(DelayCloseAction, NextStepDelay);
     }
@@ -212,8 +211,7 @@ public sealed class DialogResultFinish : UIDialog
             if (cardNum >= 3 && HasDialog(ShellManager.OpenCardPath)) { shell.ShowDialogOpenCard(); Leave(); return; }
             if (CsvUtils.IsLoaded && CsvUtils.IsProgressLevel(level) && HasDialog(ShellManager.RewardGetPath)) { shell.ShowDialogRewardGet(level); Leave(); return; }
             if (HelpUtil.IsRewardLevel(level) && HasDialog(ShellManager.RewardPath)) { shell.ShowDialogReward(); Leave(); return; }
-            if (Platform.ShowAdsInterstitialCustom()) shell.PlayBlackDelay(FinalClose);
-            else shell.PlayBlack(FinalClose);
+            ChainEnd.Leave(shell, FinalClose);
             return;
         }
         FinalClose();
@@ -230,14 +228,7 @@ public sealed class DialogResultFinish : UIDialog
     /// <summary>While the screen is black: the level is left for the upgrade menu after an upgrade level, else for the start menu.</summary>
     public void FinalClose()
     {
-        if (GameCamera.Instance is { } cam) cam.isFinsh = false;
-        var shell = ShellManager.Instance;
-        if (HelpUtil.IsUpgradeLevel(level))
-        {
-            GameManager.Instance?.InitGame();
-            shell?.SetActiveMenu(E_MenuType.UpgradeMenu);
-        }
-        else shell?.SetActiveMenu(E_MenuType.StartMenu);
+        ChainEnd.ToMenus(level);
         Leave();
     }
 }

@@ -3,8 +3,8 @@ using Atelier.UI.Dialogs;
 namespace Atelier.UI.Shell;
 
 /// <summary>
-/// Opening the dialogs: each is built from its template under the popup root, set up with its arguments
-/// and shown. A dialog whose class has no set-up call of its own here opens with the base behaviour.
+/// Opening the dialogs: each is built from its template under the popup root, set up with the arguments
+/// passed on here and shown. A dialog without a set-up call of its own opens with the base behaviour.
 /// </summary>
 public sealed partial class ShellManager
 {
@@ -12,14 +12,14 @@ public sealed partial class ShellManager
     public const string RewardGetPath = "UI/Dialog/DialogRewardGet";
     public const string RewardPath = "UI/Dialog/DialogReward";
 
-    public void ShowDialogReward() => ShowDialog<UIDialog>("UI/Dialog/DialogReward", null);
+    public void ShowDialogReward() => ShowDialog<UI.Dialogs.DialogReward>("UI/Dialog/DialogReward", d => d.Set());
 
     public void ShowDialogAlbumReward(int type, int num, Action? action) =>
-        ShowDialog<UIDialog>("UI/Dialog/DialogAlbumReward", null);
+        ShowDialog<UI.Dialogs.DialogAlbumReward>("UI/Dialog/DialogAlbumReward", d => d.Set(type, num, action));
 
-    public void ShowDialogRewardGet(int id) => ShowDialog<UIDialog>("UI/Dialog/DialogRewardGet", null);
+    public void ShowDialogRewardGet(int level) => ShowDialog<UI.Dialogs.DialogRewardGet>("UI/Dialog/DialogRewardGet", d => d.Set(level));
 
-    public void ShowDialogOpenCard() => ShowDialog<UIDialog>("UI/Dialog/DialogOpenCard", null);
+    public void ShowDialogOpenCard() => ShowDialog<UI.Dialogs.DialogOpenCard>("UI/Dialog/DialogOpenCard", d => d.Set());
 
     public void ShowDialogResultBuy(int index) => ShowDialog<UIDialog>("UI/Dialog/DialogResultBuy", d => (d as DialogResultBuy)?.Set(index));
 
@@ -32,7 +32,8 @@ public sealed partial class ShellManager
 
     public void ShowDialogRate() => ShowDialog<UIDialog>("UI/Dialog/DialogRate", null);
 
-    public void ShowDialogLikeGame() => ShowDialog<UIDialog>("UI/Dialog/DialogLikeGame", null);
+    /// <summary>The like-game question, or null when it could not be opened.</summary>
+    public UIDialog? ShowDialogLikeGame() => ShowDialog<UIDialog>("UI/Dialog/DialogLikeGame", null);
 
     public void ShowDialogThanks() => ShowDialog<UIDialog>("UI/Dialog/DialogThanks", null);
 

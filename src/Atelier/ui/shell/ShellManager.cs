@@ -14,7 +14,7 @@ namespace Atelier.UI.Shell;
 /// </summary>
 public sealed partial class ShellManager : Component
 {
-    public static ShellManager? Instance { get; private set; }
+    public static ShellManager? Instance { get; internal set; }
 
     public GameObject? popupsRoot;
     public ShellMenu? activeMenu;
@@ -44,7 +44,7 @@ public sealed partial class ShellManager : Component
         popupsRoot = transform.Find("popup")?.gameObject;
         BackKeyManager.PopAllFromStack();
         utils = GetComponent<UIUtils>();
-        gameAtlas ??= SpriteAtlas.For(World);
+        gameAtlas ??= World.Sprites;
         bannerHook = show => { if (show) ShowBannerBg(); else HideBannerBg(); };
         Platform.BannerBackground = bannerHook;
     }
