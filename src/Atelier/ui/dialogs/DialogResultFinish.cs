@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using _Scripts.CsvDataUtil;
-using Atelier.Cameras;
 using Atelier.Data;
 using Atelier.Economy;
 using Atelier.Engine.Core;
