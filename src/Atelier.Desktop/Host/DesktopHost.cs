@@ -12,7 +12,7 @@ namespace Atelier.Desktop.Host;
 /// </summary>
 public sealed class DesktopHost : IHostActivity, IDisposable
 {
-    private readonly StreamWriter analytics;
+    private readonly LineWriter analytics;
     private readonly Func<float> realTime;
     private readonly List<(string text, float until)> toasts = new();
     private bool notificationsOn = true;
@@ -22,7 +22,7 @@ public sealed class DesktopHost : IHostActivity, IDisposable
     {
         this.realTime = realTime;
         var path = Path.Combine(dataFolder, "analytics.jsonl");
-        analytics = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        analytics = new LineWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0));
     }
 
     /// <summary>Strength of the current shake, 0 when still (read by the renderer each frame).</summary>
@@ -62,7 +62,7 @@ public sealed class DesktopHost : IHostActivity, IDisposable
             ["event"] = eventName,
             ["value"] = value,
         }, JsonOptions);
-        analytics.WriteLine(line);
+        analytics.Write(line);
     }
 
     public void VibrateSmall() => Shake(0.08f, 4f);

@@ -80,6 +80,7 @@ public sealed partial class GameManager : Component
         World.Input.MultiTouchEnabled = false;
         if (!InitCsv()) return;
         FirstInit();
+        StoredProgressCheck.Run(World.Log);
         InitObj();
         SetFlurry();
     }
@@ -89,9 +90,7 @@ public sealed partial class GameManager : Component
     {
         try
         {
-            csv = new Csv(path => World.Resources.Load<TextAsset>(path)?.text);
-            CsvUtils.Load(csv);
-            GlobalCsv.Load(csv);
+            csv = GameTables.Load(World.Resources);
             return true;
         }
         catch (TableFormatException e)

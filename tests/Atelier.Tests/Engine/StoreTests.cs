@@ -16,7 +16,7 @@ public sealed class StoreTests : IDisposable
     public static IEnumerable<object[]> Stores() => new[]
     {
         new object[] { (Func<IPreferences>)(() => new MemoryPreferences()) },
-        new object[] { (Func<IPreferences>)SqlitePreferences.OpenInMemory },
+        new object[] { (Func<IPreferences>)(() => SqlitePreferences.OpenInMemory()) },
     };
 
     [Theory]
