@@ -30,13 +30,13 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public const string BrokenPrefix = "broken.";
 
     /// <summary>Journal pages written before they are copied into the store (4 KB pages).</summary>
-    public const int CheckpointPages = 64;
+    public const int CheckpointPages = 16;
 
     /// <summary>Largest size the journal file keeps after a checkpoint, in bytes.</summary>
-    public const int JournalLimit = 256 * 1024;
+    public const int JournalLimit = 64 * 1024;
 
     private const int KindInt = 0, KindFloat = 1, KindString = 2;
-    private const int SqliteFull = 13, SqliteReadOnly = 8, SqliteCorrupt = 11, SqliteCannotOpen = 14, SqliteNotADatabase = 26;
+    private const int SqliteFull = 13, SqliteReadOnly = 8, SqliteIoError = 10, SqliteCorrupt = 11, SqliteCannotOpen = 14, SqliteNotADatabase = 26;
 
     private readonly SqliteConnection connection;
     private readonly FileStream? lockFile;
@@ -162,11 +162,19 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private static string Reason(string path, SqliteException e) => e.SqliteErrorCode switch
     {
         SqliteFull => $"the data folder is full: cannot write {path}",
+        SqliteIoError when IsFull(Path.GetDirectoryName(path)!) => $"the data folder is full: cannot open {path}",
         SqliteReadOnly or SqliteCannotOpen when !FolderTakesFiles(Path.GetDirectoryName(path)!) =>
             $"the data folder {Path.GetDirectoryName(path)} is read-only (the store keeps its journal beside it)",
         SqliteReadOnly => $"the store {path} is read-only",
         _ => $"cannot use the store {path}: {e.Message.Trim()}",
     };
+
+    /// <summary>Whether the disk of <paramref name="folder"/> has no room left for another journal page or two.</summary>
+    private static bool IsFull(string folder)
+    {
+        try { return new DriveInfo(folder).AvailableFreeSpace < 64 * 1024; }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
+    }
 
     /// <summary>Whether a new file can be made in <paramref name="folder"/> (tried with an empty file, removed at once).</summary>
     private static bool FolderTakesFiles(string folder)
@@ -282,6 +290,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             Failure = e.SqliteErrorCode switch
             {
                 SqliteFull => $"the data folder is full: could not write {where}",
+                SqliteIoError when IsFull(Path.GetDirectoryName(where) ?? "") => $"the data folder is full: could not write {where}",
                 SqliteReadOnly => $"the store {where} became read-only",
                 _ => $"could not write the store {where}: {e.Message.Trim()}",
             };
