@@ -31,6 +31,9 @@ public sealed class CommandLine
           --help                 this text
 
         On quitting it prints: summary: frames=F levels=L level=S money=M wall_ms=W
+        Exit codes: 0 done, 1 unexpected fault (see atelier.log), 2 usage, 3 broken table,
+        4 data folder unusable (read-only, full, not a folder), 5 data folder in use, 6 no display,
+        7 export failed.
         """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a one-line reason.</summary>

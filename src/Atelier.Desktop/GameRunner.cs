@@ -24,9 +24,8 @@ public static class GameRunner
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine("atelier: " + e.Message);
-            Console.Error.WriteLine("try 'atelier --help'");
-            return 2;
+            Console.Error.WriteLine($"atelier: {e.Message} (try 'atelier --help')");
+            return ExitCodes.Usage;
         }
         if (options.Help)
         {

@@ -35,6 +35,21 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>Largest size the journal file keeps after a checkpoint, in bytes.</summary>
     public const int JournalLimit = 64 * 1024;
 
+    /// <summary>
+    /// How long a write waits for a lock taken by another program that has the file open (the game never
+    /// contends with itself); a write still locked out after that fails like any other.
+    /// </summary>
+    public const int BusySeconds = 1;
+
+    /// <summary>Caps the store at its present size, so the next write that needs room fails as on a full disk.</summary>
+    internal void FillUp()
+    {
+        using var q = connection.CreateCommand();
+        q.CommandText = "PRAGMA page_count";
+        var pages = Convert.ToInt64(q.ExecuteScalar(), CultureInfo.InvariantCulture);
+        Exec(connection, $"PRAGMA max_page_count={pages}");
+    }
+
     private const int KindInt = 0, KindFloat = 1, KindString = 2;
     private const int SqliteFull = 13, SqliteReadOnly = 8, SqliteIoError = 10, SqliteCorrupt = 11, SqliteCannotOpen = 14, SqliteNotADatabase = 26;
 
@@ -202,22 +217,26 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private static SqliteConnection OpenChecked(string path)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate }.ToString());
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate, DefaultTimeout = BusySeconds,
+        }.ToString());
         try
         {
             c.Open();
-            Exec(c, "PRAGMA journal_mode=WAL");
-            Exec(c, "PRAGMA synchronous=NORMAL");
-            Exec(c, $"PRAGMA wal_autocheckpoint={CheckpointPages}");
-            Exec(c, $"PRAGMA journal_size_limit={JournalLimit}");
+            // Read-only checks first: a file that is not this store is kept aside exactly as it was found.
             using (var q = c.CreateCommand())
             {
                 q.CommandText = "PRAGMA quick_check";
                 var result = q.ExecuteScalar() as string;
                 if (result != "ok") throw new SqliteException($"quick_check reported: {result}", SqliteCorrupt);
             }
-            CreateSchema(c);
             CheckShape(c);
+            Exec(c, "PRAGMA journal_mode=WAL");
+            Exec(c, "PRAGMA synchronous=NORMAL");
+            Exec(c, $"PRAGMA wal_autocheckpoint={CheckpointPages}");
+            Exec(c, $"PRAGMA journal_size_limit={JournalLimit}");
+            CreateSchema(c);
             return c;
         }
         catch
@@ -230,7 +249,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private static void CreateSchema(SqliteConnection c) =>
         Exec(c, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
 
-    /// <summary>A prefs table made by something else (other columns) is not this store.</summary>
+    /// <summary>A prefs table made by something else (other columns) is not this store; no table yet is a new store.</summary>
     private static void CheckShape(SqliteConnection c)
     {
         var columns = new List<string>();
@@ -240,7 +259,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             using var r = q.ExecuteReader();
             while (r.Read()) columns.Add(r.GetString(0));
         }
-        if (!columns.SequenceEqual(["key", "kind", "value"]))
+        if (columns.Count > 0 && !columns.SequenceEqual(["key", "kind", "value"]))
             throw new SqliteException($"the prefs table has the columns ({string.Join(", ", columns)}), not (key, kind, value)", SqliteCorrupt);
     }
 
