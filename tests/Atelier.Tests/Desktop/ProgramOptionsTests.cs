@@ -49,4 +49,17 @@ public sealed class ProgramOptionsTests : IDisposable
         Assert.StartsWith("summary: frames=2 ", Assert.Single(run.OutLines));
         Assert.False(File.Exists(shot));
     }
+
+    [Theory]
+    [InlineData(null, "no display (DISPLAY is not set)")]
+    [InlineData(":87", "the display :87 cannot be reached")]
+    public void AWindowWithoutADisplayGivesOneLineAndExitCode6(string? display, string why)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var env = new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null };
+
+        var run = ProgramProcess.Finish(ProgramProcess.Start(["--frames", "5", "--no-host", "--data-dir", Path.Combine(root, "d")], environment: env));
+
+        Assert.Equal($"atelier: could not open a window: {why}; try --headless", run.SingleErrorLine(6));
+    }
 }

@@ -28,7 +28,7 @@ public static class ProgramProcess
     private static string Program => Path.Combine(AppContext.BaseDirectory, "atelier.dll");
 
     /// <summary>Starts the program; <paramref name="asOrdinaryUser"/> drops root's rights first (file permissions then count).</summary>
-    public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false)
+    public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (asOrdinaryUser && IsRoot)
@@ -42,6 +42,7 @@ public static class ProgramProcess
         info.ArgumentList.Add(Program);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_NOLOGO"] = "1";
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) info.Environment[name] = value;
         return System.Diagnostics.Process.Start(info) ?? throw new InvalidOperationException("could not start " + Program);
     }
 
