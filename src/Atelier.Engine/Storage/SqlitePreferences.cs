@@ -324,6 +324,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// </summary>
     private void KeepAside(string key, (int kind, string value) row, string wanted)
     {
+        if (Failure != null) return;      // a failed store changes nothing more; the run is ending
         var raw = row.value.Length > 60 ? row.value[..60] + "…" : row.value;
         log.Log($"preferences: {key} holds '{raw}' stored as {KindName(row.kind)}, which does not read as {wanted}; kept as {BrokenPrefix}{key}, the default is used");
         try
