@@ -96,9 +96,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public string? KeptAside { get; private init; }
 
     /// <summary>
-    /// Opens (or creates) the store in <paramref name="folder"/>, making the folder when missing. A file that is not a readable store (not a
-    /// database, damaged, or a table of another shape) is moved aside as "prefs.db.broken-&lt;stamp&gt;" (with its
-    /// journal files) and a fresh store is made.
+    /// Opens (or creates) the store in <paramref name="folder"/>, making the folder when missing. A file that
+    /// is not a readable store (not a database, damaged, or a table of another shape) is moved aside as
+    /// "prefs.db.broken-&lt;stamp&gt;" (with its journal files) and a fresh store is made.
     /// </summary>
     /// <param name="stamp">A text naming the moment, used for the name of a file moved aside.</param>
     /// <exception cref="StoreLockedException">another process has the store open.</exception>
@@ -145,18 +145,23 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    /// <summary>Opens the store file itself exclusively: the lock lives as long as the open file.</summary>
+    /// <summary>
+    /// Opens the store file itself exclusively: the lock lives as long as the open file and cannot be removed
+    /// from under it. Windows enforces sharing on every open, which would shut SQLite out too, so there the
+    /// lock is a file beside the store, which Windows does not let anyone delete while it is open.
+    /// </summary>
     private static FileStream Lock(string folder, string path)
     {
         if (Directory.Exists(path)) throw new StoreUnusableException($"the store {path} is a folder, not a file");
+        var lockPath = OperatingSystem.IsWindows() ? path + ".lock" : path;
         try
         {
-            return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
         catch (UnauthorizedAccessException)
         {
-            throw new StoreUnusableException(File.Exists(path)
-                ? $"the store {path} is read-only"
+            throw new StoreUnusableException(File.Exists(lockPath)
+                ? $"the store {lockPath} is read-only"
                 : $"the data folder {folder} is read-only");
         }
         catch (IOException e) when (e.HResult == 11 || e.Message.Contains("being used by another process", StringComparison.Ordinal))
@@ -166,8 +171,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         catch (IOException e)
         {
             throw new StoreUnusableException(e.HResult == 28
-                ? $"the data folder is full: cannot create {path}"
-                : $"cannot open the store {path}: {e.Message}", e);
+                ? $"the data folder is full: cannot create {lockPath}"
+                : $"cannot open the store {lockPath}: {e.Message}", e);
         }
     }
 
