@@ -20,7 +20,8 @@ public sealed class StoreWriteException(string message, Exception? inner = null)
 /// The preferences store on an embedded SQLite database in the data folder. Every write is its own
 /// committed transaction (WAL journal, synchronous=NORMAL), so a killed process keeps everything up to
 /// its last completed write; the journal is checkpointed often and kept small. One process at a time: the
-/// store file itself is locked while open, so the lock cannot be removed from under a running game.
+/// store file itself is locked while open (on Windows a lock file beside it), so the lock cannot be removed
+/// from under a running game.
 /// </summary>
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
