@@ -64,7 +64,7 @@ public static class GameRunner
         }
         catch (_Scripts.CsvData.TableFormatException e)
         {
-            throw new FatalStartException("tables: " + e.Message, ExitCodes.BrokenTable);
+            throw new FatalStartException(e.Message, ExitCodes.BrokenTable);
         }
         if (FileKind.Of(Path.GetFullPath(dir)) is not (FileKind.Kind.Missing or FileKind.Kind.Directory))
             throw new FatalStartException($"could not export the pictures: {Path.GetFullPath(dir)} is not a folder", ExitCodes.ExportFailed);
