@@ -18,33 +18,40 @@ public static class GameRunner
     public const int ScreenWidth = 720, ScreenHeight = 1280;
     private const float FixedStep = 1f / 60f;
 
-    public static int Execute(string[] args)
+    public static int Execute(string[] args) => Execute(args, Console.Out, Console.Error);
+
+    /// <summary>
+    /// The program with its output and error text going to <paramref name="output"/> and <paramref name="error"/>;
+    /// answers the exit code. <paramref name="resourceRoot"/> replaces the shipped resources folder.
+    /// </summary>
+    internal static int Execute(string[] args, TextWriter output, TextWriter error, string? resourceRoot = null)
     {
+        var run = new Io(output, error, resourceRoot ?? Path.Combine(AppContext.BaseDirectory, "Resources"));
         CommandLine options;
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
         {
-            Console.Error.WriteLine($"atelier: {e.Message} (try 'atelier --help')");
+            error.WriteLine($"atelier: {e.Message} (try 'atelier --help')");
             return ExitCodes.Usage;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            output.WriteLine(CommandLine.Usage);
             return 0;
         }
         try
         {
-            return Run(options);
+            return Run(options, run);
         }
         catch (FatalStartException e)
         {
-            Console.Error.WriteLine("atelier: " + e.Message);
+            error.WriteLine("atelier: " + e.Message);
             return e.ExitCode;
         }
         catch (Exception e)
         {
             // Faults met before the log is open; the one line names the fault, there is no stack to keep.
-            Console.Error.WriteLine($"atelier: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}");
+            error.WriteLine($"atelier: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}");
             return ExitCodes.Unexpected;
         }
     }
@@ -52,26 +59,20 @@ public static class GameRunner
     private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
     /// <summary>Writes every level's mask, detail overlay and preview as PNG files into <paramref name="dir"/>.</summary>
-    private static int ExportPictures(string dir)
+    private static int ExportPictures(string dir, Io io)
     {
-        var world = new World(new WorldOptions { ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources") });
+        var world = new World(new WorldOptions { ResourceRoot = io.ResourceRoot });
         AtelierGame.Install(world, null);
-        _Scripts.CsvData.Csv tables;
-        try
-        {
-            // The same loading as the game's start-up: a table the game would refuse is refused here too.
-            tables = GameTables.Load(world.Resources);
-        }
-        catch (_Scripts.CsvData.TableFormatException e)
-        {
-            throw new FatalStartException(e.Message, ExitCodes.BrokenTable);
-        }
+        // The same loading as the game's start-up: a table the game would refuse is refused here too.
+        var tables = ShippedTables.Load(world);
+        if (tables == null)
+            throw new FatalStartException(world.QuitRequest?.message ?? "a table is broken", ExitCodes.BrokenTable);
         if (FileKind.Of(Path.GetFullPath(dir)) is not (FileKind.Kind.Missing or FileKind.Kind.Directory))
             throw new FatalStartException($"could not export the pictures: {Path.GetFullPath(dir)} is not a folder", ExitCodes.ExportFailed);
         try
         {
             var written = Atelier.Content.Pictures.PictureExport.Write(dir, world.Resources, tables);
-            Console.WriteLine($"exported {written.Count} files to {Path.GetFullPath(dir)}");
+            io.Output.WriteLine($"exported {written.Count} files to {Path.GetFullPath(dir)}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or Atelier.Content.Pictures.PictureFormatException)
@@ -80,9 +81,12 @@ public static class GameRunner
         }
     }
 
-    private static int Run(CommandLine options)
+    /// <summary>Where the program writes its text and finds its resources.</summary>
+    private sealed record Io(TextWriter Output, TextWriter Error, string ResourceRoot);
+
+    private static int Run(CommandLine options, Io io)
     {
-        if (options.ExportPictures != null) return ExportPictures(options.ExportPictures);
+        if (options.ExportPictures != null) return ExportPictures(options.ExportPictures, io);
         var wall = Stopwatch.StartNew();
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
         if (options.Screenshot != null && !options.Headless
@@ -95,7 +99,7 @@ public static class GameRunner
         ILogSink log = fileLog;
         try
         {
-            return Play(options, dataDir, log, wall);
+            return Play(options, io, dataDir, log, wall);
         }
         catch (Exception e) when (e is not FatalStartException)
         {
@@ -104,7 +108,7 @@ public static class GameRunner
         }
     }
 
-    private static int Play(CommandLine options, string dataDir, ILogSink log, Stopwatch wall)
+    private static int Play(CommandLine options, Io io, string dataDir, ILogSink log, Stopwatch wall)
     {
         SqlitePreferences prefs;
         try
@@ -122,12 +126,12 @@ public static class GameRunner
         }
         using var _prefs = prefs;
         if (prefs.KeptAside != null)
-            Console.Error.WriteLine($"atelier: the store could not be read; it is kept as {prefs.KeptAside} and a fresh store is started");
+            io.Error.WriteLine($"atelier: the store could not be read; it is kept as {prefs.KeptAside} and a fresh store is started");
         using var signals = new QuitSignals(log);
 
         bool windowed = !options.Headless;
         if (!windowed && options.Screenshot != null)
-            Console.Error.WriteLine("atelier: --screenshot is ignored: headless runs draw nothing");
+            io.Error.WriteLine("atelier: --screenshot is ignored: headless runs draw nothing");
         WindowShell? window = null;
         World? world = null;
         float Real() => world?.Time.RealtimeSinceStartup ?? 0f;
@@ -148,7 +152,7 @@ public static class GameRunner
                 Preferences = prefs,
                 Log = log,
                 Seed = options.Seed ?? Environment.TickCount,
-                ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
+                ResourceRoot = io.ResourceRoot,
                 Device = device,
                 Audio = audio == null ? null : _ => audio,
                 LocalClock = () => DateTime.Now,
@@ -187,11 +191,11 @@ public static class GameRunner
             }
 
             if (window != null && options.Screenshot != null && !window.SaveScreenshot(options.Screenshot))
-                Console.Error.WriteLine("atelier: could not save the screenshot to " + options.Screenshot);
+                io.Error.WriteLine("atelier: could not save the screenshot to " + options.Screenshot);
 
             int level = LocalDataManager.GetLocalData(LocalDataType.Level, 1);
             int money = LocalDataManager.GetLocalData(LocalDataType.Money, 0);
-            Console.WriteLine($"summary: frames={frames} levels={RunStats.LevelsFinished} level={level} money={money} wall_ms={wall.ElapsedMilliseconds}");
+            io.Output.WriteLine($"summary: frames={frames} levels={RunStats.LevelsFinished} level={level} money={money} wall_ms={wall.ElapsedMilliseconds}");
             return 0;
         }
         finally

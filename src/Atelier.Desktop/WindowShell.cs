@@ -57,7 +57,7 @@ public sealed class WindowShell : IDisposable
 
     public void FeedInput(World world)
     {
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) world.Input.PressBack();
+        world.Input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
         world.Input.SetFocus(Raylib.IsWindowFocused() || PointerFromGame);
         if (PointerFromGame) return;
         var mouse = Raylib.GetMousePosition();

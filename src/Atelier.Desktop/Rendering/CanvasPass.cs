@@ -39,7 +39,7 @@ internal sealed unsafe class CanvasPass
     public void Draw(World world, List<Canvas> canvases, int width, int height)
     {
         screenHeight = height;
-        atlas = SpriteAtlas.For(world);
+        atlas = world.Sprites;
         scissors.Begin(height);
         foreach (var canvas in canvases)
         {

@@ -111,8 +111,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     }
 
     /// <summary>
-    /// Copies what a camera drew back into the engine texture. GL keeps the bottom row first, which is
-    /// the engine's own row order, so the rows go across as they are.
+    /// Copies what a camera drew back into the engine texture (a full GPU to CPU copy: only when the game
+    /// asked for the pixels). GL keeps the bottom row first, which is the engine's own row order, so the rows
+    /// go across as they are.
     /// </summary>
     public static void ReadBack(RenderTexture2D gpu, EngineRenderTexture texture, int frameCount)
     {
@@ -124,8 +125,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
             new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(MemoryMarshal.AsBytes(texture.Pixels.AsSpan()));
         }
         finally { Raylib.UnloadImage(image); }
-        texture.Apply();
-        texture.RenderedFrame = frameCount;
+        texture.MarkReadBack(frameCount);
     }
 
     /// <summary>A transparent layer of the given size for cameras that only clear depth.</summary>

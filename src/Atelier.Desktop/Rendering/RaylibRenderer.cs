@@ -33,7 +33,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>
     /// A renderer whose virtual screen starts at this size (the world's screen size); it follows the
-    /// world's screen if that changes later.
+    /// world's screen whenever that changes.
     /// </summary>
     public RaylibRenderer(int screenWidth, int screenHeight)
     {
@@ -60,6 +60,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Virtual-screen pixels added to the picture's place in the window (the host's vibration shake).</summary>
     public Vector2 ShakeOffset { get; set; }
 
+    /// <summary>Off-screen drawings copied back to the CPU since the renderer was made.</summary>
+    public int ReadBacks { get; private set; }
+
     /// <summary>The font file the titles use; null when raylib's built-in font stands in.</summary>
     public string? FontPath => fonts.BoldPath;
 
@@ -79,7 +82,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             if (camera.targetTexture is not { } target) continue;
             var gpu = textures.TargetFor(target);
             cameraPass.Draw(world, camera, contents, gpu);
-            GpuTextureCache.ReadBack(gpu, target, world.Time.FrameCount);
+            if (target.ReadBackRequested)
+            {
+                GpuTextureCache.ReadBack(gpu, target, world.Time.FrameCount);
+                ReadBacks++;
+            }
         }
 
         Raylib.BeginTextureMode(screen);

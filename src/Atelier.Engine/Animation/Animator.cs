@@ -117,6 +117,6 @@ public sealed class Animator : Component
         return false;
     }
 
-    protected override void OnEnable() => AnimatorStepper.For(World).Add(this);
-    protected override void OnDisable() => AnimatorStepper.For(World).Remove(this);
+    protected override void OnEnable() => World.Animators.Add(this);
+    protected override void OnDisable() => World.Animators.Remove(this);
 }

@@ -1,22 +1,16 @@
-using System.Runtime.CompilerServices;
 using Atelier.Engine.Core;
 
 namespace Atelier.Engine.Animation;
 
-/// <summary>Advances every enabled animator of a world once per frame, after the late updates.</summary>
-internal sealed class AnimatorStepper : IFrameStep
+/// <summary>
+/// The world's animators: advances every enabled one once per frame, in the world's animation phase.
+/// An animated active flag may switch objects (animators among them) on or off, and their OnEnable and
+/// OnDisable may destroy or create anything: a switched-off animator is skipped, a new one advances
+/// from the next frame.
+/// </summary>
+internal sealed class AnimatorStepper
 {
-    private static readonly ConditionalWeakTable<World, AnimatorStepper> perWorld = new();
-
-    private readonly List<Animator> animators = new();
-    private Animator[] snapshot = Array.Empty<Animator>();
-
-    public static AnimatorStepper For(World world) => perWorld.GetValue(world, w =>
-    {
-        var s = new AnimatorStepper();
-        w.AddFrameStep(s);
-        return s;
-    });
+    private readonly PassList<Animator> animators = new();
 
     public void Add(Animator a)
     {
@@ -27,18 +21,17 @@ internal sealed class AnimatorStepper : IFrameStep
 
     public void Step(World world)
     {
-        // An animated active flag may switch animators on or off while we go.
-        int n = animators.Count;
-        if (snapshot.Length < n) snapshot = new Animator[Math.Max(n, snapshot.Length * 2)];
-        animators.CopyTo(snapshot);
-        for (int i = 0; i < n; i++)
+        int n = animators.BeginWalk();
+        try
         {
-            var a = snapshot[i];
-            snapshot[i] = null!;
-            if (!a.isActiveAndEnabled) continue;
-            var dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
-            try { a.Advance(dt); }
-            catch (Exception e) { world.ReportException(e, a); }
+            for (int i = 0; i < n; i++)
+            {
+                if (animators[i] is not { } a || !a.isActiveAndEnabled) continue;
+                var dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
+                try { a.Advance(dt); }
+                catch (Exception e) { world.ReportException(e, a); }
+            }
         }
+        finally { animators.EndWalk(); }
     }
 }

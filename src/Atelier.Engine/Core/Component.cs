@@ -35,8 +35,8 @@ public abstract class Component
         }
     }
 
-    /// <summary>True when enabled and its object is active in the hierarchy.</summary>
-    public bool isActiveAndEnabled => enabled && gameObject.activeInHierarchy && !destroyed;
+    /// <summary>True when enabled and its object is active in the hierarchy; false from the moment it or its object is destroyed.</summary>
+    public bool isActiveAndEnabled => enabled && !destroyed && !gameObject.IsDestroyed && gameObject.activeInHierarchy;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }

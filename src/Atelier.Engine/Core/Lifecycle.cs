@@ -4,21 +4,25 @@ namespace Atelier.Engine.Core;
 
 /// <summary>
 /// Drives the component life cycle: wakes objects when they become live, tracks who needs
-/// Start, Update and LateUpdate, and carries out destruction at the end of the frame.
+/// Start, Update and LateUpdate, and carries out destruction at the end of the frame. Any callback may
+/// destroy, deactivate, create or re-parent any object: the update lists are pass lists (a removed
+/// component is skipped by the rest of the pass, a new one joins the next pass), and every walk over a
+/// part of the hierarchy works on a copy taken before the first callback.
 /// </summary>
 internal sealed class Lifecycle
 {
     private readonly World world;
     private readonly List<Component> pendingStart = new();
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> starting = new();
+    private readonly PassList<Component> updaters = new();
+    private readonly PassList<Component> lateUpdaters = new();
     private readonly List<GameObject> pendingDestroy = new();
     private readonly List<GameObject> constructed = new();
     private int constructionDepth;
 
     public Lifecycle(World world) => this.world = world;
 
-    public int LiveUpdaterCount => updaters.Count;
+    public int LiveUpdaterCount => updaters.LiveCount;
 
     // ---- construction (templates): objects made inside wake together afterwards --------------
 
@@ -35,6 +39,12 @@ internal sealed class Lifecycle
 
     public void OnObjectCreated(GameObject go)
     {
+        // Made under an object that goes at the end of this frame: it goes with it.
+        if (go.transform.parent is { } p && p.gameObject.IsDestroyed)
+        {
+            go.destroyPending = true;
+            pendingDestroy.Add(go);
+        }
         if (!go.Scene.isLoaded) return;           // woken when its scene activates
         if (constructionDepth > 0) { constructed.Add(go); return; }
         MakeLive(go);
@@ -81,6 +91,8 @@ internal sealed class Lifecycle
         {
             foreach (var o in Subtree(go))
             {
+                // An earlier OnDisable may have moved this object out to an active part of the hierarchy.
+                if (o.activeInHierarchy) continue;
                 foreach (var c in o.Components.ToArray()) Disable(c);
                 world.Scheduler.StopRoutines(o);
             }
@@ -93,8 +105,10 @@ internal sealed class Lifecycle
         var objs = Subtree(go).Where(o => o.activeInHierarchy && !o.IsDestroyed).ToList();
         foreach (var o in objs)
             foreach (var c in o.Components.ToArray()) Wake(c);
+        // An Awake or OnEnable may switch off or destroy a part still waiting to be enabled.
         foreach (var o in objs)
-            foreach (var c in o.Components.ToArray()) Enable(c);
+            if (o.activeInHierarchy && !o.IsDestroyed)
+                foreach (var c in o.Components.ToArray()) Enable(c);
     }
 
     private void Wake(Component c)
@@ -110,7 +124,7 @@ internal sealed class Lifecycle
 
     private void Enable(Component c)
     {
-        if (!c.enabled || c.enabledCalled || c.destroyed || !c.gameObject.activeInHierarchy) return;
+        if (!c.enabled || c.enabledCalled || c.destroyed || c.gameObject.IsDestroyed || !c.gameObject.activeInHierarchy) return;
         c.enabledCalled = true;
         world.Guard(c.CallOnEnable, c);
     }
@@ -126,45 +140,52 @@ internal sealed class Lifecycle
 
     public void RunStarts()
     {
-        // Components woken during a Start also start in this frame.
+        // Components woken during a Start also start in this frame. A component that waits (its object
+        // or itself switched off) stays pending without costing the frame anything.
         while (pendingStart.Count > 0)
         {
-            var ready = pendingStart.Where(c => !c.started && c.isActiveAndEnabled).ToList();
-            if (ready.Count == 0) break;
-            foreach (var c in ready)
+            starting.Clear();
+            foreach (var c in pendingStart)
+                if (!c.started && c.isActiveAndEnabled) starting.Add(c);
+            if (starting.Count == 0) break;
+            for (int i = 0; i < starting.Count; i++)
             {
+                var c = starting[i];
                 // An earlier Start of this pass may have switched it off: it starts when it is back.
                 if (!c.isActiveAndEnabled) continue;
                 c.started = true;
                 world.Guard(c.CallStart, c);
             }
-            pendingStart.RemoveAll(c => c.started || c.destroyed);
+            pendingStart.RemoveAll(startedOrGone);
         }
+        starting.Clear();
     }
 
-    public void RunUpdates()
-    {
-        int n = updaters.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = updaters[i];
-            if (!c.started || c.destroyed || c.gameObject.IsDestroyed || !c.isActiveAndEnabled) continue;
-            // No delegate per call: the frame loop allocates nothing.
-            try { c.CallUpdate(); }
-            catch (Exception e) { world.ReportException(e, c); }
-        }
-    }
+    private static readonly Predicate<Component> startedOrGone = c => c.started || c.destroyed;
 
-    public void RunLateUpdates()
+    public void RunUpdates() => RunPass(updaters, late: false);
+
+    public void RunLateUpdates() => RunPass(lateUpdaters, late: true);
+
+    private void RunPass(PassList<Component> list, bool late)
     {
-        int n = lateUpdaters.Count;
-        for (int i = 0; i < n; i++)
+        int n = list.BeginWalk();
+        try
         {
-            var c = lateUpdaters[i];
-            if (!c.started || c.destroyed || c.gameObject.IsDestroyed || !c.isActiveAndEnabled) continue;
-            try { c.CallLateUpdate(); }
-            catch (Exception e) { world.ReportException(e, c); }
+            for (int i = 0; i < n; i++)
+            {
+                // Empty when destroyed earlier in this pass; skipped when switched off or doomed.
+                if (list[i] is not { } c || !c.started || !c.isActiveAndEnabled) continue;
+                // No delegate per call: the frame loop allocates nothing.
+                try
+                {
+                    if (late) c.CallLateUpdate();
+                    else c.CallUpdate();
+                }
+                catch (Exception e) { world.ReportException(e, c); }
+            }
         }
+        finally { list.EndWalk(); }
     }
 
     // ---- destruction ------------------------------------------------------------------------
@@ -231,15 +252,18 @@ internal sealed class Lifecycle
         c.gameObject.RemoveDestroyedComponents();
     }
 
-    private static IEnumerable<GameObject> Subtree(GameObject root)
+    /// <summary>The object and its descendants, depth first in child order, as a copy: callbacks made while it is walked cannot change it.</summary>
+    private static List<GameObject> Subtree(GameObject root)
     {
+        var list = new List<GameObject>();
         var stack = new Stack<Transform>();
         stack.Push(root.transform);
         while (stack.Count > 0)
         {
             var t = stack.Pop();
-            yield return t.gameObject;
+            list.Add(t.gameObject);
             for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
         }
+        return list;
     }
 }

@@ -1,13 +1,18 @@
+using Atelier.Engine.Animation;
 using Atelier.Engine.Audio;
 using Atelier.Engine.Device;
 using Atelier.Engine.Diagnostics;
 using Atelier.Engine.Input;
 using Atelier.Engine.Mathx;
+using Atelier.Engine.Painting;
+using Atelier.Engine.Particles;
 using Atelier.Engine.Resources;
 using Atelier.Engine.Scenes;
 using Atelier.Engine.Scheduling;
 using Atelier.Engine.Storage;
 using Atelier.Engine.Timing;
+using Atelier.Engine.Tweening;
+using Atelier.Engine.UI;
 
 namespace Atelier.Engine.Core;
 
@@ -26,27 +31,40 @@ public sealed class WorldOptions
     public string? DataFolder { get; init; }
 }
 
-/// <summary>A step run every frame after the late updates (tweens, animators).</summary>
-public interface IFrameStep
-{
-    void Step(World world);
-}
-
-/// <summary>Draws the world; called once per frame between the late updates and the end-of-frame routines.</summary>
+/// <summary>Draws the world; called once per frame in <see cref="FramePhase.Render"/>, after the tweens, animators and particles and before the end-of-frame routines.</summary>
 public interface IFrameRenderer
 {
     void Render(World world);
 }
 
 /// <summary>
-/// The engine instance: objects, scenes, time, scheduling and the services handed in. Nothing in the
-/// engine is static; a test builds a world, steps it with a fixed time and throws it away.
+/// The engine instance: objects, scenes, time, scheduling, the services it runs each frame (pointer
+/// events, tweens, animators, particles, the painting layer, the sprite atlas) and the services handed
+/// in. Nothing in the engine is static; a test builds a world, steps it with a fixed time and throws it away.
 /// </summary>
 public sealed class World
 {
-    private readonly List<IFrameStep> frameSteps = new();
-    private readonly List<IFrameStep> endOfFrameSteps = new();
-    private readonly List<IFrameStep> beforeUpdateSteps = new();
+    /// <summary>The phases of a frame, in the order <see cref="Step"/> runs them.</summary>
+    public static readonly IReadOnlyList<FramePhase> FrameOrder =
+    [
+        FramePhase.BeginFrame,
+        FramePhase.Starts,
+        FramePhase.PointerEvents,
+        FramePhase.Updates,
+        FramePhase.TimedCalls,
+        FramePhase.Routines,
+        FramePhase.LateUpdates,
+        FramePhase.Tweens,
+        FramePhase.Animators,
+        FramePhase.Particles,
+        FramePhase.Render,
+        FramePhase.EndOfFrameRoutines,
+        FramePhase.Painting,
+        FramePhase.Destruction,
+        FramePhase.EndFrame,
+    ];
+
+    private static readonly FramePhase[] order = [.. FrameOrder];
 
     public World(WorldOptions? options = null)
     {
@@ -63,6 +81,12 @@ public sealed class World
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
         Physics = new Physics.Physics();
+        Events = new EventSystem(this);
+        Sprites = new SpriteAtlas(Log);
+        TweenManager = new TweenManager();
+        Animators = new AnimatorStepper();
+        Particles = new ParticleSimulator();
+        PaintRegistry = new DabPaintRegistry();
         Audio = options.Audio?.Invoke(this) ?? new SilentAudioOutput(() => Time.RealtimeSinceStartup);
         localClock = options.LocalClock ?? (() => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         DataFolder = options.DataFolder;
@@ -97,7 +121,18 @@ public sealed class World
     public Physics.Physics Physics { get; }
     public IAudioOutput Audio { get; set; }
     public IFrameRenderer? Renderer { get; set; }
+    /// <summary>Turns the pointer into interface and scene pointer events.</summary>
+    public EventSystem Events { get; }
+    /// <summary>The sprites images name.</summary>
+    public SpriteAtlas Sprites { get; }
     internal Lifecycle Lifecycle { get; }
+    internal TweenManager TweenManager { get; }
+    internal AnimatorStepper Animators { get; }
+    internal ParticleSimulator Particles { get; }
+    internal DabPaintRegistry PaintRegistry { get; }
+
+    /// <summary>The phase <see cref="Step"/> is running; null between frames.</summary>
+    public FramePhase? Phase { get; private set; }
 
     /// <summary>Exceptions thrown by game code during frames; each is logged once and the frame goes on.</summary>
     public int ExceptionCount { get; private set; }
@@ -105,17 +140,6 @@ public sealed class World
     internal bool InEndOfFrame { get; private set; }
     /// <summary>True while <see cref="Step"/> runs.</summary>
     internal bool InFrame { get; private set; }
-
-    public void AddFrameStep(IFrameStep step) => frameSteps.Add(step);
-    public void RemoveFrameStep(IFrameStep step) => frameSteps.Remove(step);
-
-    /// <summary>Adds a step run every frame after the pending starts, before the updates (pointer events).</summary>
-    public void AddBeforeUpdateStep(IFrameStep step) => beforeUpdateSteps.Add(step);
-    public void RemoveBeforeUpdateStep(IFrameStep step) => beforeUpdateSteps.Remove(step);
-
-    /// <summary>Adds a step run last in every frame: after the end-of-frame routines, before destruction.</summary>
-    public void AddEndOfFrameStep(IFrameStep step) => endOfFrameSteps.Add(step);
-    public void RemoveEndOfFrameStep(IFrameStep step) => endOfFrameSteps.Remove(step);
 
     /// <summary>Creates an object in the active scene.</summary>
     public GameObject CreateObject(string name, Transform? parent = null) => Scenes.ActiveScene.CreateObject(name, parent);
@@ -136,42 +160,67 @@ public sealed class World
         return null;
     }
 
-    /// <summary>One frame, in the engine's fixed order.</summary>
+    /// <summary>
+    /// One frame: the phases of <see cref="FrameOrder"/>, one after the other. Any callback of any phase
+    /// may destroy, switch off, create or re-parent any object: the phase in progress goes on over the
+    /// others, a destroyed or switched-off member is skipped for the rest of the frame, and a new one joins
+    /// from the next frame (Awake and OnEnable run at once, Start in the next Starts phase).
+    /// </summary>
     public void Step(float realDelta)
     {
         InFrame = true;
-        Time.BeginFrame(realDelta);
-        Input.BeginFrame();
-        Scenes.StepLoads();
-        Lifecycle.RunStarts();
-        for (int i = 0; i < beforeUpdateSteps.Count; i++)
+        try
         {
-            try { beforeUpdateSteps[i].Step(this); }
-            catch (Exception e) { ReportException(e, null); }
+            for (int i = 0; i < order.Length; i++)
+            {
+                Phase = order[i];
+                Run(order[i], realDelta);
+            }
         }
-        Lifecycle.RunUpdates();
-        Scheduler.RunTimers();
-        Scheduler.RunRoutines(endOfFrame: false);
-        Lifecycle.RunLateUpdates();
-        for (int i = 0; i < frameSteps.Count; i++)
+        finally
         {
-            try { frameSteps[i].Step(this); }
-            catch (Exception e) { ReportException(e, null); }
+            Phase = null;
+            InEndOfFrame = false;
+            InFrame = false;
         }
-        Renderer?.Render(this);
-        InEndOfFrame = true;
-        Scheduler.RunRoutines(endOfFrame: true);
-        for (int i = 0; i < endOfFrameSteps.Count; i++)
+    }
+
+    private void Run(FramePhase phase, float realDelta)
+    {
+        switch (phase)
         {
-            var step = endOfFrameSteps[i];
-            try { step.Step(this); }
-            catch (Exception e) { ReportException(e, null); }
+            case FramePhase.BeginFrame:
+                Time.BeginFrame(realDelta);
+                Input.BeginFrame();
+                Scenes.StepLoads();
+                break;
+            case FramePhase.Starts: Lifecycle.RunStarts(); break;
+            case FramePhase.PointerEvents:
+                try { Events.Step(); }
+                catch (Exception e) { ReportException(e, null); }
+                break;
+            case FramePhase.Updates: Lifecycle.RunUpdates(); break;
+            case FramePhase.TimedCalls: Scheduler.RunTimers(); break;
+            case FramePhase.Routines: Scheduler.RunRoutines(endOfFrame: false); break;
+            case FramePhase.LateUpdates: Lifecycle.RunLateUpdates(); break;
+            case FramePhase.Tweens: TweenManager.Step(this); break;
+            case FramePhase.Animators: Animators.Step(this); break;
+            case FramePhase.Particles: Particles.Step(this); break;
+            case FramePhase.Render: Renderer?.Render(this); break;
+            case FramePhase.EndOfFrameRoutines:
+                InEndOfFrame = true;
+                Scheduler.RunRoutines(endOfFrame: true);
+                break;
+            case FramePhase.Painting:
+                PaintRegistry.Step(this);
+                InEndOfFrame = false;
+                break;
+            case FramePhase.Destruction: Lifecycle.RunDestroys(); break;
+            case FramePhase.EndFrame:
+                Scenes.StepPendingLoad();
+                Time.EndFrame();
+                break;
         }
-        InEndOfFrame = false;
-        Lifecycle.RunDestroys();
-        Scenes.StepPendingLoad();
-        Time.EndFrame();
-        InFrame = false;
     }
 
     internal void Guard(Action a, Component? owner)

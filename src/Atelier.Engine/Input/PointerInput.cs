@@ -9,6 +9,7 @@ namespace Atelier.Engine.Input;
 public sealed class PointerInput
 {
     private bool reportedDown;
+    private bool backDown;
     private bool backQueued;
     private bool downQueued;
     private bool upQueued;
@@ -18,7 +19,8 @@ public sealed class PointerInput
     public bool IsDown { get; private set; }
     public bool WentDown { get; private set; }
     public bool WentUp { get; private set; }
-    public bool BackPressed { get; private set; }
+    /// <summary>The back key was let go since the last frame: the back key acts on release, not while held.</summary>
+    public bool BackReleased { get; private set; }
     /// <summary>False: only one finger is tracked.</summary>
     public bool MultiTouchEnabled { get; set; } = true;
     /// <summary>The window has the keyboard and mouse focus.</summary>
@@ -33,6 +35,14 @@ public sealed class PointerInput
         reportedDown = down;
     }
 
+    /// <summary>The host reports whether the back key is held; letting it go is one use of the key.</summary>
+    public void SetBack(bool down)
+    {
+        if (!down && backDown) backQueued = true;
+        backDown = down;
+    }
+
+    /// <summary>One whole use of the back key, pressed and let go (hosts that report only the use, tests).</summary>
     public void PressBack() => backQueued = true;
 
     public void SetFocus(bool focus)
@@ -48,7 +58,7 @@ public sealed class PointerInput
         WentUp = upQueued;
         IsDown = reportedDown || (downQueued && upQueued);
         if (upQueued && !reportedDown) IsDown = false;
-        BackPressed = backQueued;
+        BackReleased = backQueued;
         downQueued = upQueued = backQueued = false;
     }
 }

@@ -30,7 +30,7 @@ public sealed class DabPaintable : Component
         {
             texture.EnsureCreated();
             Bind(texture);
-            DabPaintableManager.RegisterTexture(World, texture);
+            World.PaintRegistry.Textures.Add(texture);
         }
         return texture;
     }
@@ -40,7 +40,7 @@ public sealed class DabPaintable : Component
         awake = true;
         foreach (var t in textures) t.EnsureCreated();
         BindAll();
-        DabPaintableManager.Register(this);
+        World.PaintRegistry.Register(this);
     }
 
     protected override void OnEnable() => DabPaintableManager.GetOrCreateInstance(World);
@@ -53,7 +53,7 @@ public sealed class DabPaintable : Component
         foreach (var t in textures) t.Discard();
     }
 
-    protected override void OnDestroy() => DabPaintableManager.Unregister(this);
+    protected override void OnDestroy() => World.PaintRegistry.Unregister(this);
 
     /// <summary>Makes sure every layer is the texture its material slot shows (own material copies are made).</summary>
     internal void BindAll()

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Atelier.Engine.Core;
 
 namespace Atelier.Engine.Painting;
@@ -8,26 +7,17 @@ namespace Atelier.Engine.Painting;
 /// for each registered texture with queued paint, in registration order, and applies or discards that
 /// texture's queue. A second manager, or one with no enabled paintable left, removes itself; enabling a
 /// paintable (or painting) gets or creates the manager again. Registrations and the gate belong to the
-/// world, so they outlive a manager that removed itself.
+/// world, so they outlive a manager that removed itself. The gate may destroy, switch off or create any
+/// object: a paintable destroyed meanwhile has its paint dropped, and leaves the lists after the walk.
 /// </summary>
-public sealed class DabPaintableManager : Component, IFrameStep
+public sealed class DabPaintableManager : Component
 {
-    private sealed class Registry
-    {
-        public DabPaintableManager? Instance;
-        public Func<DabPaintableTexture, bool>? Gate;
-        public readonly List<DabPaintable> Paintables = new();
-        public readonly List<DabPaintableTexture> Textures = new();
-    }
-
-    private static readonly ConditionalWeakTable<World, Registry> registries = new();
-    private Registry? registryOfWorld;
     private bool removing;
 
     /// <summary>The manager of <paramref name="world"/>, created (on an object kept across scene loads) when there is none.</summary>
     public static DabPaintableManager GetOrCreateInstance(World world)
     {
-        var reg = RegistryOf(world);
+        var reg = world.PaintRegistry;
         if (reg.Instance is { } live && IsUsable(live)) return live;
         reg.Instance = null;
         var go = world.CreateObject(nameof(DabPaintableManager));
@@ -53,22 +43,27 @@ public sealed class DabPaintableManager : Component, IFrameStep
     /// <summary>Every texture of those paintables, in registration order.</summary>
     public IReadOnlyList<DabPaintableTexture> Textures => State.Textures;
 
-    private Registry State => registryOfWorld ??= RegistryOf(World);
+    private DabPaintRegistry State => World.PaintRegistry;
 
     protected override void Awake()
     {
         if (State.Instance == null || !IsUsable(State.Instance)) State.Instance = this;
     }
 
-    protected override void OnEnable() => World.AddEndOfFrameStep(this);
-    protected override void OnDisable() => World.RemoveEndOfFrameStep(this);
+    protected override void OnEnable()
+    {
+        if (!State.Enabled.Contains(this)) State.Enabled.Add(this);
+    }
+
+    protected override void OnDisable() => State.Enabled.Remove(this);
 
     protected override void OnDestroy()
     {
         if (State.Instance == this) State.Instance = null;
     }
 
-    void IFrameStep.Step(World world)
+    /// <summary>The painting phase of the frame for this manager (run by the world, see <see cref="DabPaintRegistry.Step"/>).</summary>
+    internal void StepFrame()
     {
         if (State.Instance != this || !AnyEnabledPaintable())
         {
@@ -85,21 +80,30 @@ public sealed class DabPaintableManager : Component, IFrameStep
     /// <summary>Applies or discards every registered texture's queued paint (see <see cref="Gate"/>); run by the manager each frame.</summary>
     public void UpdateAll()
     {
-        var gate = State.Gate;
-        var textures = State.Textures;
-        for (int i = 0; i < textures.Count; i++)
+        var reg = State;
+        var textures = reg.Textures;
+        // Textures registered by the gate wait for the next frame.
+        int n = textures.Count;
+        reg.BeginWalk();
+        try
         {
-            var t = textures[i];
-            if (t.QueuedCount == 0) continue;
-            bool apply = t.Paintable is { } p && p.isActiveAndEnabled;
-            if (apply && gate != null)
+            for (int i = 0; i < n; i++)
             {
-                try { apply = gate(t); }
-                catch (Exception e) { apply = false; World.ReportException(e, this); }
+                var t = textures[i];
+                if (t.QueuedCount == 0) continue;
+                bool apply = t.Paintable is { } p && p.isActiveAndEnabled;
+                if (apply && reg.Gate is { } gate)
+                {
+                    try { apply = gate(t); }
+                    catch (Exception e) { apply = false; World.ReportException(e, this); }
+                    // The gate may have switched off or destroyed this very paintable.
+                    apply &= t.Paintable is { } q && q.isActiveAndEnabled;
+                }
+                if (apply) t.Apply();
+                else t.Discard();
             }
-            if (apply) t.Apply();
-            else t.Discard();
         }
+        finally { reg.EndWalk(); }
     }
 
     /// <summary>Clears every registered texture to its initial colour and texture.</summary>
@@ -109,22 +113,6 @@ public sealed class DabPaintableManager : Component, IFrameStep
         for (int i = 0; i < textures.Count; i++) textures[i].Clear();
     }
 
-    internal static void Register(DabPaintable paintable)
-    {
-        var reg = RegistryOf(paintable.World);
-        if (reg.Paintables.Contains(paintable)) return;
-        reg.Paintables.Add(paintable);
-        foreach (var t in paintable.PaintableTextures) reg.Textures.Add(t);
-    }
-
-    internal static void RegisterTexture(World world, DabPaintableTexture texture) => RegistryOf(world).Textures.Add(texture);
-
-    internal static void Unregister(DabPaintable paintable)
-    {
-        var reg = RegistryOf(paintable.World);
-        reg.Paintables.Remove(paintable);
-        reg.Textures.RemoveAll(t => t.Paintable == paintable);
-    }
 
     private bool AnyEnabledPaintable()
     {
@@ -137,12 +125,10 @@ public sealed class DabPaintableManager : Component, IFrameStep
     {
         if (removing) return;
         removing = true;
-        // Removing the component at once would change the world's step list while it runs: leave it to the next frame.
+        // Removing the component at once would take it away in the middle of its own step: leave it to the next frame.
         if (gameObject.Components.Count == 1) World.Destroy(gameObject);
         else Invoke(() => World.Destroy(this), 0f);
     }
 
     private static bool IsUsable(DabPaintableManager m) => !m.destroyed && !m.gameObject.IsDestroyed;
-
-    private static Registry RegistryOf(World world) => registries.GetValue(world, _ => new Registry());
 }

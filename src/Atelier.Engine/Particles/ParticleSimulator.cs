@@ -1,22 +1,15 @@
-using System.Runtime.CompilerServices;
 using Atelier.Engine.Core;
 
 namespace Atelier.Engine.Particles;
 
-/// <summary>Advances every enabled particle system of a world once per frame, after the late updates.</summary>
-internal sealed class ParticleSimulator : IFrameStep
+/// <summary>
+/// The world's particle systems: advances every enabled one once per frame, in the world's particle
+/// phase. Collision listeners may destroy, switch off or create anything, systems included: a system
+/// switched off is skipped, a new one is stepped from the next frame.
+/// </summary>
+internal sealed class ParticleSimulator
 {
-    private static readonly ConditionalWeakTable<World, ParticleSimulator> perWorld = new();
-
-    private readonly List<ParticleSystem> systems = new();
-    private ParticleSystem[] snapshot = Array.Empty<ParticleSystem>();
-
-    public static ParticleSimulator For(World world) => perWorld.GetValue(world, w =>
-    {
-        var s = new ParticleSimulator();
-        w.AddFrameStep(s);
-        return s;
-    });
+    private readonly PassList<ParticleSystem> systems = new();
 
     public void Add(ParticleSystem s)
     {
@@ -25,22 +18,28 @@ internal sealed class ParticleSimulator : IFrameStep
 
     public void Remove(ParticleSystem s) => systems.Remove(s);
 
-    public IReadOnlyList<ParticleSystem> Systems => systems;
+    /// <summary>The enabled systems, as a copy.</summary>
+    public List<ParticleSystem> Systems()
+    {
+        var list = new List<ParticleSystem>(systems.Count);
+        for (int i = 0; i < systems.Count; i++)
+            if (systems[i] is { } s) list.Add(s);
+        return list;
+    }
 
     public void Step(World world)
     {
-        // Listeners may enable or disable systems while we go; step the ones present at the start.
-        int n = systems.Count;
-        if (snapshot.Length < n) snapshot = new ParticleSystem[Math.Max(n, snapshot.Length * 2)];
-        systems.CopyTo(snapshot);
-        for (int i = 0; i < n; i++)
+        int n = systems.BeginWalk();
+        try
         {
-            var s = snapshot[i];
-            snapshot[i] = null!;
-            if (!s.isActiveAndEnabled) continue;
-            var dt = s.main.useUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
-            try { s.StepFrame(dt); }
-            catch (Exception e) { world.ReportException(e, s); }
+            for (int i = 0; i < n; i++)
+            {
+                if (systems[i] is not { } s || !s.isActiveAndEnabled) continue;
+                var dt = s.main.useUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
+                try { s.StepFrame(dt); }
+                catch (Exception e) { world.ReportException(e, s); }
+            }
         }
+        finally { systems.EndWalk(); }
     }
 }

@@ -19,6 +19,7 @@ public sealed partial class ParticleSystem
     private ParticleCollisionEvent[] events = Array.Empty<ParticleCollisionEvent>();
     private int eventCount;
     private readonly List<GameObject> hitObjects = new();
+    private readonly List<Component> listeners = new();
 
     // The emitter's frame for the step being run.
     private Matrix4x4 emitterMatrix;
@@ -252,15 +253,21 @@ public sealed partial class ParticleSystem
     private void SendCollisionMessages()
     {
         if (!collision.sendCollisionMessages || hitObjects.Count == 0) return;
+        // The listeners are taken before the first call: a listener may destroy or add components here.
+        listeners.Clear();
         var components = gameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is IParticleCollisionListener) listeners.Add(components[i]);
         for (int h = 0; h < hitObjects.Count; h++)
         {
             var other = hitObjects[h];
-            for (int i = 0; i < components.Count; i++)
+            for (int i = 0; i < listeners.Count; i++)
             {
-                if (components[i] is IParticleCollisionListener listener && components[i].isActiveAndEnabled)
-                    World.Guard(() => listener.OnParticleCollision(other), components[i]);
+                var c = listeners[i];
+                if (c is IParticleCollisionListener listener && c.isActiveAndEnabled)
+                    World.Guard(() => listener.OnParticleCollision(other), c);
             }
         }
+        listeners.Clear();
     }
 }

@@ -139,19 +139,19 @@ public sealed partial class ParticleSystem : Component
     }
 
     /// <summary>The enabled systems of <paramref name="world"/> (on active objects), for the renderer to draw.</summary>
-    public static IReadOnlyList<ParticleSystem> EnabledSystems(World world) => ParticleSimulator.For(world).Systems;
+    public static IReadOnlyList<ParticleSystem> EnabledSystems(World world) => world.Particles.Systems();
 
     // ---- life cycle ------------------------------------------------------------------------
 
     protected override void OnEnable()
     {
-        ParticleSimulator.For(World).Add(this);
+        World.Particles.Add(this);
         autoPlayPending = true;
     }
 
     protected override void OnDisable()
     {
-        ParticleSimulator.For(World).Remove(this);
+        World.Particles.Remove(this);
         Stop(clear: true);
     }
 }

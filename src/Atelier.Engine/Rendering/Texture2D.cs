@@ -46,9 +46,29 @@ public class Texture2D
     public void Apply() => Version++;
 }
 
-/// <summary>A texture that cameras render into; the renderer keeps its GPU side and fills <see cref="Texture2D.Pixels"/> on read-back.</summary>
+/// <summary>
+/// A texture that cameras render into. The renderer keeps its GPU side, which is what the screen shows; it
+/// copies the drawing back into <see cref="Texture2D.Pixels"/> only when asked to with <see cref="RequestReadBack"/>.
+/// </summary>
 public sealed class RenderTexture(int width, int height, string name = "") : Texture2D(width, height, name)
 {
     /// <summary>Set by the renderer after it has drawn into this texture and read it back.</summary>
     public int RenderedFrame { get; set; } = -1;
+
+    /// <summary>The pixels of the next drawing are wanted on the CPU; the renderer clears it once it has read them.</summary>
+    public bool ReadBackRequested { get; private set; }
+
+    /// <summary>
+    /// Asks for the next drawing into this texture in <see cref="Texture2D.Pixels"/>: after this frame's render
+    /// (from the end-of-frame routines on) <see cref="RenderedFrame"/> names the frame when it was read.
+    /// </summary>
+    public void RequestReadBack() => ReadBackRequested = true;
+
+    /// <summary>The renderer has read the drawing of <paramref name="frame"/> back into the pixels.</summary>
+    public void MarkReadBack(int frame)
+    {
+        ReadBackRequested = false;
+        RenderedFrame = frame;
+        Apply();
+    }
 }

@@ -3,16 +3,31 @@ using Atelier.Engine.Core;
 
 namespace Atelier.Engine.Scheduling;
 
-/// <summary>Timed calls, repeats and resumable routines, all on the main thread, driven by the world's frames.</summary>
+/// <summary>
+/// Timed calls, repeats and resumable routines, all on the main thread, driven by the world's frames.
+/// Whatever a call or a routine does (stop routines, destroy or switch off objects, start new work),
+/// the pass in progress goes on over the others: a stopped routine or cancelled call is skipped, a new
+/// one waits for the next pass.
+/// </summary>
 public sealed class Scheduler
 {
     private readonly World world;
-    private readonly List<Routine> routines = new();
-    private readonly List<Timer> timers = new();
+    private readonly PassList<Routine> routines = new();
+    private readonly PassList<Timer> timers = new();
 
     internal Scheduler(World world) => this.world = world;
 
-    public int RoutineCount => routines.Count;
+    /// <summary>Routines running (not finished, not stopped).</summary>
+    public int RoutineCount
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < routines.Count; i++)
+                if (routines[i] is { IsDone: false }) n++;
+            return n;
+        }
+    }
 
     private sealed class Timer
     {
@@ -34,32 +49,46 @@ public sealed class Scheduler
 
     internal void CancelTimers(Component owner, Action? action)
     {
-        foreach (var t in timers)
-            if (t.Owner == owner && (action == null || t.Action == action)) t.Cancelled = true;
+        for (int i = 0; i < timers.Count; i++)
+        {
+            if (timers[i] is not { } t || t.Owner != owner || (action != null && t.Action != action)) continue;
+            t.Cancelled = true;
+            timers.EmptySlot(i);
+        }
+        timers.CloseGaps();
     }
 
-    internal bool HasTimer(Component owner, Action? action) =>
-        timers.Any(t => !t.Cancelled && t.Owner == owner && (action == null || t.Action == action));
+    internal bool HasTimer(Component owner, Action? action)
+    {
+        for (int i = 0; i < timers.Count; i++)
+            if (timers[i] is { Cancelled: false } t && t.Owner == owner && (action == null || t.Action == action)) return true;
+        return false;
+    }
 
     internal void RunTimers()
     {
-        int n = timers.Count;
-        for (int i = 0; i < n; i++)
+        int n = timers.BeginWalk();
+        try
         {
-            var t = timers[i];
-            if (t.Cancelled || t.Owner.destroyed) { t.Cancelled = true; continue; }
-            float now = t.Realtime ? world.Time.RealtimeSinceStartup : world.Time.Time;
-            if (now < t.Due) continue;
-            if (t.Rate < 0) t.Cancelled = true;
-            else
+            for (int i = 0; i < n; i++)
             {
-                // A repeat that fell behind (a long frame) fires once and picks up from now.
-                t.Due += t.Rate;
-                if (t.Due <= now) t.Due = now + MathF.Max(t.Rate, 1e-4f);
+                if (timers[i] is not { } t) continue;
+                if (t.Cancelled || t.Owner.destroyed) { t.Cancelled = true; timers.EmptySlot(i); continue; }
+                // The owner's object goes at the end of this frame: its calls wait (and are cancelled with it).
+                if (t.Owner.gameObject.IsDestroyed) continue;
+                float now = t.Realtime ? world.Time.RealtimeSinceStartup : world.Time.Time;
+                if (now < t.Due) continue;
+                if (t.Rate < 0) { t.Cancelled = true; timers.EmptySlot(i); }
+                else
+                {
+                    // A repeat that fell behind (a long frame) fires once and picks up from now.
+                    t.Due += t.Rate;
+                    if (t.Due <= now) t.Due = now + MathF.Max(t.Rate, 1e-4f);
+                }
+                world.Guard(t.Action, t.Owner);
             }
-            world.Guard(t.Action, t.Owner);
         }
-        timers.RemoveAll(t => t.Cancelled);
+        finally { timers.EndWalk(); }
     }
 
     // ---- routines ---------------------------------------------------------------------------
@@ -67,7 +96,7 @@ public sealed class Scheduler
     internal Routine StartRoutine(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (owner.destroyed || !owner.gameObject.activeInHierarchy)
+        if (owner.destroyed || owner.gameObject.IsDestroyed || !owner.gameObject.activeInHierarchy)
         {
             world.Log.Log($"routine not started: '{owner.gameObject.name}' is inactive");
             r.IsDone = true;
@@ -86,38 +115,53 @@ public sealed class Scheduler
 
     internal void StopRoutines(Component owner)
     {
-        foreach (var r in routines) if (r.Owner == owner) r.IsDone = true;
-        routines.RemoveAll(r => r.IsDone);
+        for (int i = 0; i < routines.Count; i++)
+            if (routines[i] is { } r && r.Owner == owner) Stop(i, r);
+        routines.CloseGaps();
     }
 
     internal void StopRoutines(GameObject owner)
     {
-        foreach (var r in routines) if (r.Owner.gameObject == owner) r.IsDone = true;
-        routines.RemoveAll(r => r.IsDone);
+        for (int i = 0; i < routines.Count; i++)
+            if (routines[i] is { } r && r.Owner.gameObject == owner) Stop(i, r);
+        routines.CloseGaps();
+    }
+
+    private void Stop(int slot, Routine r)
+    {
+        r.IsDone = true;
+        routines.EmptySlot(slot);
     }
 
     /// <summary>Resumes the routines whose wait is over; <paramref name="endOfFrame"/> selects the end-of-frame waiters.</summary>
     internal void RunRoutines(bool endOfFrame)
     {
-        int n = routines.Count;
         int frame = world.Time.FrameCount;
-        for (int i = 0; i < n && i < routines.Count; i++)
+        int n = routines.BeginWalk();
+        try
         {
-            var r = routines[i];
-            if (r.IsDone) continue;
-            bool ready = r.Kind switch
+            for (int i = 0; i < n; i++)
             {
-                Routine.WaitKind.EndOfFrame => endOfFrame && !(r.YieldFrame == frame && r.WakeAt < 0),
-                _ when endOfFrame => false,
-                Routine.WaitKind.NextFrame => frame > r.YieldFrame,
-                Routine.WaitKind.Seconds => frame > r.YieldFrame && world.Time.Time >= r.WakeAt,
-                Routine.WaitKind.RealSeconds => frame > r.YieldFrame && world.Time.RealtimeSinceStartup >= r.WakeAt,
-                Routine.WaitKind.Instruction => r.Instruction == null || !r.Instruction.KeepWaiting,
-                _ => true,
-            };
-            if (ready) Advance(r);
+                if (routines[i] is not { } r) continue;
+                if (r.IsDone) { routines.EmptySlot(i); continue; }
+                // Its object goes at the end of this frame: the routine stops with it and is not resumed.
+                if (r.Owner.gameObject.IsDestroyed) continue;
+                bool ready = r.Kind switch
+                {
+                    Routine.WaitKind.EndOfFrame => endOfFrame && !(r.YieldFrame == frame && r.WakeAt < 0),
+                    _ when endOfFrame => false,
+                    Routine.WaitKind.NextFrame => frame > r.YieldFrame,
+                    Routine.WaitKind.Seconds => frame > r.YieldFrame && world.Time.Time >= r.WakeAt,
+                    Routine.WaitKind.RealSeconds => frame > r.YieldFrame && world.Time.RealtimeSinceStartup >= r.WakeAt,
+                    Routine.WaitKind.Instruction => r.Instruction == null || !r.Instruction.KeepWaiting,
+                    _ => true,
+                };
+                if (!ready) continue;
+                Advance(r);
+                if (r.IsDone) routines.EmptySlot(i);
+            }
         }
-        routines.RemoveAll(r => r.IsDone);
+        finally { routines.EndWalk(); }
     }
 
     private void Advance(Routine r)

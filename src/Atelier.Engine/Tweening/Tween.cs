@@ -39,7 +39,7 @@ public abstract class Tween
         World = world ?? throw new ArgumentNullException(nameof(world));
         this.duration = float.IsFinite(duration) ? MathF.Max(0f, duration) : 0f;
         ease = defaultEase;
-        TweenManager.For(world).Add(this);
+        world.TweenManager.Add(this);
     }
 
     public World World { get; }

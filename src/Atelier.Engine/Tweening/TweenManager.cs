@@ -1,29 +1,18 @@
-using System.Runtime.CompilerServices;
 using Atelier.Engine.Core;
 
 namespace Atelier.Engine.Tweening;
 
-/// <summary>Steps every running top-level tween of a world once per frame, after the late updates.</summary>
-internal sealed class TweenManager : IFrameStep
+/// <summary>
+/// The world's tweens: steps every running top-level tween once per frame, in the world's tween phase.
+/// Callbacks may make or kill tweens and destroy their targets: the step covers the tweens present when
+/// it began, skips the ones killed meanwhile, and new ones take their first step in the next frame.
+/// </summary>
+internal sealed class TweenManager
 {
-    private static readonly ConditionalWeakTable<World, TweenManager> perWorld = new();
     private static readonly Predicate<Tween> gone = t => !t.IsActive || t.IsNested;
 
     private readonly List<Tween> tweens = new();
     private Tween[] snapshot = Array.Empty<Tween>();
-
-    public static TweenManager For(World world) => perWorld.GetValue(world, w =>
-    {
-        var m = new TweenManager();
-        w.AddFrameStep(m);
-        return m;
-    });
-
-    /// <summary>The managers of the worlds that have made tweens so far.</summary>
-    public static IEnumerable<TweenManager> All()
-    {
-        foreach (var kv in perWorld) yield return kv.Value;
-    }
 
     public void Add(Tween t) => tweens.Add(t);
 

@@ -55,28 +55,22 @@ public static class Tweens
     /// <summary>
     /// Kills the tweens whose target is <paramref name="target"/> (for a game object: also those of its
     /// transform and components), completing them first when <paramref name="complete"/>. Tweens inside
-    /// sequences are left to their sequence. Returns how many were killed.
+    /// sequences are left to their sequence. Returns how many were killed. The target is an object,
+    /// transform or component of a world; for anything else (a material) name the world with
+    /// <see cref="Kill(World, object, bool)"/>.
     /// </summary>
-    public static int Kill(object target, bool complete = false)
-    {
-        ArgumentNullException.ThrowIfNull(target);
-        var world = TweenTargets.WorldOf(target);
-        if (world != null) return Kill(world, target, complete);
-        int n = 0;
-        foreach (var m in TweenManager.All().ToList()) n += KillIn(m, target, complete);
-        return n;
-    }
+    public static int Kill(object target, bool complete = false) => Kill(WorldOf(target), target, complete);
 
     /// <summary>As <see cref="Kill(object, bool)"/>, among the tweens of one world.</summary>
     public static int Kill(World world, object target, bool complete = false)
     {
         ArgumentNullException.ThrowIfNull(target);
-        return KillIn(TweenManager.For(world), target, complete);
+        return KillIn(world.TweenManager, target, complete);
     }
 
     public static int KillAll(World world, bool complete = false)
     {
-        var live = TweenManager.For(world).Live();
+        var live = world.TweenManager.Live();
         foreach (var t in live) t.Kill(complete);
         return live.Count;
     }
@@ -85,7 +79,7 @@ public static class Tweens
     public static int CompleteAll(World world)
     {
         int n = 0;
-        foreach (var t in TweenManager.For(world).Live())
+        foreach (var t in world.TweenManager.Live())
         {
             if (t.IsComplete || !t.IsActive) continue;
             t.Complete();
@@ -94,20 +88,27 @@ public static class Tweens
         return n;
     }
 
-    /// <summary>True when a live top-level tween of <paramref name="target"/> is playing.</summary>
-    public static bool IsTweening(object target)
+    /// <summary>True when a live top-level tween of <paramref name="target"/> (an object, transform or component of a world) is playing.</summary>
+    public static bool IsTweening(object target) => IsTweening(WorldOf(target), target);
+
+    /// <summary>As <see cref="IsTweening(object)"/>, among the tweens of one world (for targets such as materials).</summary>
+    public static bool IsTweening(World world, object target)
     {
         ArgumentNullException.ThrowIfNull(target);
-        var world = TweenTargets.WorldOf(target);
-        var managers = world != null ? new[] { TweenManager.For(world) } : TweenManager.All().ToArray();
-        foreach (var m in managers)
-            foreach (var t in m.Live())
-                if (t.IsPlaying && TweenTargets.Matches(t.target, target)) return true;
+        foreach (var t in world.TweenManager.Live())
+            if (t.IsPlaying && TweenTargets.Matches(t.target, target)) return true;
         return false;
     }
 
     /// <summary>The live top-level tweens of the world that are playing.</summary>
-    public static int PlayingCount(World world) => TweenManager.For(world).Live().Count(t => t.IsPlaying);
+    public static int PlayingCount(World world) => world.TweenManager.Live().Count(t => t.IsPlaying);
+
+    private static World WorldOf(object target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        return TweenTargets.WorldOf(target)
+            ?? throw new ArgumentException($"a {target.GetType().Name} belongs to no world: name the world (Tweens.Kill(world, target), Tweens.IsTweening(world, target))", nameof(target));
+    }
 
     private static int KillIn(TweenManager m, object target, bool complete)
     {

@@ -41,7 +41,4 @@ public sealed class Canvas : Component
         float k = ScaleFor(screen);
         return new Vector2(canvasPoint.X * k, screen.Height - canvasPoint.Y * k);
     }
-
-    /// <summary>Pointer events start flowing once a world has a canvas.</summary>
-    protected override void Awake() => EventSystem.For(World);
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Atelier.Engine.Core;
 
 namespace Atelier.Engine.UI;
@@ -13,13 +12,13 @@ namespace Atelier.Engine.UI;
 /// Events: down; up (to the object pressed); click (up over the same object); after the pointer moved
 /// more than <see cref="DragThreshold"/> canvas units, begin drag, drag and end drag to the nearest
 /// drag handler, which also cancels the press of a different object (a list scrolled from one of its
-/// buttons does not click it).
+/// buttons does not click it). A handler may destroy, switch off, create or re-parent anything: each
+/// event goes to the handlers found before it was sent that are still active and enabled. The world
+/// owns one (<see cref="World.Events"/>).
 /// </summary>
-public sealed class EventSystem : IFrameStep
+public sealed class EventSystem
 {
     public const float DefaultDragThreshold = 10f;
-
-    private static readonly ConditionalWeakTable<World, EventSystem> perWorld = new();
 
     private readonly World world;
     private readonly UiRaycaster raycaster = new();
@@ -28,14 +27,7 @@ public sealed class EventSystem : IFrameStep
     private PointerEventData? press;
     private Vector2 lastScreen;
 
-    private EventSystem(World world) => this.world = world;
-
-    public static EventSystem For(World world) => perWorld.GetValue(world, w =>
-    {
-        var system = new EventSystem(w);
-        w.AddBeforeUpdateStep(system);
-        return system;
-    });
+    internal EventSystem(World world) => this.world = world;
 
     /// <summary>Canvas units the pointer must move from the press before a drag starts.</summary>
     public float DragThreshold { get; set; } = DefaultDragThreshold;
@@ -60,9 +52,10 @@ public sealed class EventSystem : IFrameStep
         scenePressed.Remove(handler);
     }
 
-    void IFrameStep.Step(World w)
+    /// <summary>Sends the events of the pointer's changes since the last frame; run by the world before the updates.</summary>
+    internal void Step()
     {
-        var input = w.Input;
+        var input = world.Input;
         var at = input.Position;
         if (input.WentDown && input.WentUp)
         {

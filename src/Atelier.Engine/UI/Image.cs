@@ -31,7 +31,7 @@ public sealed class Image : Component
     public Texture2D? texture { get; set; }
 
     /// <summary>The atlas entry for <see cref="sprite"/>; null for a plain panel or a name the atlas lacks.</summary>
-    public Sprite? ResolveSprite() => sprite.Length == 0 ? null : SpriteAtlas.For(World).Get(sprite);
+    public Sprite? ResolveSprite() => sprite.Length == 0 ? null : World.Sprites.Get(sprite);
 
     /// <summary>The picture's own size in canvas units (texture pixels over pixels per unit); null for a plain panel.</summary>
     public Vector2? NativeSize

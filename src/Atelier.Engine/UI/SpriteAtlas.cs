@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Atelier.Engine.Core;
 using Atelier.Engine.Diagnostics;
 using Atelier.Engine.Rendering;
@@ -6,21 +5,17 @@ using Atelier.Engine.Rendering;
 namespace Atelier.Engine.UI;
 
 /// <summary>
-/// The sprites images name, one atlas per world (<see cref="For"/>). The game adds its sprites, or
+/// The sprites images name, one atlas per world (<see cref="World.Sprites"/>). The game adds its sprites, or
 /// hands in a <see cref="Provider"/> that draws a sprite when it is first asked for. A name that
 /// neither knows answers null and is logged once.
 /// </summary>
 public sealed class SpriteAtlas
 {
-    private static readonly ConditionalWeakTable<World, SpriteAtlas> perWorld = new();
-
     private readonly Dictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly ILogSink? log;
 
     public SpriteAtlas(ILogSink? log = null) => this.log = log;
-
-    public static SpriteAtlas For(World world) => perWorld.GetValue(world, w => new SpriteAtlas(w.Log));
 
     /// <summary>Asked once for a name the atlas lacks; its answer (null too) is kept.</summary>
     public Func<string, Sprite?>? Provider { get; set; }

@@ -14,11 +14,11 @@ public sealed class CameraDrag : Component, IScenePointerHandler
 
     private CameraBehaviour? Behaviour => cameraBehaviour ?? GameCamera.Instance?.CameraBehaviour;
 
-    protected override void OnEnable() => EventSystem.For(World).AddSceneHandler(this);
+    protected override void OnEnable() => World.Events.AddSceneHandler(this);
 
     protected override void OnDisable()
     {
-        EventSystem.For(World).RemoveSceneHandler(this);
+        World.Events.RemoveSceneHandler(this);
         if (Behaviour is { } b) b.isPressInScene = false;
     }
 

@@ -13,7 +13,7 @@ namespace Atelier.Cameras;
 /// </summary>
 public sealed partial class GameCamera : Component
 {
-    public static GameCamera? Instance { get; private set; }
+    public static GameCamera? Instance { get; internal set; }
 
     public CameraBehaviour? CameraBehaviour;
     /// <summary>The rig every move acts on: this object.</summary>

@@ -18,6 +18,6 @@ public static class GameResources
         Screens.ScreenRegistry.Register(resources);
         var atlas = new Atlas.Atlas();
         atlas.Register(resources);
-        atlas.Provide(SpriteAtlas.For(world));
+        atlas.Provide(world.Sprites);
     }
 }

@@ -2,8 +2,8 @@ namespace _Scripts.CsvData;
 
 /// <summary>
 /// Holder of the seven shipped tables, one map per table from key to record. The maps enumerate in
-/// row order. A table that cannot be read throws <see cref="TableFormatException"/>, so the game never
-/// starts with half its data.
+/// row order. A table that cannot be read, or that the game needs and that holds no records, throws
+/// <see cref="TableFormatException"/>, so the game never starts with half its data.
 /// </summary>
 public sealed class Csv
 {
@@ -73,7 +73,8 @@ public sealed class Csv
 
     public void loadBottle() => Load(BottlePath, bottles, Bottle.FromRow, r => r.id, "id");
     public void loadColorGroup() => Load(ColorGroupPath, colorGroups, ColorGroup.FromRow, r => r.id, "id");
-    public void loadGlobal() => Load(GlobalPath, globals, Global.FromRow, r => r.part_start, "row");
+    // Nothing queries the global table, so it may hold header rows only.
+    public void loadGlobal() => Load(GlobalPath, globals, Global.FromRow, r => r.part_start, "row", needsRecords: false);
     public void loadLevel() => Load(LevelPath, levels, Level.FromRow, r => r.id, "id");
     public void loadStickers() => Load(StickersPath, stickers, Stickers.FromRow, r => r.id, "id");
     public void loadUnlockLevel() => Load(UnlockLevelPath, unlockLevels, UnlockLevel.FromRow, r => r.level, "level");
@@ -88,10 +89,37 @@ public sealed class Csv
     /// <summary>1-based file row of the record at <paramref name="recordIndex"/> (0-based, in row order).</summary>
     public static int RowOfRecord(int recordIndex) => HeaderRows + recordIndex + 1;
 
+    /// <summary>
+    /// The 1-based row that ends with a line feed not preceded by a carriage return, or null when there is
+    /// none. Such a row would be glued to the next one, so it is refused rather than read.
+    /// </summary>
+    public static int? RowEndingWithLineFeedAlone(string text)
+    {
+        var row = 1;
+        for (var i = 0; i < text.Length; i++)
+        {
+            if (text[i] == '\r')
+            {
+                row++;
+                if (i + 1 < text.Length && text[i + 1] == '\n') i++;
+            }
+            else if (text[i] == '\n')
+            {
+                return row;
+            }
+        }
+        return null;
+    }
+
     private void Load<TKey, TRecord>(string path, OrderedDictionary<TKey, TRecord> map,
-        Func<TableRow, TRecord> read, Func<TRecord, TKey> keyOf, string keyName) where TKey : notnull
+        Func<TableRow, TRecord> read, Func<TRecord, TKey> keyOf, string keyName, bool needsRecords = true)
+        where TKey : notnull
     {
         var text = loadText(path) ?? throw new TableFormatException(path, "the table resource is missing");
+        if (RowEndingWithLineFeedAlone(text.TrimEnd()) is { } lfRow)
+        {
+            throw new TableFormatException(path, $"row {lfRow} ends with LF alone; rows must end with CR LF or CR");
+        }
         var rows = SplitRows(text);
         for (var i = HeaderRows; i < rows.Length; i++)
         {
@@ -106,6 +134,12 @@ public sealed class Csv
             {
                 throw row.Error(0, $"duplicate {keyName} \"{row.Str(0)}\"");
             }
+        }
+        if (needsRecords && map.Count == 0)
+        {
+            throw new TableFormatException(path, text.Trim().Length == 0
+                ? "the table is empty; it needs its header rows and at least one record"
+                : "the table holds header rows only; it needs at least one record");
         }
     }
 }

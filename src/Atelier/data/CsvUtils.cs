@@ -40,10 +40,10 @@ public static class CsvUtils
     /// <summary>Room objects an upgrade step brings in: (object id − 1) + 20 × (object level − 1).</summary>
     public static IReadOnlySet<int> sceneHash => scenery;
 
-    /// <summary>Forgets the tables, as at program start.</summary>
     /// <summary>True once the tables of this run are loaded.</summary>
     public static bool IsLoaded => table != null;
 
+    /// <summary>Forgets the tables, as at program start.</summary>
     public static void Reset()
     {
         table = null;

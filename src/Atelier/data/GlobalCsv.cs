@@ -2,7 +2,7 @@ using _Scripts.CsvData;
 
 namespace _Scripts.CsvDataUtil;
 
-/// <summary>Keeps the table holder for the global table; nothing queries it yet.</summary>
+/// <summary>Keeps the table holder for the global table, which the game loads and keeps but does not query.</summary>
 public static class GlobalCsv
 {
     public static Csv? csv { get; private set; }

@@ -16,6 +16,9 @@ public static class LocalDataManager
     /// <summary>Points the facade at the store of this run (start-up, or a test's own store).</summary>
     public static void Bind(IPreferences preferences) => store = preferences;
 
+    /// <summary>Forgets the bound store, as at program start.</summary>
+    internal static void Unbind() => store = null;
+
     private static IPreferences Store =>
         store ?? throw new InvalidOperationException("LocalDataManager is used before a store was bound");
 

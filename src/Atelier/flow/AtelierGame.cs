@@ -5,6 +5,8 @@ using Atelier.Engine.Core;
 using Atelier.Paint;
 using Atelier.PlatformServices;
 using Atelier.Presentation;
+using Atelier.Cameras;
+using Atelier.UI.Shell;
 
 namespace Atelier.Flow;
 
@@ -39,10 +41,18 @@ public static class AtelierGame
         GameManager.Instance = null;
         GameManager.isFirst = true;
         AudioManager.Instance = null;
+        FakeManager.Instance = null;
+        PaintManager.Instance = null;
+        GameCamera.Instance = null;
+        ShellManager.Instance = null;
+        BackKeyManager.Reset();
         Platform.ResetStatics();
         QualityManager.Reset();
         CsvUtils.Reset();
+        GlobalCsv.Reset();
+        PaintGate.Reset();
         RunStats.Reset();
         Wallet.Reset();
+        LocalDataManager.Unbind();
     }
 }

@@ -16,7 +16,7 @@ namespace Atelier.Flow;
 /// The main scene's root object: gathers the companion managers, loads the tables, performs the
 /// first-run set-up, builds the bottle previews, runs the play-time clock, and opens and closes levels.
 /// </summary>
-public sealed partial class GameManager : Component
+public sealed class GameManager : Component
 {
     public static GameManager? Instance { get; internal set; }
 
@@ -88,27 +88,23 @@ public sealed partial class GameManager : Component
     /// <summary>Loads the seven tables. A broken table stops the game with one clear line.</summary>
     private bool InitCsv()
     {
-        try
-        {
-            csv = GameTables.Load(World.Resources);
-            return true;
-        }
-        catch (TableFormatException e)
-        {
-            World.Log.Log("tables: " + e.Message);
-            World.RequestQuit(3, e.Message);
-            // Nothing of the studio runs on half-loaded tables.
-            foreach (var root in gameObject.Scene.Roots.ToArray()) root.gameObject.SetActive(false);
-            return false;
-        }
+        csv = ShippedTables.Load(World);
+        if (csv != null) return true;
+        // Nothing of the studio runs on half-loaded tables.
+        foreach (var root in gameObject.Scene.Roots.ToArray()) root.gameObject.SetActive(false);
+        return false;
     }
 
     private void FirstInit()
     {
         if (LocalDataManager.GetLocalData(LocalDataType.IsFirst, 0) != 0) return;
         isTutorial = true;
-        CsvUtils.InitFirst();
-        LocalDataManager.SetLocalData(LocalDataType.IsFirst, 1);
+        // The set-up counts as done only together with the items it grants.
+        LocalDataManager.Batch(() =>
+        {
+            CsvUtils.InitFirst();
+            LocalDataManager.SetLocalData(LocalDataType.IsFirst, 1);
+        });
         Platform.FlurryLogEventMap(FlurryTitle.Device, FlurryEvent.Device, QualityManager.CurrentQuality.ToString());
     }
 
@@ -230,6 +226,12 @@ public sealed partial class GameManager : Component
         if (mainCamera != null) mainCamera.cullingMask = -1;
         bgShow?.SetActive(true);
     }
+
+    /// <summary>The picture (1..76) shown for a level beyond the level table.</summary>
+    public int GetRealLevel(int level) => LevelPicker.Pick(level, World.Random);
+
+    /// <summary>Records <paramref name="now"/> as the picture chosen for <paramref name="level"/>.</summary>
+    public void SetLevelArry(int level, int[] arry, int now) => LevelPicker.Record(level, arry, now);
 
     // ---- shop previews ----------------------------------------------------------------------
 

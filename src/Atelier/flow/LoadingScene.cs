@@ -8,7 +8,10 @@ using Atelier.PlatformServices;
 
 namespace Atelier.Flow;
 
-/// <summary>The first scene: a progress bar that counts up while the main scene loads, then hands over.</summary>
+/// <summary>
+/// The first scene: checks the shipped tables, then shows a progress bar that counts up while the main scene
+/// loads, and hands over.
+/// </summary>
 public sealed class LoadingScene : Component
 {
     public Image? filled_image;
@@ -26,6 +29,8 @@ public sealed class LoadingScene : Component
     protected override void Start()
     {
         if (thumb != null) pos = thumb.transform.localPosition;
+        // A broken table stops the game here, before the studio loads and before anything is stored.
+        if (ShippedTables.Load(World) == null) return;
         Invoke(HideFake, 0.5f);
     }
 

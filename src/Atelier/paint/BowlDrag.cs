@@ -14,13 +14,13 @@ public sealed class BowlDrag : Component, IScenePointerHandler
 
     protected override void OnEnable()
     {
-        EventSystem.For(World).AddSceneHandler(this);
+        World.Events.AddSceneHandler(this);
         World.Input.FocusChanged += OnFocus;
     }
 
     protected override void OnDisable()
     {
-        EventSystem.For(World).RemoveSceneHandler(this);
+        World.Events.RemoveSceneHandler(this);
         World.Input.FocusChanged -= OnFocus;
     }
 

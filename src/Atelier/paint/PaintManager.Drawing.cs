@@ -175,13 +175,16 @@ public sealed partial class PaintManager
         renderer?.sharedMaterial?.SetColor("_Color", c);
         nowBowlTs = bowl?.transform;
 
-        StopAllCoroutines();
-        StartCoroutine(BowlRoutine(swap));
+        // Only the bowl's grow-in restarts: the level's spawn routine keeps running under a colour pick.
+        StopCoroutine(bowlRoutine);
+        bowlRoutine = StartCoroutine(BowlRoutine(swap));
 
         StopStream();
         circleObj?.SetActive(false);
         preColorIndex = colorIndex;
     }
+
+    private Engine.Scheduling.Routine? bowlRoutine;
 
     private IEnumerator BowlRoutine(bool swap)
     {

@@ -23,6 +23,8 @@ public sealed partial class PaintManager
             foreach (var b in bowlArry) if (b != null) World.Destroy(b);
         }
         isShowDone = false;
+        // An unplayable stored level is skipped first, so that everything below is loaded for the level played.
+        int level = PlayableLevel();
         SetDetail(0f, true);
 
         var template = World.Resources.Load<ObjectTemplate>("Bowl/bowl" + (LocalDataManager.GetLocalData(LocalDataType.BottleId, 1) - 200));
@@ -43,7 +45,6 @@ public sealed partial class PaintManager
         nowBowlIndex = 0;
         paint = fxObj?.GetComponent<DabPaintDecal>();
 
-        int level = PlayableLevel();
         InitBg(level);
         var row = CsvUtils.GetLevel(level);
         lenNum = row?.colorNum ?? 0;

@@ -18,7 +18,7 @@ public sealed partial class PaintManager : Component
 {
     public enum E_state { Menu = 0, Spawn = 1, Choose = 2, Draw = 3, Finsh = 4 }
 
-    public static PaintManager? Instance { get; private set; }
+    public static PaintManager? Instance { get; internal set; }
 
     public DabPaintDecal? paint;
     public DabChangeCounter? dabCounter;

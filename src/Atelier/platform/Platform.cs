@@ -14,7 +14,7 @@ public delegate void OnPurcasePackageSuccess(string sku);
 /// so the game is fully playable without one. It paces interstitials, keeps the pending reward of a
 /// rewarded video, credits coin packs, throttles the coin vibration and keeps the daily-bonus counters.
 /// </summary>
-public sealed partial class Platform : Component, IHostCallbacks
+public sealed class Platform : Component, IHostCallbacks
 {
     // ---- state of the one bridge (reset by tests through ResetStatics) ----------------------
 

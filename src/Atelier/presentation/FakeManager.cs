@@ -47,8 +47,15 @@ public sealed class FakeManager : Component
     public void HidePaperCam() => paperCamera?.gameObject.SetActive(false);
 
     /// <summary>
-    /// Makes sure <see cref="PaperTex"/> holds the painted piece: what the paper camera drew this frame, or,
-    /// when nothing draws (headless), the composed picture itself. Row 0 is the bottom, as a camera leaves it.
+    /// Asks for the paper camera's drawing of this frame on the CPU; <see cref="CapturePaper"/> at the end of the
+    /// frame then returns it. Only a frame that asked pays for the copy from the graphics card.
+    /// </summary>
+    public void RequestPaper() => PaperTex.RequestReadBack();
+
+    /// <summary>
+    /// Makes sure <see cref="PaperTex"/> holds the painted piece: what the paper camera drew this frame (after
+    /// <see cref="RequestPaper"/>), or, when nothing drew (headless, or not asked), the composed picture itself.
+    /// Row 0 is the bottom, as a camera leaves it.
     /// </summary>
     public RenderTexture CapturePaper()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Atelier.Cameras;
 using Atelier.Content.Room;
 using Atelier.Engine.Tweening;
+using Atelier.Tests.Harness;
 using static Atelier.Cameras.CameraBehaviour;
 
 namespace Atelier.Tests.Cameras;
@@ -15,7 +16,7 @@ public class CameraTests
     [Fact]
     public void EveryViewpointStandsInTheStudioAndTheViewsFrameWhatTheyShow()
     {
-        var rig = new CameraRig();
+        var rig = CameraStudio.Build();
         foreach (var name in ViewpointNames) Assert.NotNull(rig.Behaviour.transform.Find(name + "/pos"));
         Assert.Equal(UpgradeViewpoints.Slots, rig.Rig.upgradeArry.Length);
         for (int id = 1; id <= UpgradeViewpoints.Slots; id++)
@@ -54,16 +55,16 @@ public class CameraTests
     [InlineData(350f, false, 2, -9.96f)]      // 350° counts as −10°, well inside the limits
     public void TheIdleViewSweepsByAFixedStepPerFrameAndTurnsPastItsLimits(float startYaw, bool left, int frames, float expectedYaw)
     {
-        var rig = new CameraRig().Frames(1);
+        var rig = CameraStudio.Build(frames: 1);
         var anchor = rig.Anchor(E_State.Ready);
-        CameraRig.SetYaw(anchor, startYaw);
+        CameraStudio.SetYaw(anchor, startYaw);
         rig.StateOf<CameraStateReady>(E_State.Ready).isLeft = left;
 
-        rig.Frames(frames);
+        rig.H.Frames(frames);
 
-        Assert.Equal(expectedYaw, CameraRig.Yaw(anchor), Tolerance);
+        Assert.Equal(expectedYaw, CameraStudio.Yaw(anchor), Tolerance);
         // At 60 frames a second the fast follow lands on the anchor every frame.
-        Assert.True(CameraRig.AngleBetween(rig.Camera.rotation, anchor.rotation) < 0.01f);
+        Assert.True(CameraStudio.AngleBetween(rig.Camera.rotation, anchor.rotation) < 0.01f);
     }
 
     // ---- the drag -----------------------------------------------------------------------------
@@ -71,43 +72,43 @@ public class CameraTests
     [Fact]
     public void DraggingTheUpgradeViewHoldsTheSweepAndStopsAtItsLimits()
     {
-        var rig = new CameraRig().Frames(1);
+        var rig = CameraStudio.Build(frames: 1);
         rig.Behaviour.SwitchUpgrade();
         var anchor = rig.Anchor(E_State.Upgrade);
-        rig.Frames(1);
-        Assert.Equal(-30.06f, CameraRig.Yaw(anchor), Tolerance);
+        rig.H.Frames(1);
+        Assert.Equal(-30.06f, CameraStudio.Yaw(anchor), Tolerance);
 
         var at = new Vector2(360, 500);
-        rig.Pointer(at, true);
+        rig.H.Press(at);
         Assert.True(rig.Behaviour.isPressInScene);
-        float held = CameraRig.Yaw(anchor);
-        rig.Frames(5);
-        Assert.Equal(held, CameraRig.Yaw(anchor), Tolerance);
+        float held = CameraStudio.Yaw(anchor);
+        rig.H.Frames(5);
+        Assert.Equal(held, CameraStudio.Yaw(anchor), Tolerance);
 
         // 60 px in one frame turns by 60 × 1/60 × 10 = 10°.
-        rig.Pointer(at + new Vector2(60, 0), true);
-        Assert.Equal(held + 10f, CameraRig.Yaw(anchor), 0.01f);
-        for (int i = 2; i <= 6; i++) rig.Pointer(at + new Vector2(60 * i, 0), true);
-        Assert.Equal(-20f, CameraRig.Yaw(anchor), Tolerance);
-        for (int i = 5; i >= -8; i--) rig.Pointer(at + new Vector2(60 * i, 40 * i), true);
-        Assert.Equal(-85f, CameraRig.Yaw(anchor), Tolerance);
+        rig.H.Drag(at + new Vector2(60, 0));
+        Assert.Equal(held + 10f, CameraStudio.Yaw(anchor), 0.01f);
+        for (int i = 2; i <= 6; i++) rig.H.Drag(at + new Vector2(60 * i, 0));
+        Assert.Equal(-20f, CameraStudio.Yaw(anchor), Tolerance);
+        for (int i = 5; i >= -8; i--) rig.H.Drag(at + new Vector2(60 * i, 40 * i));
+        Assert.Equal(-85f, CameraStudio.Yaw(anchor), Tolerance);
 
-        rig.Pointer(rig.World.Input.Position, false);
+        rig.H.Release();
         Assert.False(rig.Behaviour.isPressInScene);
-        rig.Frames(1);
-        Assert.InRange(CameraRig.Yaw(anchor), -85.0601f, -84.9399f);
+        rig.H.Frames(1);
+        Assert.InRange(CameraStudio.Yaw(anchor), -85.0601f, -84.9399f);
     }
 
     [Fact]
     public void DraggingOutsideTheUpgradeViewLeavesTheViewToItsSweep()
     {
-        var rig = new CameraRig().Frames(1);
+        var rig = CameraStudio.Build(frames: 1);
         var anchor = rig.Anchor(E_State.Ready);
-        float before = CameraRig.Yaw(anchor);
-        rig.Pointer(new Vector2(100, 500), true);
-        rig.Pointer(new Vector2(700, 500), true);
-        rig.Pointer(new Vector2(700, 500), false);
-        Assert.Equal(before + 3 * 0.02f, CameraRig.Yaw(anchor), Tolerance);
+        float before = CameraStudio.Yaw(anchor);
+        rig.H.Press(new Vector2(100, 500));
+        rig.H.Drag(new Vector2(700, 500));
+        rig.H.Release(new Vector2(700, 500));
+        Assert.Equal(before + 3 * 0.02f, CameraStudio.Yaw(anchor), Tolerance);
     }
 
     // ---- the follow rule ----------------------------------------------------------------------
@@ -126,23 +127,23 @@ public class CameraTests
     [MemberData(nameof(Switches))]
     public void ASwitchEitherJumpsOntoTheNewAnchorOrClosesATenthPerTenthOfASecond(string first, string second, bool slow)
     {
-        var rig = new CameraRig().Frames(1);
+        var rig = CameraStudio.Build(frames: 1);
         Switch(rig, first);
-        rig.Frames(150);
+        rig.H.Frames(150);
         Switch(rig, second);
         Assert.Equal(slow, rig.Behaviour.isSlowChange);
         var anchor = rig.Behaviour.State!.posTs;
         var before = rig.Camera.localPosition;
 
-        rig.Frames(1);
+        rig.H.Frames(1);
 
-        var expected = slow ? Vector3.Lerp(before, anchor.position, 10f * CameraRig.Step) : anchor.position;
+        var expected = slow ? Vector3.Lerp(before, anchor.position, 10f * GameHarness.Step) : anchor.position;
         Assert.True(Vector3.Distance(expected, rig.Camera.localPosition) < Tolerance, $"camera at {rig.Camera.localPosition}, expected {expected}");
         Assert.False(rig.Behaviour.isForceChange);
         if (slow) Assert.True(Vector3.Distance(before, rig.Camera.localPosition) > 0.01f);
     }
 
-    private static void Switch(CameraRig rig, string to)
+    private static void Switch(CameraStudio rig, string to)
     {
         switch (to)
         {
@@ -160,7 +161,7 @@ public class CameraTests
     [InlineData(-1, E_State.Shop2)]
     public void ShopTabsPickTheirViews(int tab, E_State expected)
     {
-        var rig = new CameraRig();
+        var rig = CameraStudio.Build();
         rig.Behaviour.SwitchShop(tab);
         Assert.Same(rig.Behaviour.States[expected], rig.Behaviour.State);
     }
@@ -174,7 +175,7 @@ public class CameraTests
     [InlineData(E_State.Shop2, 70f)]
     public void EachViewSetsItsFieldOfView(E_State state, float fov)
     {
-        var rig = new CameraRig();
+        var rig = CameraStudio.Build();
         rig.Room.Camera.fieldOfView = 33f;
         rig.Behaviour.SwitchState(state, false);
         Assert.Equal(fov, rig.Room.Camera.fieldOfView);
@@ -183,7 +184,7 @@ public class CameraTests
     [Fact]
     public void ThePaintingViewClipsCloseAndTheUpgradeViewEasesItsLens()
     {
-        var rig = new CameraRig();
+        var rig = CameraStudio.Build();
         var cam = rig.Room.Camera;
         rig.Behaviour.SwithGameFinish();
         Assert.Equal((0.01f, 10f, 3f), (cam.nearClipPlane, cam.farClipPlane, rig.Rig.shadowDistance));
@@ -191,9 +192,9 @@ public class CameraTests
         rig.Behaviour.SwitchUpgrade();
         Assert.Equal((0.3f, 30f, 15f), (cam.nearClipPlane, cam.farClipPlane, rig.Rig.shadowDistance));
         cam.fieldOfView = 90f;
-        rig.Frames(1);
-        Assert.Equal(90f + (60f - 90f) * 10f * CameraRig.Step, cam.fieldOfView, Tolerance);
-        rig.Frames(120);
+        rig.H.Frames(1);
+        Assert.Equal(90f + (60f - 90f) * 10f * GameHarness.Step, cam.fieldOfView, Tolerance);
+        rig.H.Frames(120);
         Assert.Equal(60f, cam.fieldOfView, 0.01f);
 
         rig.Behaviour.SwitchReady();
@@ -209,7 +210,7 @@ public class CameraTests
     [InlineData(720, 1600, 50f, 80f)]            // 9 : 20
     public void TallerScreensWidenThePaintingAndFinishLenses(int width, int height, float drawFov, float finishFov)
     {
-        var rig = new CameraRig(width, height);
+        var rig = CameraStudio.Build(width, height);
         rig.Rig.SetDrawFov();
         Assert.Equal(drawFov, rig.Rig.fov, Tolerance);
         rig.Rig.StartFinsh();
@@ -221,12 +222,12 @@ public class CameraTests
     [InlineData(720, 1560, 3.8889f)]     // 9 : 19.5 tilts up by (2.1667 − 1.7778) × 10
     public void TallScreensTiltTheShopViewsUp(int width, int height, float tilt)
     {
-        var rig = new CameraRig(width, height);
+        var rig = CameraStudio.Build(width, height);
         for (int i = 0; i < 3; i++)
         {
             var (eye, target, lift) = CameraViewpoints.ShopViews[i];
             float authored = ViewAim.Angles(eye, target, lift).X;
-            float now = CameraRig.Pitch(rig.Anchor(E_State.Shop0 + i).localEulerAngles);
+            float now = CameraStudio.Pitch(rig.Anchor(E_State.Shop0 + i).localEulerAngles);
             Assert.Equal(authored + tilt, now, 0.01f);
         }
     }
@@ -238,48 +239,48 @@ public class CameraTests
     [InlineData(4, 90)]    // a VIP level: 1.5 s
     public void TheDrawGlideTakesItsTimeThenHandsOverToThePaintingView(int level, int frames)
     {
-        var rig = new CameraRig();
-        rig.Prefs.SetInt("Level", level);
-        rig.Frames(1);
+        var rig = CameraStudio.Build();
+        rig.H.Prefs.SetInt("Level", level);
+        rig.H.Frames(1);
         rig.Behaviour.SwitchGame();
         Assert.True(rig.Rig.isMoveDraw);
         Assert.Equal(45f, rig.Rig.fov);
 
-        rig.Frames(frames - 2);
+        rig.H.Frames(frames - 2);
         Assert.True(rig.Rig.isMoveDraw);
         Assert.Same(rig.Behaviour.States[E_State.Ready], rig.Behaviour.State);
         Assert.InRange(rig.Room.Camera.fieldOfView, 45.01f, 69f);
         Assert.True(Vector3.Distance(rig.Camera.position, rig.Views.DrawTs.position) > 1e-4f);
 
-        rig.Frames(3);
+        rig.H.Frames(3);
         Assert.False(rig.Rig.isMoveDraw);
         Assert.Same(rig.Behaviour.States[E_State.Game], rig.Behaviour.State);
         Assert.True(rig.Behaviour.isSlowChange);
         Assert.True(Vector3.Distance(rig.Camera.position, rig.Views.DrawTs.position) < Tolerance);
-        Assert.True(CameraRig.AngleBetween(rig.Camera.rotation, rig.Views.DrawTs.rotation) < 0.05f);
+        Assert.True(CameraStudio.AngleBetween(rig.Camera.rotation, rig.Views.DrawTs.rotation) < 0.05f);
     }
 
     [Fact]
     public void AFlyToAndItsFlyBackTakeTheirTimesAndLeaveTheHoldToTheCaller()
     {
-        var rig = new CameraRig().Frames(1);
+        var rig = CameraStudio.Build(frames: 1);
         var start = rig.Camera.position;
         var target = rig.Rig.upgradeArry[2]!;
         int arrived = 0, back = 0;
 
         rig.Rig.MoveTo(2, () => arrived++, 1.3f, Ease.InOutSine);
-        rig.Frames(76);
+        rig.H.Frames(76);
         Assert.Equal(0, arrived);
-        rig.Frames(3);
+        rig.H.Frames(3);
         Assert.Equal(1, arrived);
         Assert.True(Vector3.Distance(target.position, rig.Camera.position) < Tolerance);
-        rig.Frames(30);
+        rig.H.Frames(30);
         Assert.True(Vector3.Distance(target.position, rig.Camera.position) < Tolerance, "the follow rule stays out while the hold is on");
 
         rig.Rig.MoveToBack(() => back++, 1f, Ease.InOutSine);
-        rig.Frames(58);
+        rig.H.Frames(58);
         Assert.Equal(0, back);
-        rig.Frames(3);
+        rig.H.Frames(3);
         Assert.Equal(1, back);
         Assert.True(rig.Rig.isMoveTo);
         Assert.True(Vector3.Distance(start, rig.Camera.position) < Tolerance);
@@ -289,45 +290,45 @@ public class CameraTests
     [Fact]
     public void FlyingToTheBuntingWidensTheUpgradeLensUntilItArrives()
     {
-        var rig = new CameraRig();
+        var rig = CameraStudio.Build();
         rig.Behaviour.SwitchUpgrade();
-        rig.Frames(120);
+        rig.H.Frames(120);
         Assert.Equal(60f, rig.Room.Camera.fieldOfView, 0.01f);
 
         rig.Rig.MoveTo(GameCamera.WideUpgradeIndex, null, 1.3f, Ease.InOutSine);
         Assert.Equal(70f, rig.Rig.upgradeFov);
-        rig.Frames(60);
+        rig.H.Frames(60);
         Assert.InRange(rig.Room.Camera.fieldOfView, 69.9f, 70f);
-        rig.Frames(20);
+        rig.H.Frames(20);
         Assert.Equal(60f, rig.Rig.upgradeFov);
-        rig.Frames(120);
+        rig.H.Frames(120);
         Assert.Equal(60f, rig.Room.Camera.fieldOfView, 0.01f);
     }
 
     [Fact]
     public void TheFinishSweepRidesItsCurvesAndComesToRest()
     {
-        var rig = new CameraRig().Frames(1);
+        var rig = CameraStudio.Build(frames: 1);
         rig.Rig.StartFinsh();
-        rig.Frames(60);
+        rig.H.Frames(60);
         Assert.Equal(1f, rig.Rig.finshTime, Tolerance);
         var curves = rig.Views.Curve.curves;
         var expected = new Vector3(0f, curves[0].Evaluate(1f), curves[1].Evaluate(1f));
         Assert.True(Vector3.Distance(expected, rig.Camera.position) < Tolerance);
-        Assert.Equal(curves[2].Evaluate(1f), CameraRig.Pitch(rig.Camera.eulerAngles), 0.01f);
+        Assert.Equal(curves[2].Evaluate(1f), CameraStudio.Pitch(rig.Camera.eulerAngles), 0.01f);
 
-        rig.Frames((int)(FinishSweep.Length * 60) + 30);
+        rig.H.Frames((int)(FinishSweep.Length * 60) + 30);
         var rest = new Vector3(0f, FinishSweep.End.height, FinishSweep.End.depth);
         Assert.True(Vector3.Distance(rest, rig.Camera.position) < Tolerance);
 
         // A fly-to suspends the sweep; clearing the sweep hands the camera back to its view.
         rig.Rig.isMoveTo = true;
         float t = rig.Rig.finshTime;
-        rig.Frames(10);
+        rig.H.Frames(10);
         Assert.Equal(t, rig.Rig.finshTime);
         rig.Rig.isMoveTo = false;
         rig.Rig.isFinsh = false;
-        rig.Frames(1);
+        rig.H.Frames(1);
         Assert.True(Vector3.Distance(rest, rig.Camera.position) > 0.01f);
     }
 
@@ -338,26 +339,26 @@ public class CameraTests
     [InlineData(true, 0.3f, 0.3f)]
     public void AShakeBuzzesAfterItsWaitAtMostEveryTwentiethOfASecond(bool isFinish, float wait, float buzz)
     {
-        var rig = new CameraRig().Frames(1);
+        var rig = CameraStudio.Build(frames: 1);
         rig.Rig.StartShake(isFinish);
         var times = VibrationTimes(rig, 90);
 
-        Assert.InRange(times.Count, (int)(buzz / (4 * CameraRig.Step)), (int)(buzz / 0.05f) + 1);
-        Assert.InRange(times[0], wait - 1e-4f, wait + 2 * CameraRig.Step);
-        Assert.InRange(times[^1], wait, wait + buzz + CameraRig.Step);
+        Assert.InRange(times.Count, (int)(buzz / (4 * GameHarness.Step)), (int)(buzz / 0.05f) + 1);
+        Assert.InRange(times[0], wait - 1e-4f, wait + 2 * GameHarness.Step);
+        Assert.InRange(times[^1], wait, wait + buzz + GameHarness.Step);
         for (int i = 1; i < times.Count; i++) Assert.True(times[i] - times[i - 1] > 0.05f - 1e-4f);
-        Assert.DoesNotContain("VibrateBig", rig.Host.Calls);
+        Assert.DoesNotContain("VibrateBig", rig.H.Host!.Calls);
     }
 
     [Fact]
     public void ASecondShakeStartsThePatternAgainFromItsWait()
     {
-        var rig = new CameraRig().Frames(1);
+        var rig = CameraStudio.Build(frames: 1);
         rig.Rig.StartShake(false);
-        rig.Frames(30);
+        rig.H.Frames(30);
         rig.Rig.StartShake(false);
         var times = VibrationTimes(rig, 90);
-        Assert.InRange(times[0], 0.6f - 1e-4f, 0.6f + 2 * CameraRig.Step);
+        Assert.InRange(times[0], 0.6f - 1e-4f, 0.6f + 2 * GameHarness.Step);
     }
 
     [Theory]
@@ -365,24 +366,24 @@ public class CameraTests
     [InlineData(false)]
     public void ShakesFollowTheVibrationSetting(bool on)
     {
-        var rig = new CameraRig().Frames(1);
-        rig.Prefs.SetInt("Vibrating", on ? 1 : 0);
+        var rig = CameraStudio.Build(frames: 1);
+        rig.H.Prefs.SetInt("Vibrating", on ? 1 : 0);
         rig.Rig.StartShake(true);
         rig.Rig.StartBigShake();
-        rig.Frames(60);
-        Assert.Equal(on ? 1 : 0, rig.Host.Calls.Count(c => c == "VibrateBig"));
-        Assert.Equal(on, rig.Host.Calls.Contains("VibrateSmall"));
+        rig.H.Frames(60);
+        Assert.Equal(on ? 1 : 0, rig.H.Host!.Calls.Count(c => c == "VibrateBig"));
+        Assert.Equal(on, rig.H.Host!.Calls.Contains("VibrateSmall"));
     }
 
     /// <summary>Seconds after the call at which each small vibration came, over the next frames.</summary>
-    private static List<float> VibrationTimes(CameraRig rig, int frames)
+    private static List<float> VibrationTimes(CameraStudio rig, int frames)
     {
         var times = new List<float>();
         for (int f = 1; f <= frames; f++)
         {
-            int before = rig.Host.Calls.Count(c => c == "VibrateSmall");
-            rig.Frames(1);
-            if (rig.Host.Calls.Count(c => c == "VibrateSmall") > before) times.Add(f * CameraRig.Step);
+            int before = rig.H.Host!.Calls.Count(c => c == "VibrateSmall");
+            rig.H.Frames(1);
+            if (rig.H.Host!.Calls.Count(c => c == "VibrateSmall") > before) times.Add(f * GameHarness.Step);
         }
         return times;
     }

@@ -8,14 +8,22 @@ public class CsvGrammarTests
     [InlineData("h1\r\nh2\r\nh3\r\n200,1,1\r\n201,1,2\r\n", new[] { 200, 201 })]
     [InlineData("h1\rh2\rh3\r200,1,1\r201,1,2", new[] { 200, 201 })]
     [InlineData("h1\r\nh2\r\nh3\r\n200,1,1\r\n201,1,2\r\n\r\n  \t", new[] { 200, 201 })]
-    [InlineData("h1\nh2\nh3\n200,1,1\n201,1,2\n", new int[0])]
-    [InlineData("h1\r\nh2\r\nh3\r\n", new int[0])]
-    [InlineData("", new int[0])]
     public void RowsAreCutAtCarriageReturnsAfterThreeHeaders(string bottleText, int[] ids)
     {
         var csv = TableTexts.Load((Csv.BottlePath, bottleText));
 
         Assert.Equal(ids, csv.KeysOfBottle());
+    }
+
+    [Theory]
+    [InlineData("h1\r\nh2\r\nh3\r\n")]
+    [InlineData("")]
+    public void TheGlobalTableMayHoldNoRecords(string globalText)
+    {
+        var csv = TableTexts.Load((Csv.GlobalPath, globalText));
+
+        Assert.Empty(csv.KeysOfGlobal());
+        Assert.Equal(new[] { 200, 201 }, csv.KeysOfBottle());
     }
 
     [Fact]

@@ -15,9 +15,7 @@ public class CsvUtilsTests
 
     public CsvUtilsTests()
     {
-        LocalDataManager.Bind(store);
-        analytics = AnalyticsHost.Connect();
-        GameManager.Instance = null;
+        analytics = AnalyticsHost.Connect(store);
     }
 
     private static void LoadWithStretches(params string[] unlockRows) =>

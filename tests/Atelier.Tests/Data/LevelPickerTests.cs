@@ -12,8 +12,8 @@ public class LevelPickerTests
 
     public LevelPickerTests()
     {
+        AtelierGame.ResetStatics();
         LocalDataManager.Bind(store);
-        GameManager.Instance = null;
     }
 
     private List<int> Recent => LocalDataManager.GetIntArray(LocalDataType.LevelArry);

@@ -11,8 +11,7 @@ public class LocalDataManagerTests
 
     public LocalDataManagerTests()
     {
-        LocalDataManager.Bind(store);
-        analytics = AnalyticsHost.Connect();
+        analytics = AnalyticsHost.Connect(store);
     }
 
     [Fact]

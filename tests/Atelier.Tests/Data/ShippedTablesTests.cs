@@ -17,11 +17,10 @@ public class ShippedTablesTests
 
     public ShippedTablesTests()
     {
+        AnalyticsHost.Connect(new MemoryPreferences());
         var resources = new ResourceRegistry(Root);
         csv = new Csv(path => resources.Load<TextAsset>(path)?.text);
         CsvUtils.Load(csv);
-        LocalDataManager.Bind(new MemoryPreferences());
-        AnalyticsHost.Connect();
     }
 
     [Theory]

@@ -30,6 +30,20 @@ public class TableFormatTests
             "data/Bottle row 6 column 1: shop page 1 place 1 already holds id 200" },
         { Csv.ColorGroupPath, TableTexts.Table("1,2,3,0$0$0,A", "2,2,3,0$0$0,B"), 5, 1,
             "data/ColorGroup row 5 column 1: shop page 2 place 3 already holds id 1" },
+        { Csv.BottlePath, "h1\nh2\nh3\n200,1,1\n201,1,2\n", null, null,
+            "data/Bottle: row 1 ends with LF alone; rows must end with CR LF or CR" },
+        { Csv.BottlePath, "h1\r\nh2\r\nh3\r\n200,1,1\n201,1,2\r\n", null, null,   // one row glued to the next
+            "data/Bottle: row 4 ends with LF alone; rows must end with CR LF or CR" },
+        { Csv.GlobalPath, "h1\nh2\nh3\n1$5\n", null, null,
+            "data/Global: row 1 ends with LF alone; rows must end with CR LF or CR" },
+        { Csv.DefaultLevelPath, TableTexts.Table(), null, null,
+            "data/Level2: the table holds header rows only; it needs at least one record" },
+        { Csv.UnlockLevelPath, "h1\rh2", null, null,
+            "data/UnlockLevel: the table holds header rows only; it needs at least one record" },
+        { Csv.StickersPath, "", null, null,
+            "data/Stickers: the table is empty; it needs its header rows and at least one record" },
+        { Csv.UpgradePath, " \r\n ", null, null,
+            "data/Upgrade: the table is empty; it needs its header rows and at least one record" },
     };
 
     [Theory]

@@ -2,21 +2,21 @@ using Atelier.Data;
 using Atelier.Economy;
 using Atelier.Engine.Diagnostics;
 using Atelier.Engine.Storage;
+using Atelier.Flow;
 
 namespace Atelier.Tests.Economy;
 
-public sealed class WalletTests : IDisposable
+public sealed class WalletTests
 {
     private readonly MemoryPreferences prefs = new();
     private readonly MemoryLogSink log = new();
 
     public WalletTests()
     {
+        AtelierGame.ResetStatics();
         LocalDataManager.Bind(prefs);
         Wallet.Bind(log);
     }
-
-    public void Dispose() => Wallet.Reset();
 
     [Fact]
     public void EachChangeIsStoredWithWhatItPaysForAndLoggedWithItsNewTotal()

@@ -426,7 +426,8 @@ public class TweenTests
         Assert.True(Tweens.IsTweening(image));
 
         Assert.Equal(2, Tweens.Kill(a));             // the object: its transform's and components' tweens
-        Assert.Equal(1, Tweens.Kill(material, complete: true));
+        Assert.Equal(1, Tweens.Kill(world, material, complete: true));
+        Assert.Throws<ArgumentException>(() => Tweens.Kill(material));   // a material belongs to no world: the caller names it
         Assert.False(move.IsActive || fade.IsActive || glow.IsActive);
         Assert.Equal(1f, material.GetFloat("_Glow"));
         Assert.True(keep.IsPlaying);

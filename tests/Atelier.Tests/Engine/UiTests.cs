@@ -4,31 +4,30 @@ using Atelier.Engine.Device;
 using Atelier.Engine.Diagnostics;
 using Atelier.Engine.Rendering;
 using Atelier.Engine.UI;
+using Atelier.Tests.Harness;
 
 namespace Atelier.Tests.Engine;
 
 public class UiTests
 {
-    private const float Dt = 1f / 60f;
 
     // ---- a small interface to poke at ----------------------------------------------------------
 
+    /// <summary>A canvas on the harness's partial boot; points are canvas points, turned into screen points for the harness.</summary>
     private sealed class Ui
     {
-        public readonly World World;
+        public readonly GameHarness H;
         public readonly GameObject Root;
-        public readonly MemoryLogSink Log = new();
 
         public Ui(int width = 720, int height = 1280)
         {
-            World = new World(new WorldOptions
-            {
-                Device = DeviceFacts.Headless with { ScreenWidth = width, ScreenHeight = height },
-                Log = Log,
-            });
+            H = GameHarness.Bare(withHost: false, device: DeviceFacts.Headless with { ScreenWidth = width, ScreenHeight = height });
             Root = World.CreateObject("Canvas");
             Root.AddComponent<Canvas>();
         }
+
+        public World World => H.World;
+        public MemoryLogSink Log => H.Log;
 
         public RectTransform Rect(GameObject parent, string name, Vector2 center, Vector2 size, bool image = true)
         {
@@ -43,18 +42,17 @@ public class UiTests
 
         public Vector2 Screen(Vector2 canvasPoint) => Canvas.CanvasToScreen(World.Screen, canvasPoint);
 
-        public void Frames(int n) { for (int i = 0; i < n; i++) World.Step(Dt); }
-        public void Down(Vector2 canvasPoint) { World.Input.SetPointer(Screen(canvasPoint), true); Frames(1); }
-        public void Move(Vector2 canvasPoint) { World.Input.SetPointer(Screen(canvasPoint), true); Frames(1); }
-        public void Up(Vector2 canvasPoint) { World.Input.SetPointer(Screen(canvasPoint), false); Frames(1); }
+        public void Frames(int n) => H.Frames(n);
+        public void Down(Vector2 canvasPoint) => H.Press(Screen(canvasPoint));
+        public void Move(Vector2 canvasPoint) => H.Drag(Screen(canvasPoint));
+        public void Up(Vector2 canvasPoint) => H.Release(Screen(canvasPoint));
         public void Hover(Vector2 canvasPoint) => Up(canvasPoint);
-
-        public void Tap(Vector2 canvasPoint) { Down(canvasPoint); Up(canvasPoint); }
+        public void Tap(Vector2 canvasPoint) => H.TapAt(Screen(canvasPoint));
 
         public void Drag(Vector2 from, Vector2 to, int steps)
         {
             Down(from);
-            for (int i = 1; i <= steps; i++) Move(Vector2.Lerp(from, to, i / (float)steps));
+            H.Drag(Screen(to), steps);
         }
     }
 
@@ -75,8 +73,8 @@ public class UiTests
     {
         public readonly List<string> Events = new();
         public Vector2 Moved;
-        protected override void OnEnable() => EventSystem.For(World).AddSceneHandler(this);
-        protected override void OnDisable() => EventSystem.For(World).RemoveSceneHandler(this);
+        protected override void OnEnable() => World.Events.AddSceneHandler(this);
+        protected override void OnDisable() => World.Events.RemoveSceneHandler(this);
         public void OnScenePointerDown(PointerEventData e) => Events.Add("down");
         public void OnSceneDrag(PointerEventData e) { Events.Add("drag"); Moved += e.screenDelta; }
         public void OnScenePointerUp(PointerEventData e) => Events.Add("up");
@@ -219,10 +217,10 @@ public class UiTests
         ui.Frames(1);
 
         ui.Hover(new Vector2(360, 100));
-        Assert.True(EventSystem.For(ui.World).IsPointerOverUI);
+        Assert.True(ui.H.Events.IsPointerOverUI);
 
         ui.Drag(new Vector2(360, 700), new Vector2(400, 700), 2);
-        Assert.False(EventSystem.For(ui.World).IsPointerOverUI);
+        Assert.False(ui.H.Events.IsPointerOverUI);
         ui.Up(new Vector2(400, 700));
         Assert.Equal(["down", "drag", "drag", "up"], surface.Events);
         Assert.Equal(40f, surface.Moved.X, 3);
@@ -499,7 +497,7 @@ public class UiTests
     public void TheAtlasGivesNativeSizesAndLogsAMissingSpriteOnce()
     {
         var ui = new Ui();
-        var atlas = SpriteAtlas.For(ui.World);
+        var atlas = ui.H.Atlas;
         atlas.Add("panel", new Texture2D(96, 48), SpriteBorder.All(24), pixelsPerUnit: 2f);
         var rt = ui.Rect(ui.Root, "p", Vector2.Zero, new Vector2(10, 10));
         var image = rt.GetComponent<Image>()!;

@@ -1,21 +1,38 @@
 using Atelier.Engine.Core;
 using Atelier.Engine.Diagnostics;
+using Atelier.Engine.Storage;
 using Atelier.Flow;
 
 namespace Atelier.Tests.Flow;
 
 public sealed class BrokenTableStartUpTests : IDisposable
 {
+    private static readonly string Shipped = Path.Combine(AppContext.BaseDirectory, "Resources");
     private readonly string root = Path.Combine(Path.GetTempPath(), "atelier-tables-" + Guid.NewGuid().ToString("N"));
 
     public BrokenTableStartUpTests()
     {
-        var shipped = Path.Combine(AppContext.BaseDirectory, "Resources", "data");
         Directory.CreateDirectory(Path.Combine(root, "data"));
-        foreach (var f in Directory.GetFiles(shipped)) File.Copy(f, Path.Combine(root, "data", Path.GetFileName(f)));
+        foreach (var f in Directory.GetFiles(Path.Combine(Shipped, "data"))) File.Copy(f, Path.Combine(root, "data", Path.GetFileName(f)));
     }
 
     public void Dispose() => Directory.Delete(root, recursive: true);
+
+    public enum Damage { LineFeedsOnly, HeaderRowsOnly }
+
+    private void Apply(Damage damage)
+    {
+        foreach (var path in Directory.GetFiles(Path.Combine(root, "data"), "*.csv"))
+        {
+            var text = File.ReadAllText(path);
+            File.WriteAllText(path, damage switch
+            {
+                Damage.LineFeedsOnly => text.Replace("\r\n", "\n"),
+                _ when Path.GetFileName(path) == "Level2.csv" => string.Join("\r\n", text.Split("\r\n").Take(3)) + "\r\n",
+                _ => text,
+            });
+        }
+    }
 
     [Fact]
     public void ABrokenTableStopsStartUpWithOneLineAndNoGameStarts()
@@ -38,5 +55,37 @@ public sealed class BrokenTableStartUpTests : IDisposable
         Assert.Equal("data/Level2 row 6 column 2: \"three\" is not an integer", quit.message);
         Assert.False(world.Prefs.HasKey("IsFirst"));       // no first-run set-up on half-loaded tables
         Assert.True(world.ExceptionCount == 0, string.Join("\n", log.Lines));
+    }
+
+    [Theory]
+    [InlineData(Damage.LineFeedsOnly, true, "data/Bottle: row 1 ends with LF alone; rows must end with CR LF or CR")]
+    [InlineData(Damage.HeaderRowsOnly, true, "data/Level2: the table holds header rows only; it needs at least one record")]
+    [InlineData(Damage.LineFeedsOnly, false, "data/Bottle: row 1 ends with LF alone; rows must end with CR LF or CR")]
+    [InlineData(Damage.HeaderRowsOnly, false, "data/Level2: the table holds header rows only; it needs at least one record")]
+    public void ATableWithoutRecordsStopsStartUpBeforeTheSaveIsTouched(Damage damage, bool fromLoadingScreen, string message)
+    {
+        Apply(damage);
+        var prefs = new MemoryPreferences();
+        var log = new MemoryLogSink();
+        var world = new World(new WorldOptions { ResourceRoot = root, Log = log, Preferences = prefs });
+        AtelierGame.Install(world, null);
+        if (fromLoadingScreen) AtelierGame.Start(world);
+        else AtelierGame.StartInStudio(world);
+
+        // The program stops at the first frame that asks to quit; 60 frames is well before the studio would open.
+        for (int i = 0; i < 60 && world.QuitRequest == null; i++) world.Step(1f / 60f);
+
+        Assert.Equal((ShippedTables.BrokenTableExitCode, message), Assert.NotNull(world.QuitRequest));
+        Assert.Equal(new[] { "tables: " + message }, log.Lines.Where(l => l.StartsWith("tables:", StringComparison.Ordinal)));
+        Assert.DoesNotContain(prefs.Values.Keys, k => k == "IsFirst" || k.StartsWith("ItemFlag", StringComparison.Ordinal));
+        Assert.True(world.ExceptionCount == 0, string.Join("\n", log.Lines));
+
+        // The save is untouched: a later run with good tables is a first run with its starter items.
+        var good = new World(new WorldOptions { ResourceRoot = Shipped, Preferences = prefs });
+        AtelierGame.Install(good, null);
+        AtelierGame.StartInStudio(good);
+        good.Step(1f / 60f);
+        Assert.Null(good.QuitRequest);
+        Assert.Equal((1, 1, 1, 1), (prefs.GetInt("IsFirst"), prefs.GetInt("ItemFlag100"), prefs.GetInt("ItemFlag200"), prefs.GetInt("ItemFlag1")));
     }
 }

@@ -24,6 +24,33 @@ public class StartUpTests
     }
 
     [Fact]
+    public void TheFirstRunIsMarkedDoneOnlyTogetherWithItsStarterItems()
+    {
+        // The starter colour group is granted last; its write fails after the sticker and bottle were written.
+        var prefs = new FailingWrite(new MemoryPreferences(), "ItemFlag1");
+        var h = GameHarness.InStudio(prefs);
+
+        Assert.Equal(1, h.World.ExceptionCount);
+        Assert.Equal(new string[0], new[] { "IsFirst", "ItemFlag100", "StickerId", "ItemFlag200", "BottleId" }.Where(prefs.HasKey));
+    }
+
+    /// <summary>A store whose write of one key fails, as a full disk would.</summary>
+    private sealed class FailingWrite(IPreferences inner, string failingKey) : IPreferences
+    {
+        private void Check(string key) { if (key == failingKey) throw new IOException("disk full"); }
+        public bool HasKey(string key) => inner.HasKey(key);
+        public int GetInt(string key, int defaultValue = 0) => inner.GetInt(key, defaultValue);
+        public float GetFloat(string key, float defaultValue = 0f) => inner.GetFloat(key, defaultValue);
+        public string GetString(string key, string defaultValue = "") => inner.GetString(key, defaultValue);
+        public void SetInt(string key, int value) { Check(key); inner.SetInt(key, value); }
+        public void SetFloat(string key, float value) { Check(key); inner.SetFloat(key, value); }
+        public void SetString(string key, string value) { Check(key); inner.SetString(key, value); }
+        public void DeleteKey(string key) => inner.DeleteKey(key);
+        public void DeleteAll() => inner.DeleteAll();
+        public void Batch(Action writes) => inner.Batch(writes);
+    }
+
+    [Fact]
     public void SecondLaunchReportsTheFirstLevelAndThePreviousPlayTimeThenNothingMore()
     {
         var prefs = new MemoryPreferences();

@@ -1,9 +1,17 @@
+using Atelier.Flow;
 using Atelier.Tests.Harness;
 
 namespace Atelier.Tests.Flow;
 
 public class StatusWinTests
 {
+    /// <summary>The recorder of finished levels on the shipped tables, without the studio around it.</summary>
+    private static (GameHarness h, StatusManager status) Status()
+    {
+        var h = GameHarness.Bare(tables: GameHarness.ShippedTables);
+        return (h, h.World.CreateObject("Status").AddComponent<StatusManager>());
+    }
+
     [Theory]
     [InlineData(1, "Level1-50")]
     [InlineData(50, "Level1-50")]
@@ -12,13 +20,12 @@ public class StatusWinTests
     [InlineData(101, null)]
     public void ReportsTheLevelUnderItsBandAndMovesToTheNextLevel(int level, string? title)
     {
-        var h = GameHarness.InStudio();
+        var (h, status) = Status();
         h.Prefs.SetInt("Level", level);
-        h.Host!.Events.Clear();
 
-        h.Game.statusManger!.StatusWin();
+        status.StatusWin();
 
-        var complete = h.Host.Events.Where(e => e.name == "level_complete").ToList();
+        var complete = h.Host!.Events.Where(e => e.name == "level_complete").ToList();
         if (title == null) Assert.Empty(complete);
         else Assert.Equal(new[] { (title, "level_complete", level.ToString()) }, complete);
         Assert.Equal(level + 1, h.Prefs.GetInt("Level"));
@@ -45,16 +52,16 @@ public class StatusWinTests
     [Fact]
     public void TheEndOfAProgressStretchGrantsItsColourGroup()
     {
-        var h = GameHarness.InStudio();
+        var (h, status) = Status();
         int end = _Scripts.CsvDataUtil.CsvUtils.levelList[0];
         int reward = _Scripts.CsvDataUtil.CsvUtils.GetUnlockLevel(end)!.reward;
         Assert.Equal(0, h.Prefs.GetInt("ItemFlag" + reward));
 
         h.Prefs.SetInt("Level", end - 1);
-        h.Game.statusManger!.StatusWin();
+        status.StatusWin();
         Assert.Equal(0, h.Prefs.GetInt("ItemFlag" + reward));
 
-        h.Game.statusManger.StatusWin();
+        status.StatusWin();
         Assert.Equal(1, h.Prefs.GetInt("ItemFlag" + reward));
         Assert.Contains(("Shop", "ColorGroup", reward.ToString()), h.Host!.Events);
     }

@@ -10,6 +10,7 @@ using Atelier.Flow;
 using Atelier.Paint;
 using Atelier.Presentation;
 using Atelier.Tests.Data;
+using Atelier.Tests.Harness;
 using Atelier.UI.Menus;
 using Atelier.UI.Shell;
 
@@ -17,10 +18,19 @@ namespace Atelier.Tests.MenuScreens;
 
 public class MenuTests
 {
+    /// <summary>The shell over the shipped tables (or <paramref name="tables"/>) at a stored level and a fixed quality.</summary>
+    private static GameHarness Menus(int level = 1, Quality quality = Quality.High, Csv? tables = null, Action<GameHarness>? before = null) =>
+        GameHarness.WithShell(level, tables, before: h =>
+        {
+            QualityManager.hasInit = true;
+            QualityManager.currentQuality = quality;
+            before?.Invoke(h);
+        });
+
     // ---- colour strip ---------------------------------------------------------------------------
 
     /// <summary>A level of 3 colours and two owned groups: 11 entries, groups closing after entries 2 and 6.</summary>
-    private static PaintManager Palette(MenuWorld w)
+    private static PaintManager Palette(GameHarness w)
     {
         var painter = w.World.CreateObject("Paint").AddComponent<PaintManager>();
         for (int i = 0; i < 11; i++)
@@ -35,7 +45,7 @@ public class MenuTests
     [Fact]
     public void StripLeavesAGapAfterEachGroupAndShowsItsDivider()
     {
-        var w = new MenuWorld();
+        var w = Menus();
         Palette(w);
         w.Frames(1);
         w.Shell.SetActiveMenu(E_MenuType.GameMenu);
@@ -59,7 +69,7 @@ public class MenuTests
     [Fact]
     public void AColourTappedInTheFirstSecondIsIgnoredThenFillsTheBrushAndRaisesItsBowl()
     {
-        var w = new MenuWorld();
+        var w = Menus();
         var painter = Palette(w);
         w.Frames(1);
         w.Shell.SetActiveMenu(E_MenuType.GameMenu);
@@ -92,7 +102,7 @@ public class MenuTests
         // Level n of these tables has n colours.
         var rows = Enumerable.Range(1, 6).Select(n =>
             $"{n},apple,{n},{string.Join("|", Enumerable.Repeat("1$0$0", n))},{string.Join("$", Enumerable.Range(1, n))}").ToArray();
-        var w = new MenuWorld(level: colours, tables: TableTexts.Load((Csv.DefaultLevelPath, TableTexts.Table(rows))));
+        var w = Menus(level: colours, tables: TableTexts.Load((Csv.DefaultLevelPath, TableTexts.Table(rows))));
         w.Frames(1);
         w.Shell.SetActiveMenu(E_MenuType.GameMenu);
         var menu = w.Menu<GameMenu>(E_MenuType.GameMenu);
@@ -114,7 +124,7 @@ public class MenuTests
     [InlineData(false, new string[0])]
     public void DoneButtonSendsTheLessonStepsOnceEach(bool tutorial, string[] steps)
     {
-        var w = new MenuWorld();
+        var w = Menus();
         var game = w.World.CreateObject("GameManager").AddComponent<GameManager>();
         w.Frames(1);
         game.isTutorial = tutorial;
@@ -132,7 +142,7 @@ public class MenuTests
             menu.ShowDone();
         }
 
-        Assert.Equal(steps, w.Host.EventsTitled("Tutorial").Select(e => e.value));
+        Assert.Equal(steps, w.Host!.EventsTitled("Tutorial").Select(e => e.value));
     }
 
     [Theory]
@@ -143,7 +153,7 @@ public class MenuTests
     [InlineData(13, "LEVEL 10", false)]
     public void TitlesCountOnlyOrdinaryLevels(int level, string title, bool bonus)
     {
-        var w = new MenuWorld(level: level);
+        var w = Menus(level: level);
         w.Frames(1);
         if (!bonus) Assert.Equal(title, w.Menu<StartMenu>(E_MenuType.StartMenu).labelLevel!.text);
         else Assert.Same(w.Menu<ShellMenu>(E_MenuType.VipMenu), w.Shell.activeMenu);
@@ -160,7 +170,7 @@ public class MenuTests
     [InlineData(1440, -340f, 0.93333f)]
     public void DoneButtonMovesUpAndShrinksOnTallScreens(int height, float y, float scale)
     {
-        var w = new MenuWorld(before: m => m.World.Screen.Resize(720, height));
+        var w = Menus(before: m => m.World.Screen.Resize(720, height));
         w.Frames(2);
         var holder = w.Menu<GameMenu>(E_MenuType.GameMenu).buttonDone!.transform.parent!;
         Assert.Equal(y, holder.localPosition.Y, 3);
@@ -183,7 +193,7 @@ public class MenuTests
         Assert.Equal(after, ProgressItem.GetPercentAfter(level));
         if (HelpUtil.IsVipLevel(level)) return;
 
-        var w = new MenuWorld(level: level);
+        var w = Menus(level: level);
         w.Frames(1);
         var item = w.Menu<StartMenu>(E_MenuType.StartMenu).progressItem!;
         Assert.True(item.gameObject.activeSelf);
@@ -197,7 +207,7 @@ public class MenuTests
     public void NoProgressBarPastTheLastStretch()
     {
         // The last stretch of the shipped tables ends at level 76.
-        var w = new MenuWorld(level: 77);
+        var w = Menus(level: 77);
         w.Frames(1);
         Assert.Equal(76, CsvUtils.GetMaxLevel());
         Assert.False(w.Menu<StartMenu>(E_MenuType.StartMenu).progressItem!.gameObject.activeSelf);
@@ -206,7 +216,7 @@ public class MenuTests
     [Fact]
     public void FinishingAStretchFillsTheBarAndRepeatsTheRewardAnimation()
     {
-        var w = new MenuWorld(level: 5);
+        var w = Menus(level: 5);
         w.Frames(1);
         var item = w.Menu<StartMenu>(E_MenuType.StartMenu).progressItem!;
         item.Show(5);
@@ -233,7 +243,7 @@ public class MenuTests
     [InlineData(Quality.High, 1.5f, true)]
     public void StartWaitsOutTheFirstEntryLockOfTheTier(Quality quality, float after, bool starts)
     {
-        var w = new MenuWorld(level: 3, quality: quality);
+        var w = Menus(level: 3, quality: quality);
         w.Frames(1).Seconds(after);
         w.Tap("StartButton");
         Assert.Equal(starts, w.Shell.activeMenu is GameMenu);
@@ -251,7 +261,7 @@ public class MenuTests
     [InlineData(100000, true, false)]
     public void ShopRedPointNeedsTheUnlockPriceAndSomethingLeftToBuy(int money, bool allOwned, bool shown)
     {
-        var w = new MenuWorld(before: _ =>
+        var w = Menus(before: _ =>
         {
             LocalDataManager.SetLocalData(LocalDataType.Money, money);
             if (allOwned)
@@ -269,7 +279,7 @@ public class MenuTests
     [InlineData(100000, 0, 99, false)]
     public void UpgradeRedPointOnlyForAffordableStepsSoldForMoney(int money, int videoFlag, int sceneLevel, bool shown)
     {
-        var w = new MenuWorld(before: _ =>
+        var w = Menus(before: _ =>
         {
             LocalDataManager.SetLocalData(LocalDataType.Money, money);
             for (int i = 0; i < 3; i++)
@@ -285,19 +295,36 @@ public class MenuTests
     [Fact]
     public void TheLikeQuestionComesHalfASecondAfterReachingLevelThreeOnlyOnce()
     {
-        var w = new MenuWorld(level: 3, before: m => m.World.Resources.Register("UI/Dialog/DialogLikeGame",
+        var w = Menus(level: 3, before: m => m.World.Resources.Register("UI/Dialog/DialogLikeGame",
             () => new ObjectTemplate("DialogLikeGame", root => { root.AddComponent<RectTransform>(); root.AddComponent<UIDialog>(); })));
         int Questions() => w.Shell.popupsRoot!.transform.Children.Count(c => c.name.StartsWith("DialogLikeGame"));
         w.Frames(1);
-        Assert.True(LocalDataManager.IsHaveRate());
         w.Seconds(0.4f);
         Assert.Equal(0, Questions());
+        Assert.False(LocalDataManager.IsHaveRate());          // not asked yet
         w.Seconds(0.2f);
         Assert.Equal(1, Questions());
+        Assert.True(LocalDataManager.IsHaveRate());
 
         w.Shell.SetActiveMenu(E_MenuType.GameMenu);
         w.Shell.SetActiveMenu(E_MenuType.StartMenu);
         w.Seconds(1f);
         Assert.Equal(1, Questions());
+    }
+
+    [Fact]
+    public void ALikeQuestionThatCannotOpenIsNotStoredAsAsked()
+    {
+        var w = Menus(level: 3);                               // no template for the question
+        w.Seconds(1f);
+        Assert.False(LocalDataManager.IsHaveRate());
+
+        w.World.Resources.Register("UI/Dialog/DialogLikeGame",
+            () => new ObjectTemplate("DialogLikeGame", root => { root.AddComponent<RectTransform>(); root.AddComponent<UIDialog>(); }));
+        w.Shell.SetActiveMenu(E_MenuType.GameMenu);
+        w.Shell.SetActiveMenu(E_MenuType.StartMenu);
+        w.Seconds(1f);                                         // asked on the next visit instead
+        Assert.Equal(1, w.Shell.popupsRoot!.transform.Children.Count(c => c.name.StartsWith("DialogLikeGame")));
+        Assert.True(LocalDataManager.IsHaveRate());
     }
 }

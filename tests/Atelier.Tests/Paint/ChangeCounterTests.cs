@@ -14,7 +14,7 @@ public class ChangeCounterTests
         var brush = new Texture2D(256, 256);
         brush.Fill(new Color32(255, 255, 255, 255));
         c.brushTexture = brush;
-        Atelier.Presentation.QualityManager.Reset();
+        Atelier.Flow.AtelierGame.ResetStatics();
         Atelier.Presentation.QualityManager.Bind(Atelier.Engine.Device.DeviceFacts.Headless with { SystemMemoryMB = 2000 }, null);
         var mask = new Texture2D(256, 256);
         for (int y = 0; y < 256; y++)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using _Scripts.CsvDataUtil;
+using Atelier.Content.Rig;
 using Atelier.Engine.Rendering;
 using Atelier.Flow;
 using Atelier.Paint;
@@ -49,6 +50,27 @@ public class PaintFlowTests
     }
 
     [Fact]
+    public void AColourPickAtAnyFrameOfTheFirstSecondLeavesTheSpawnRunning()
+    {
+        var (h, paint) = Level(3);
+        for (int frame = 0; frame <= 60; frame++)
+        {
+            h.Game.InitGame();
+            h.Game.StartGame();
+            h.Frames(frame);
+            var c = paint.colorList[1];
+            paint.SetColor(c.r, c.g, c.b, c.a, 1);
+
+            h.RunUntil(() => paint.state != PaintManager.E_state.Spawn, 40, $"the spawn ends after a pick at frame {frame}");
+            Assert.True(paint.keyObj!.activeSelf, $"the key is offered after a pick at frame {frame}");
+            // The region still opens on time, with its own colour in a fully grown bowl.
+            h.RunUntil(() => paint.state == PaintManager.E_state.Draw, 100, $"drawing starts after a pick at frame {frame}");
+            Assert.Equal(0, paint.nowColorNum);
+            Assert.Equal(Vector3.One, paint.bowlArry[paint.nowBowlIndex]!.transform.localScale);
+        }
+    }
+
+    [Fact]
     public void ALevelShowsThePictureAndTheCoversOfItsRegionsAndAKeyUnlessItIsVip()
     {
         var (h, paint) = Level(3);
@@ -62,6 +84,33 @@ public class PaintFlowTests
         h.Game.InitGame();
         var (_, vip) = Level(4);
         Assert.False(vip.keyFlag);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(4.5f)]
+    [InlineData(8.5f)]
+    [InlineData(12.5f)]
+    public void TheKeyCrossesThePictureAboveItsCoversAndATapOnItTakesIt(float seconds)
+    {
+        var (h, paint) = Level(1);
+        h.RunUntil(() => paint.state == PaintManager.E_state.Draw, 200, "drawing starts");
+        var key = paint.keyObj!;
+        for (int f = 0; f < seconds / GameHarness.Step; f++)
+        {
+            h.Frames(1);
+            var p = key.transform.position;
+            // The key is about 0.007 thick: its underside stays above the hint overlay, the highest flat layer.
+            Assert.True(p.Y - 0.0035f > PictureRig.CoverHeight + 0.002f, $"the key sinks to {p.Y} at frame {f}");
+            Assert.True(MathF.Abs(p.X) <= 0.25f && MathF.Abs(p.Z) <= 0.25f, $"the key leaves the picture at {p}");
+        }
+
+        var s = paint.mainCamera!.WorldToScreenPoint(key.transform.position);
+        h.PointerDown(new Vector2(s.X, s.Y));
+        h.PointerUp();
+
+        Assert.True(paint.isGetKey);
+        Assert.False(key.activeSelf);
     }
 
     [Fact]
@@ -217,6 +266,8 @@ public class UnplayableLevelTests
         Assert.Contains(why, line);
         Assert.Equal(2, h.Prefs.GetInt("Level"));
         Assert.Equal(CsvUtils.GetLevel(2)!.colorNum, h.Game.paintManager!.lenNum);
+        var detail = h.Game.paintManager.bg[0]!.GetComponent<MeshRenderer>()!.materials[8]!.GetTexture("_MainTex");
+        Assert.Same(h.World.Resources.Load<Texture2D>("MaskAdd/" + CsvUtils.GetLevel(2)!.name), detail);
         Assert.Equal(0, h.World.ExceptionCount);
     }
 }

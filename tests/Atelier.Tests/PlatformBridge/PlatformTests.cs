@@ -7,10 +7,19 @@ namespace Atelier.Tests.PlatformBridge;
 
 public class PlatformTests
 {
+    /// <summary>The host bridge alone, made as the loading screen makes it, one frame in.</summary>
+    private static GameHarness Bridge(bool withHost = true, Func<DateTime>? clock = null)
+    {
+        var h = GameHarness.Bare(withHost: withHost, clock: clock);
+        h.World.Scenes.Persistent.CreateObject("Platform").AddComponent<Platform>();
+        h.Frames(1);
+        return h;
+    }
+
     [Fact]
     public void InterstitialsWaitThirtySecondsAfterStartAndThirtyBetweenEachOther()
     {
-        var h = GameHarness.InStudio();
+        var h = Bridge();
         h.Host!.Events.Clear();
         h.Seconds(10);
         Assert.False(Platform.ShowAdsInterstitialCustom());
@@ -29,7 +38,7 @@ public class PlatformTests
     [Fact]
     public void CoinPacksCreditOnlyTheirExactSku()
     {
-        var h = GameHarness.InStudio();
+        var h = Bridge();
         var bridge = Platform.Instance!;
         var heard = new List<string>();
         Platform.RegisterOnPurchaseListener(heard.Add);
@@ -46,7 +55,7 @@ public class PlatformTests
     [Fact]
     public void APendingVideoRewardRunsOnceWhenTheVideoCloses()
     {
-        GameHarness.InStudio();
+        Bridge();
         var bridge = Platform.Instance!;
         int rewarded = 0;
         bridge.VideoAdsClosedCallBack("video");            // nothing pending
@@ -60,7 +69,7 @@ public class PlatformTests
     [Fact]
     public void DailyBonusCountsOncePerServerDay()
     {
-        var h = GameHarness.InStudio();
+        var h = Bridge();
         h.Host!.ServerTime = 20_000 * 86400L + 3600;
         Assert.Equal(0, Platform.GetBonusCount());
         Platform.SetBonusCount();
@@ -81,7 +90,7 @@ public class PlatformTests
     [Fact]
     public void CoinVibrationIsThrottledAndFollowsTheSetting()
     {
-        var h = GameHarness.InStudio();
+        var h = Bridge();
         int Vibrations() => h.Host!.Calls.Count(c => c == "VibrateSmall");
         Platform.VibrateCoin();
         Platform.VibrateCoin();
@@ -99,7 +108,7 @@ public class PlatformTests
     [Fact]
     public void WithoutAHostEveryCallAnswersItsFallback()
     {
-        GameHarness.InStudio(withHost: false);
+        Bridge(withHost: false);
         Assert.False(Platform.HasHost);
         Assert.False(Platform.IsAdsInterstitialReady());
         Assert.False(Platform.IsVideoAdsReady());
@@ -121,7 +130,7 @@ public class PlatformTests
     [Fact]
     public void TheNotificationAlarmTellsTheHostWhetherItIsEvening()
     {
-        var h = GameHarness.InStudio(clock: () => new DateTime(2026, 12, 23, 19, 5, 0));
+        var h = Bridge(clock: () => new DateTime(2026, 12, 23, 19, 5, 0));
         h.World.Input.SetFocus(false);
         Assert.Contains("SetNotificationAlarm True", h.Host!.Calls);
     }

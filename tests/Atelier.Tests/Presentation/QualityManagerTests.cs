@@ -28,10 +28,7 @@ public class QualityManagerTests
     public void TheTierIsDetectedAndLoggedOnceFromTheMachineAndTheHost()
     {
         var device = DeviceFacts.Headless with { SystemMemoryMB = 2000, ScreenWidth = 720 };
-        var h = GameHarness.InStudio(device: device);
-        QualityManager.Reset();
-        QualityManager.Bind(device, h.Log);
-        h.Log.Clear();
+        var h = GameHarness.Bare(device: device);               // installed, nothing has asked for the tier
 
         Assert.Equal(Quality.Low, QualityManager.CurrentQuality);
         Assert.Equal(Quality.Low, QualityManager.CurrentQuality);

@@ -4,6 +4,7 @@ using Atelier.Engine.Core;
 using Atelier.Engine.Device;
 using Atelier.Engine.Tweening;
 using Atelier.Engine.UI;
+using Atelier.Tests.Harness;
 using Atelier.UI.Menus;
 using Atelier.UI.Shell;
 using static Atelier.UI.Shell.ControlStateController;
@@ -12,6 +13,24 @@ namespace Atelier.Tests.ShellUi;
 
 public class ShellTests
 {
+    /// <summary>The shell with probe start, game and second start menus (and probe dialogs), no tables and no host, one frame in.</summary>
+    private static GameHarness Rig(int level = 1, DeviceFacts? device = null, bool withDialogs = true)
+    {
+        var h = GameHarness.WithShell(level, loadTables: false, withHost: false, device: device,
+            before: h => ProbeScreens.Register(h.World.Resources, withDialogs));
+        h.Frames(1);
+        return h;
+    }
+
+    /// <summary>Lets every running bring-in and dismissal finish.</summary>
+    private static void Settle(GameHarness h) => h.Seconds(0.6f);
+
+    /// <summary>The menus (top bar aside) whose object is on and whose state machine is not inactive.</summary>
+    private static List<ShellMenu> ShownMenus(GameHarness h) =>
+        h.Shell.menuMap.Where(kv => kv.Key != E_MenuType.TopMenu && kv.Value.gameObject.activeSelf
+                                    && kv.Value.Controller!.State != ControlState.Inactive)
+            .Select(kv => kv.Value).ToList();
+
     // ---- control states ------------------------------------------------------------------------
 
     public enum Trigger { BringIn, BringInImmediate, Dismiss, DismissImmediate, Frames }
@@ -35,14 +54,14 @@ public class ShellTests
     [InlineData(ControlState.Dismiss, Trigger.Frames, ControlState.Inactive, 0, 1)]
     public void ControlStatesFollowTheirTable(ControlState from, Trigger trigger, ControlState to, int bringInEvents, int dismissEvents)
     {
-        var rig = new ShellRig();
+        var rig = GameHarness.Bare(withHost: false);
         var go = rig.World.CreateObject("Panel");
         go.AddComponent<RectTransform>();
         Atelier.Content.Screens.MenuMotion.AddFadeSlide(go, new Vector2(0, -48));
         var c = go.AddComponent<ControlStateController>();
         rig.Frames(1);
         Assert.False(go.activeSelf);                         // inactive objects switch themselves off
-        if (from != ControlState.Inactive) { c.BringIn(); if (from != ControlState.BringIn) rig.Settle(); }
+        if (from != ControlState.Inactive) { c.BringIn(); if (from != ControlState.BringIn) Settle(rig); }
         if (from == ControlState.Dismiss) c.Dismiss();
         Assert.Equal(from, c.State);
 
@@ -55,7 +74,7 @@ public class ShellTests
             case Trigger.BringInImmediate: c.BringInImmediate(); break;
             case Trigger.Dismiss: c.Dismiss(); break;
             case Trigger.DismissImmediate: c.DismissImmediate(); break;
-            case Trigger.Frames: rig.Settle(); break;
+            case Trigger.Frames: Settle(rig); break;
         }
 
         Assert.Equal(to, c.State);
@@ -67,7 +86,7 @@ public class ShellTests
         // Snapped in, it is shown from the next frame on (a dismissal under way still plays out first).
         if (trigger == Trigger.BringInImmediate && from != ControlState.Dismiss) Assert.Equal(ControlState.Active, c.State);
         if (to is ControlState.BringIn or ControlState.Dismiss) Assert.True(go.activeSelf);
-        rig.Settle();
+        Settle(rig);
         Assert.Equal(to is ControlState.BringIn or ControlState.Active, go.activeSelf);
     }
 
@@ -80,12 +99,12 @@ public class ShellTests
     [InlineData(8, E_MenuType.VipMenu)]
     public void StartUpShowsOneMenuAndTheTopBar(int level, E_MenuType expected)
     {
-        var rig = new ShellRig(level);
-        rig.Settle();
+        var rig = Rig(level);
+        Settle(rig);
         Assert.Equal(8, rig.Shell.menuMap.Count);
-        Assert.Same(rig.Menu(expected), rig.Shell.activeMenu);
-        Assert.Equal(new[] { rig.Menu(expected) }, rig.ShownMenus());
-        Assert.Equal(ControlState.Active, rig.Menu(E_MenuType.TopMenu).Controller!.State);
+        Assert.Same(rig.Menu<ShellMenu>(expected), rig.Shell.activeMenu);
+        Assert.Equal(new[] { rig.Menu<ShellMenu>(expected) }, ShownMenus(rig));
+        Assert.Equal(ControlState.Active, rig.Menu<ShellMenu>(E_MenuType.TopMenu).Controller!.State);
         Assert.Equal(2, rig.Shell.menuMap.Values.Count(m => m.gameObject.activeSelf));   // the other six switched off
     }
 
@@ -97,66 +116,66 @@ public class ShellTests
     [InlineData(E_MenuType.StartNewMenu, true)]
     public void TheTopBarHidesOnlyForShopUpgradeAndAlbum(E_MenuType menu, bool barShown)
     {
-        var rig = new ShellRig();
-        rig.Settle();
+        var rig = Rig();
+        Settle(rig);
         rig.Shell.SetActiveMenu(menu);
-        rig.Settle();
-        var top = (TopMenu)rig.Menu(E_MenuType.TopMenu);
+        Settle(rig);
+        var top = (TopMenu)rig.Menu<ShellMenu>(E_MenuType.TopMenu);
         Assert.Equal(barShown, top.gameObject.activeSelf);
 
         LocalDataManager.SetLocalData(LocalDataType.Money, 77);
         rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
-        rig.Settle();
+        Settle(rig);
         Assert.True(top.gameObject.activeSelf);
         Assert.Equal("77", top.moneyLabel!.text);            // re-entered, so refreshed
-        Assert.Equal(new[] { rig.Menu(E_MenuType.StartMenu) }, rig.ShownMenus());
+        Assert.Equal(new[] { rig.Menu<ShellMenu>(E_MenuType.StartMenu) }, ShownMenus(rig));
     }
 
     [Fact]
     public void ReenteringTheActiveMenuEntersAgainWithoutLeaving()
     {
-        var rig = new ShellRig();
-        var start = rig.Probe(E_MenuType.StartMenu);
+        var rig = Rig();
+        var start = rig.Menu<ProbeMenu>(E_MenuType.StartMenu);
         rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
         Assert.Equal((2, 0), (start.Enters, start.Exits));
 
         rig.Shell.SetActiveMenu(E_MenuType.GameMenu);
         Assert.Equal((2, 1), (start.Enters, start.Exits));
-        Assert.Equal(1, rig.Probe(E_MenuType.GameMenu).Enters);
+        Assert.Equal(1, rig.Menu<ProbeMenu>(E_MenuType.GameMenu).Enters);
     }
 
     [Fact]
     public void TheStartMenuBecomesTheVipMenuWhileTheStoredLevelIsAVipLevel()
     {
-        var rig = new ShellRig(level: 3);
+        var rig = Rig(level: 3);
         LocalDataManager.SetLocalData(LocalDataType.Level, 12);
         rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
-        Assert.Same(rig.Menu(E_MenuType.VipMenu), rig.Shell.activeMenu);
+        Assert.Same(rig.Menu<ShellMenu>(E_MenuType.VipMenu), rig.Shell.activeMenu);
 
-        ((VipMenu)rig.Menu(E_MenuType.VipMenu)).SkipAction();    // the bonus level is skipped for good
+        ((VipMenu)rig.Menu<ShellMenu>(E_MenuType.VipMenu)).SkipAction();    // the bonus level is skipped for good
         Assert.Equal(13, LocalDataManager.GetLocalData(LocalDataType.Level, 1));
-        Assert.Same(rig.Menu(E_MenuType.StartMenu), rig.Shell.activeMenu);
+        Assert.Same(rig.Menu<ShellMenu>(E_MenuType.StartMenu), rig.Shell.activeMenu);
     }
 
     [Fact]
     public void TapsDuringSwitchingAndDoubleTapsLeaveExactlyOneMenu()
     {
-        var rig = new ShellRig();
-        rig.Settle();
+        var rig = Rig();
+        Settle(rig);
         rig.Shell.SetActiveMenu(E_MenuType.ShopMenu);
         rig.Frames(3);
-        var back = rig.Menu(E_MenuType.ShopMenu).transform.Find("Card/Button0")!.gameObject.GetComponent<RectTransform>()!;
+        var back = rig.Menu<ShellMenu>(E_MenuType.ShopMenu).transform.Find("Card/Button0")!.gameObject.GetComponent<RectTransform>()!;
         rig.Tap(back);
         rig.Tap(back);                                         // the same button again at once: accepted
         rig.Shell.MenuPassed(E_MenuType.AlbumMenu);            // another switch too soon: refused
         rig.Shell.SetActiveMenu(E_MenuType.UpgradeMenu);
         rig.Frames(2);
         rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
-        rig.PressBack();                                       // exit question from the start menu
-        rig.Settle();
+        rig.Back();                                       // exit question from the start menu
+        Settle(rig);
 
-        Assert.Equal(new[] { rig.Menu(E_MenuType.StartMenu) }, rig.ShownMenus());
-        Assert.Same(rig.Menu(E_MenuType.StartMenu), rig.Shell.activeMenu);
+        Assert.Equal(new[] { rig.Menu<ShellMenu>(E_MenuType.StartMenu) }, ShownMenus(rig));
+        Assert.Same(rig.Menu<ShellMenu>(E_MenuType.StartMenu), rig.Shell.activeMenu);
         Assert.Contains("This click was too fast, skipping...", rig.Log.Lines);
         Assert.Equal(0, rig.World.ExceptionCount);
     }
@@ -166,13 +185,13 @@ public class ShellTests
     [Fact]
     public void TheClickGuardCountsRealTimeAndLetsTheSameControlThrough()
     {
-        var rig = new ShellRig();
+        var rig = Rig();
         rig.World.Time.TimeScale = 0f;                         // a paused game does not hold the guard
         rig.Shell.MenuPassed(E_MenuType.ShopMenu);
         rig.Seconds(0.1f);
         rig.Log.Clear();
         rig.Shell.MenuPassed(E_MenuType.AlbumMenu);
-        Assert.Same(rig.Menu(E_MenuType.ShopMenu), rig.Shell.activeMenu);
+        Assert.Same(rig.Menu<ShellMenu>(E_MenuType.ShopMenu), rig.Shell.activeMenu);
         Assert.Equal(new[] { "This click was too fast, skipping..." }, rig.Log.Lines);
 
         var button = rig.World.CreateObject("Button").AddComponent<Button>();
@@ -199,7 +218,7 @@ public class ShellTests
     [InlineData(new float[] { 1, 2, 3, 4, 5, 6, 7, 8, 5.5f, 7.5f, 4.5f, 0.25f })]
     public void TheBackStackStaysInDepthOrder(float[] depths)
     {
-        var rig = new ShellRig();
+        var rig = GameHarness.Bare(withHost: false);
         var cam = rig.World.CreateObject("UICamera");
         BackKeyManager.SetUIReferenceCamera(cam);
         foreach (var d in depths)
@@ -214,10 +233,51 @@ public class ShellTests
         Assert.Equal(depths.Length, BackKeyManager.Instance.Entries.Count);
     }
 
+    public static TheoryData<float[], float> Insertions()
+    {
+        // The list from review whose halving search never ended, then seeded random lists with many equal depths.
+        var data = new TheoryData<float[], float> { { new float[] { 1, 4, 6, 6, 8, 9, 10, 13, 15, 15, 16, 16, 16 }, 14 } };
+        var random = new Random(20261224);
+        for (int i = 0; i < 300; i++)
+        {
+            var depths = Enumerable.Range(0, random.Next(1, 40)).Select(_ => (float)random.Next(0, 20)).Order().ToArray();
+            data.Add(depths, random.Next(0, 21));
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Insertions))]
+    public void AnInsertionBelowTheTopEndsAndMatchesAPlainSort(float[] sorted, float depth)
+    {
+        var world = new World(new WorldOptions());
+        BackKeyManager.PopAllFromStack();
+        BackKeyManager.SetUIReferenceCamera(world.CreateObject("UICamera"));
+        var entries = sorted.Select((d, i) => (d, go: world.CreateObject("E" + i))).ToList();
+        foreach (var (d, go) in entries)
+        {
+            go.transform.position = new Vector3(0, 0, -d);
+            BackKeyManager.AddToStack(go);
+        }
+
+        var added = world.CreateObject("new");
+        added.transform.position = new Vector3(0, 0, -depth);
+        BackKeyManager.AddToStack(added);
+
+        // Expected: a stable sort in which the new entry comes before the entries of its own depth, unless it
+        // is as deep as the top, where it simply goes on top.
+        bool onTop = depth >= sorted[^1];
+        var expected = entries.Select((e, i) => (e.d, rank: i + 1, e.go)).Append((d: depth, rank: onTop ? int.MaxValue : 0, go: added))
+            .OrderBy(e => e.d).ThenBy(e => e.rank).Select(e => e.go);
+        Assert.Equal(expected, BackKeyManager.Instance.Entries.Select(e => e._obj));
+        BackKeyManager.PopAllFromStack();
+        BackKeyManager.SetUIReferenceCamera(null);
+    }
+
     [Fact]
     public void ADialogOpenedAfterLowerOnesClosedGoesBelowTheTop()
     {
-        var rig = new ShellRig();
+        var rig = GameHarness.Bare(withHost: false);
         var a = rig.World.CreateObject("A");
         var b = rig.World.CreateObject("B");
         var c = rig.World.CreateObject("C");
@@ -231,23 +291,41 @@ public class ShellTests
     }
 
     [Fact]
+    public void TheBackKeyActsWhenItIsLetGoNotWhileItIsHeld()
+    {
+        var rig = Rig();
+        Settle(rig);
+        var popup = rig.Shell.popupsRoot!.transform;
+
+        rig.World.Input.SetBack(true);
+        rig.Frames(30);                                        // held for half a second: nothing yet
+        Assert.Equal(0, popup.childCount);
+
+        rig.World.Input.SetBack(false);
+        rig.Frames(1);
+        Assert.Equal(1, popup.childCount);                     // the exit question, once
+        rig.Frames(30);
+        Assert.Equal(1, popup.childCount);
+    }
+
+    [Fact]
     public void ADialogClosesThroughItsDismissalAndReportsOnce()
     {
-        var rig = new ShellRig();
-        rig.Settle();
-        rig.PressBack();                                       // start menu, no dialog: the exit question
+        var rig = Rig();
+        Settle(rig);
+        rig.Back();                                       // start menu, no dialog: the exit question
         var popup = rig.Shell.popupsRoot!.transform;
         var dialog = popup.GetChild(popup.childCount - 1).gameObject.GetComponent<ProbeDialog>()!;
         Assert.True(BackKeyManager.Find(dialog.gameObject));
         int closed = 0;
         dialog.OnClose = () => closed++;
-        rig.Settle();
+        Settle(rig);
 
-        rig.PressBack();
-        rig.PressBack();                                       // again during the dismissal: same dialog
+        rig.Back();
+        rig.Back();                                       // again during the dismissal: same dialog
         Assert.Equal(2, dialog.CloseActions);
         Assert.True(BackKeyManager.Find(dialog.gameObject));   // still there until the dismissal ends
-        rig.Settle();
+        Settle(rig);
         Assert.Equal(1, closed);
         Assert.False(BackKeyManager.isHasDialog());
         Assert.True(dialog.gameObject.IsDestroyed);
@@ -257,12 +335,12 @@ public class ShellTests
     [Fact]
     public void ANoBackDialogBlocksTheBackKeyForEverythingBelow()
     {
-        var rig = new ShellRig();
+        var rig = Rig();
         rig.Shell.ShowDialogExit();
         rig.Shell.ShowDialogResultFinish(true, 0);
-        rig.Settle();
-        rig.PressBack();
-        rig.Settle();
+        Settle(rig);
+        rig.Back();
+        Settle(rig);
         var dialogs = rig.Shell.popupsRoot!.GetComponentsInChildren<ProbeDialog>();
         Assert.Equal(2, dialogs.Count);
         Assert.All(dialogs, d => Assert.Equal(0, d.CloseActions));
@@ -272,14 +350,14 @@ public class ShellTests
     [Fact]
     public void BackOnTheGameMenuDoesNothingAndAMissingDialogLogsItsName()
     {
-        var rig = new ShellRig(withDialogs: false);
+        var rig = Rig(withDialogs: false);
         rig.Shell.SetActiveMenu(E_MenuType.GameMenu);
         rig.Log.Clear();
-        rig.PressBack();
+        rig.Back();
         Assert.Empty(rig.Log.Lines);
 
         rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
-        rig.PressBack();
+        rig.Back();
         Assert.Equal(new[] { "template UI/Dialog/DialogExit is missing" }, rig.Log.Lines);
         Assert.Equal(0, rig.Shell.popupsRoot!.transform.childCount);
     }
@@ -291,7 +369,7 @@ public class ShellTests
     [InlineData(true)]
     public void TheBlackTransitionRestoresTimeAndTheBanner(bool delayed)
     {
-        var rig = new ShellRig();
+        var rig = Rig();
         rig.Shell.ShowBannerBg();
         var overlay = rig.Shell.changeUI!.gameObject;
         bool ran = false;
@@ -308,13 +386,13 @@ public class ShellTests
         Assert.False(overlay.activeSelf);
         Assert.Equal(1f, rig.World.Time.TimeScale);
         Assert.True(rig.Shell.bannerBg.activeSelf);
-        Assert.Equal(new[] { rig.Menu(E_MenuType.GameMenu) }, rig.ShownMenus());
+        Assert.Equal(new[] { rig.Menu<ShellMenu>(E_MenuType.GameMenu) }, ShownMenus(rig));
     }
 
     [Fact]
     public void TheAdNoticeShowsForASecondBeforeTheBreak()
     {
-        var rig = new ShellRig();
+        var rig = Rig();
         bool done = false;
         rig.Shell.PlayBlackDelayNew(() => done = true);
         Assert.True(rig.Shell.adObj!.activeSelf);
@@ -331,7 +409,7 @@ public class ShellTests
     public void TheBannerStripReachesFiftyUnitsAboveTheSafeBottom(int w, int h, float dpi, float bottomInset, float expected)
     {
         var device = DeviceFacts.Headless with { ScreenWidth = w, ScreenHeight = h, Dpi = dpi, SafeArea = new SafeArea(0, 0, w, h - bottomInset) };
-        var rig = new ShellRig(device: device);
+        var rig = Rig(device: device);
         rig.Shell.HideBannerBg();
         Assert.False(rig.Shell.bannerBg!.activeSelf);
         rig.Shell.ShowBannerBg();
@@ -347,7 +425,7 @@ public class ShellTests
     [Fact]
     public void TheSwitchedWiggleRunsOnlyWhileShownAndResumesWhereItStopped()
     {
-        var rig = new ShellRig();
+        var rig = GameHarness.Bare(withHost: false);
         var always = rig.World.CreateObject("Ad").AddComponent<MyAdButton>();
         var sp = rig.World.CreateObject("AdSp").AddComponent<MyAdButtonSp>();
         rig.Seconds(1.05f);

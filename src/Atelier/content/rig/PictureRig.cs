@@ -21,6 +21,8 @@ public static class PictureRig
 {
     public const float PictureHeight = 0.003f;
     public const float CoverHeight = 0.005f;
+    /// <summary>Height of the key's path over the table, clear of the picture, the covers and the hint.</summary>
+    public const float KeyHeight = 0.012f;
     private const int LayerSize = 256;
     /// <summary>The catcher only shows as spilled paint on the covers; half the picture's resolution is plenty.</summary>
     private const int CatcherSize = 128;
@@ -43,7 +45,10 @@ public static class PictureRig
         };
 
         paint.circleObj = Place(scene, resources, "Paint/Ring", "Ring", new Vector3(0, 0.01f, 0));
-        paint.keyObj = Place(scene, resources, "Paint/Key", "Key", new Vector3(0, 0.012f, 0.15f), texTs);
+        // The key wanders in the plane of its path, which lies above the covers so the player always sees it.
+        var keyPath = scene.CreateObject("KeyPath", texTs);
+        keyPath.transform.localPosition = new Vector3(0, KeyHeight, 0);
+        paint.keyObj = Place(scene, resources, "Paint/Key", "Key", new Vector3(0, 0, 0.15f), keyPath.transform);
         paint.keyObj?.AddComponent<MyKey>();
         paint.keyObj?.SetActive(false);
         paint.fxFinsh = Place(scene, resources, "Paint/FinishFx", "FinishFx", new Vector3(0, 0.02f, 0));

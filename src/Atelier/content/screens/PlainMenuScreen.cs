@@ -8,7 +8,7 @@ using Atelier.UI.Shell;
 namespace Atelier.Content.Screens;
 
 /// <summary>
-/// A menu whose full screen comes later: a stretched root with its menu component, state machine and
+/// A plain menu screen: a stretched root with its menu component, state machine and
 /// fade/slide pair, and one card in the lower half with a coloured title bar, a line of text and its
 /// buttons, so the player always sees where they are and how to go on.
 /// </summary>

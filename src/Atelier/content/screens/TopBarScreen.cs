@@ -6,7 +6,7 @@ using Atelier.UI.Shell;
 
 namespace Atelier.Content.Screens;
 
-/// <summary>The top bar as it stands for now: a money pill in the upper right that slides down with its menu.</summary>
+/// <summary>The top bar: a money pill in the upper right that slides down with its menu.</summary>
 internal static class TopBarScreen
 {
     public static ObjectTemplate Template() => new(nameof(E_MenuType.TopMenu), root =>

@@ -73,14 +73,18 @@ public abstract class HomeMenu : ShellMenu
         shopRedPoint?.SetActive(ShowShopRedPoint());
         upgradeRedPoint?.SetActive(ShowUpgradeRedPoint());
 
-        if (level == RateLevel && !LocalDataManager.IsHaveRate())
+        if (level == RateLevel && !LocalDataManager.IsHaveRate() && !IsInvoking(ShowRate))
         {
-            LocalDataManager.SetRate();
             Invoke(ShowRate, RateDelay);
         }
     }
 
-    public void ShowRate() => ShellManager.Instance?.ShowDialogLikeGame();
+    /// <summary>Asks whether the player likes the game; the request counts as made only once the question is shown.</summary>
+    public void ShowRate()
+    {
+        if (LocalDataManager.IsHaveRate()) return;
+        if (ShellManager.Instance?.ShowDialogLikeGame() != null) LocalDataManager.SetRate();
+    }
 
     /// <summary>Something is left to buy in the shop and the player can afford a random unlock.</summary>
     public static bool ShowShopRedPoint()

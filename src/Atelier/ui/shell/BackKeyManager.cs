@@ -42,6 +42,13 @@ public sealed class BackKeyManager
         }
     }
 
+    /// <summary>Forgets the manager and its entries, as at program start.</summary>
+    internal static void Reset()
+    {
+        _instance = null;
+        hasInit = false;
+    }
+
     private static void Init()
     {
         hasInit = true;
@@ -89,11 +96,11 @@ public sealed class BackKeyManager
 
     public static void SetUIReferenceCamera(GameObject? cam) => Instance.UIRefCam = cam;
 
-    /// <summary>Once a frame (from the shell): the back key goes to the top dialog, else to the menu.</summary>
+    /// <summary>Once a frame (from the shell): a released back key goes to the top dialog, else to the menu.</summary>
     public static void CheckBackKey()
     {
         var shell = ShellManager.Instance;
-        if (shell == null || !shell.World.Input.BackPressed) return;
+        if (shell == null || !shell.World.Input.BackReleased) return;
         DropDestroyedTop();
         if (isHasDialog()) ProcessPopups();
         else shell.BackPressed();
@@ -133,36 +140,22 @@ public sealed class BackKeyManager
         if (i >= 0) _stack.RemoveAt(i);
     }
 
-    /// <summary>Puts an entry into the depth-ordered stack by halving the search range.</summary>
+    /// <summary>
+    /// Puts an entry into the depth-ordered stack, before the first entry whose depth is at least
+    /// <paramref name="d"/> (after every shallower one). A binary search over a range that shrinks on every
+    /// probe, so it always ends.
+    /// </summary>
     public void InsertImpl(float d, PopupStruct entry)
     {
-        int n = _stack.Count;
-        int loc = n / 2;
-        Debug("back stack count " + n);
-        for (int i = 0; i < n; i++) Debug("  entry " + i + " depth " + Num(_stack[i]._depth));
-        while (true)
+        int low = 0, high = _stack.Count;
+        while (low < high)
         {
-            Debug("  probe " + loc);
-            var e = _stack[loc];
-            if (e._depth < d)
-            {
-                if (loc + 1 == n) { _stack.Add(entry); return; }
-                if (_stack[loc + 1]._depth >= d) { _stack.Insert(loc + 1, entry); return; }
-                loc += (n - loc) / 2;
-            }
-            else if (e._depth == d)
-            {
-                _stack.Insert(loc, entry);
-                return;
-            }
-            else
-            {
-                if (loc == 0) { _stack.Insert(0, entry); return; }
-                if (_stack[loc - 1]._depth <= d) { _stack.Insert(loc, entry); return; }
-                loc = loc == 1 ? 0 : loc - loc / 2;
-                Debug("  next " + loc);
-            }
+            int mid = low + (high - low) / 2;
+            if (_stack[mid]._depth < d) low = mid + 1;
+            else high = mid;
         }
+        Debug($"back stack: depth {Num(d)} goes to place {low} of {_stack.Count + 1}");
+        _stack.Insert(low, entry);
     }
 
     private static string Num(float v) => v.ToString(CultureInfo.InvariantCulture);

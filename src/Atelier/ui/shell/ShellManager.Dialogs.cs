@@ -26,7 +26,8 @@ public sealed partial class ShellManager
 
     public void ShowDialogRate() => ShowDialog<UIDialog>("UI/Dialog/DialogRate", null);
 
-    public void ShowDialogLikeGame() => ShowDialog<UIDialog>("UI/Dialog/DialogLikeGame", null);
+    /// <summary>The like-game question, or null when it could not be opened.</summary>
+    public UIDialog? ShowDialogLikeGame() => ShowDialog<UIDialog>("UI/Dialog/DialogLikeGame", null);
 
     public void ShowDialogThanks() => ShowDialog<UIDialog>("UI/Dialog/DialogThanks", null);
 

@@ -14,7 +14,7 @@ namespace Atelier.UI.Shell;
 /// </summary>
 public sealed partial class ShellManager : Component
 {
-    public static ShellManager? Instance { get; private set; }
+    public static ShellManager? Instance { get; internal set; }
 
     public GameObject? popupsRoot;
     public ShellMenu? activeMenu;
@@ -41,7 +41,7 @@ public sealed partial class ShellManager : Component
         Instance = this;
         popupsRoot = transform.Find("popup")?.gameObject;
         BackKeyManager.PopAllFromStack();
-        gameAtlas ??= SpriteAtlas.For(World);
+        gameAtlas ??= World.Sprites;
         bannerHook = show => { if (show) ShowBannerBg(); else HideBannerBg(); };
         Platform.BannerBackground = bannerHook;
     }

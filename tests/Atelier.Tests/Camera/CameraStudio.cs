@@ -1,57 +1,44 @@
 using System.Numerics;
 using Atelier.Cameras;
 using Atelier.Content.Room;
-using Atelier.Data;
 using Atelier.Engine.Core;
 using Atelier.Engine.Mathx;
-using Atelier.Engine.Storage;
 using Atelier.PlatformServices;
 using Atelier.Tests.Harness;
 
 namespace Atelier.Tests.Cameras;
 
-/// <summary>The studio with its camera viewpoints and the rig on the main camera, a recording host and a fresh store.</summary>
-internal sealed class CameraRig
+/// <summary>The studio room with its camera viewpoints and the rig on the main camera, built on the harness's partial boot.</summary>
+internal sealed class CameraStudio
 {
-    public const float Step = 1f / 60f;
-
-    public World World { get; }
+    public GameHarness H { get; }
     public StudioRoomParts Room { get; }
     public CameraViewpointParts Views { get; }
     public GameCamera Rig { get; }
-    public RecordingHost Host { get; } = new();
-    public MemoryPreferences Prefs { get; } = new();
 
-    public CameraRig(int screenWidth = 720, int screenHeight = 1280)
+    private CameraStudio(GameHarness h)
     {
-        Platform.ResetStatics();
-        LocalDataManager.Bind(Prefs);
-        Platform.hostToConnect = Host;
-        World = new World(new WorldOptions { Preferences = Prefs });
-        World.Screen.Resize(screenWidth, screenHeight);
-        Platform.MakeInstance(World);
-        var scene = World.Scenes.ActiveScene;
-        Room = StudioRoom.Build(scene);
-        Views = CameraViewpoints.Build(scene, Room.Root.transform);
+        H = h;
+        Platform.MakeInstance(h.World);
+        Room = StudioRoom.Build(h.Scene);
+        Views = CameraViewpoints.Build(h.Scene, Room.Root.transform);
         Rig = CameraViewpoints.AttachRig(Room.Camera, Views);
+    }
+
+    /// <summary>A fresh studio on a screen of the given size, stepped <paramref name="frames"/> frames.</summary>
+    public static CameraStudio Build(int screenWidth = 720, int screenHeight = 1280, int frames = 0)
+    {
+        var h = GameHarness.Bare();
+        h.World.Screen.Resize(screenWidth, screenHeight);
+        var studio = new CameraStudio(h);
+        h.Frames(frames);
+        return studio;
     }
 
     public CameraBehaviour Behaviour => Views.Behaviour;
     public Transform Camera => Room.Camera.transform;
     public Transform Anchor(CameraBehaviour.E_State state) => Behaviour.States[state].posTs;
     public T StateOf<T>(CameraBehaviour.E_State state) where T : CameraState => (T)Behaviour.States[state];
-
-    public CameraRig Frames(int n)
-    {
-        for (int i = 0; i < n; i++) World.Step(Step);
-        return this;
-    }
-
-    public void Pointer(Vector2 at, bool down)
-    {
-        World.Input.SetPointer(at, down);
-        Frames(1);
-    }
 
     /// <summary>A yaw in (−180, 180].</summary>
     public static float Yaw(Transform t)
