@@ -28,11 +28,11 @@ public static class ProgramProcess
     private static string Program => Path.Combine(AppContext.BaseDirectory, "atelier.dll");
 
     /// <summary>
-    /// Starts the program (<paramref name="program"/>, else the one built beside the tests);
-    /// <paramref name="asOrdinaryUser"/> drops root's rights first (file permissions then count).
+    /// Starts the program built beside the tests; <paramref name="asOrdinaryUser"/> drops root's rights first
+    /// (file permissions then count).
     /// </summary>
     public static Process Start(IEnumerable<string> args, bool asOrdinaryUser = false,
-        IReadOnlyDictionary<string, string?>? environment = null, string? program = null)
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         var info = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (asOrdinaryUser && IsRoot)
@@ -43,7 +43,7 @@ public static class ProgramProcess
             info.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
         }
         else info.FileName = "dotnet";
-        info.ArgumentList.Add(program ?? Program);
+        info.ArgumentList.Add(Program);
         foreach (var a in args) info.ArgumentList.Add(a);
         info.Environment["DOTNET_NOLOGO"] = "1";
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>()) info.Environment[name] = value;
