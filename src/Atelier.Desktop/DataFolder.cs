@@ -29,17 +29,23 @@ public static class DataFolder
     }
 
     /// <summary>Opens the game log for appending; a log that cannot be opened ends the program with one line.</summary>
-    public static FileLogSink OpenLog(string path)
+    public static FileLogSink OpenLog(string path) => OpenFile(path, "the log", () => new FileLogSink(path));
+
+    /// <summary>
+    /// Opens a file of the data folder with <paramref name="open"/>; a name taken by something that is not a
+    /// regular file, or a file that cannot be written, ends the program with one line naming it and why.
+    /// </summary>
+    public static T OpenFile<T>(string path, string what, Func<T> open)
     {
         if (FileKind.Of(path) is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
-            throw new FatalStartException($"cannot write the log {path}: it is not a regular file", ExitCodes.DataFolderUnusable);
-        try { return new FileLogSink(path); }
+            throw new FatalStartException($"cannot write {what} {path}: it is not a regular file", ExitCodes.DataFolderUnusable);
+        try { return open(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             var why = e is UnauthorizedAccessException
                 ? File.Exists(path) ? "the file is read-only" : "the data folder is read-only"
                 : Reason(e);
-            throw new FatalStartException($"cannot write the log {path}: {why}", ExitCodes.DataFolderUnusable);
+            throw new FatalStartException($"cannot write {what} {path}: {why}", ExitCodes.DataFolderUnusable);
         }
     }
 

@@ -135,13 +135,8 @@ public static class GameRunner
         WindowShell? window = null;
         World? world = null;
         float Real() => world?.Time.RealtimeSinceStartup ?? 0f;
-        DesktopHost? host;
-        try { host = options.NoHost ? null : new DesktopHost(dataDir, Real); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new FatalStartException($"cannot write {Path.Combine(dataDir, "analytics.jsonl")}: {OneLine(e.Message)}", ExitCodes.DataFolderUnusable);
-        }
-        using var _host = host;
+        using var host = options.NoHost ? null
+            : DataFolder.OpenFile(Path.Combine(dataDir, DesktopHost.AnalyticsFile), "the analytics file", () => new DesktopHost(dataDir, Real));
         try
         {
             if (windowed) window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, log);

@@ -18,10 +18,12 @@ public sealed class DesktopHost : IHostActivity, IDisposable
     private bool notificationsOn = true;
     private static readonly JsonSerializerOptions JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    public const string AnalyticsFile = "analytics.jsonl";
+
     public DesktopHost(string dataFolder, Func<float> realTime)
     {
         this.realTime = realTime;
-        var path = Path.Combine(dataFolder, "analytics.jsonl");
+        var path = Path.Combine(dataFolder, AnalyticsFile);
         analytics = new LineWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0));
     }
 

@@ -88,6 +88,7 @@ public sealed class StoreFaultTests : IDisposable
         { "store read-only", true, "prefs.db is read-only" },
         { "folder read-only", true, "is read-only" },
         { "log read-only", true, "atelier.log: the file is read-only" },
+        { "analytics file is a folder", false, "analytics.jsonl: it is not a regular file" },
     };
 
     [Theory]
@@ -121,6 +122,10 @@ public sealed class StoreFaultTests : IDisposable
                 Writable(Path.Combine(Data, "atelier.log"));
                 Writable(Store);
                 File.SetUnixFileMode(Data, (UnixFileMode)0b101_101_101);
+                break;
+            case "analytics file is a folder":
+                args.Remove("--no-host");
+                Directory.CreateDirectory(Path.Combine(Data, "analytics.jsonl"));
                 break;
             case "log read-only":
                 File.WriteAllText(Path.Combine(Data, "atelier.log"), "");
