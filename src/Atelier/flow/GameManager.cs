@@ -80,7 +80,7 @@ public sealed class GameManager : Component
         World.Input.MultiTouchEnabled = false;
         if (!InitCsv()) return;
         FirstInit();
-        StoredProgressCheck.Run(World.Log);
+        StoredProgressCheck.Run(World);
         InitObj();
         SetFlurry();
     }

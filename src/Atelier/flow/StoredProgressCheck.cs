@@ -1,7 +1,9 @@
 using System.Globalization;
 using _Scripts.CsvDataUtil;
 using Atelier.Data;
+using Atelier.Engine.Core;
 using Atelier.Engine.Diagnostics;
+using Atelier.Engine.Resources;
 
 namespace Atelier.Flow;
 
@@ -18,8 +20,11 @@ public static class StoredProgressCheck
     /// <summary>Keys held at most before they open the card chest.</summary>
     public const int MaxKeys = 3;
 
-    public static void Run(ILogSink log)
+    public static void Run(World world)
     {
+        var log = world.Log;
+        // A bottle is usable only with a bowl to pour from.
+        string? NoBowl(int id) => world.Resources.Load<ObjectTemplate>("Bowl/bowl" + Id(id - 200)) == null ? "has no bowl to pour from" : null;
         LocalDataManager.Batch(() =>
         {
             Clamp(log, LocalDataType.Level.ToString(), 1, 1, MaxLevel);
@@ -28,8 +33,8 @@ public static class StoredProgressCheck
             for (int i = 0; i < 3; i++)
                 Clamp(log, LocalDataManager.Key(LocalDataType.SceneLevel, i), 1, 1, CsvUtils.csv._Upgrade.Count + 1);
 
-            CheckInUse(log, LocalDataType.BottleId, "bottle", CsvUtils.bottleList, StarterOf(CsvUtils.bottleList, id => CsvUtils.GetBottle(id) is { shopTag: 1, shopTagSort: 1 }));
-            CheckInUse(log, LocalDataType.StickerId, "sticker", CsvUtils.stickerList, StarterOf(CsvUtils.stickerList, id => CsvUtils.GetStickers(id) is { shopTag: 1, shopTagSort: 1 }));
+            CheckInUse(log, LocalDataType.BottleId, "bottle", CsvUtils.bottleList, StarterOf(CsvUtils.bottleList, id => CsvUtils.GetBottle(id) is { shopTag: 1, shopTagSort: 1 }), NoBowl);
+            CheckInUse(log, LocalDataType.StickerId, "sticker", CsvUtils.stickerList, StarterOf(CsvUtils.stickerList, id => CsvUtils.GetStickers(id) is { shopTag: 1, shopTagSort: 1 }), _ => null);
             if (StarterOf(CsvUtils.colorList, id => CsvUtils.GetColorGroup(id) is { shopTag: 1, shopTagSort: 1 }) is { } colors
                 && !LocalDataManager.IsHaveItem(colors))
             {
@@ -49,10 +54,10 @@ public static class StoredProgressCheck
     }
 
     /// <summary>
-    /// The starter item is owned, and the item in use is a row of its table and owned; otherwise the starter
-    /// item takes its place. One log line says what was repaired.
+    /// The starter item is owned, and the item in use is a row of its table, owned and usable; otherwise the
+    /// starter item takes its place. One log line says what was repaired.
     /// </summary>
-    private static void CheckInUse(ILogSink log, LocalDataType key, string what, IReadOnlyList<int> table, int? starter)
+    private static void CheckInUse(ILogSink log, LocalDataType key, string what, IReadOnlyList<int> table, int? starter, Func<int, string?> unusable)
     {
         if (starter is not { } first) return;
         var repairs = new List<string>();
@@ -62,11 +67,15 @@ public static class StoredProgressCheck
             repairs.Add($"the starter {what} {Id(first)} was not owned and is granted");
         }
         int inUse = LocalDataManager.GetLocalData(key.ToString(), -1);
-        if (inUse == -1 || !table.Contains(inUse) || !LocalDataManager.IsHaveItem(inUse))
+        string? fault = inUse == -1 ? $"no {what} was in use"
+            : !table.Contains(inUse) ? $"the {what} in use {Id(inUse)} is not in the table"
+            : !LocalDataManager.IsHaveItem(inUse) ? $"the {what} in use {Id(inUse)} is not owned"
+            : unusable(inUse) is { } why ? $"the {what} in use {Id(inUse)} {why}"
+            : null;
+        if (fault != null)
         {
             LocalDataManager.SetLocalData(key, first);
-            var why = inUse == -1 ? $"no {what} was in use" : $"the {what} in use {Id(inUse)} is {(table.Contains(inUse) ? "not owned" : "not in the table")}";
-            repairs.Add($"{why}; the starter {what} {Id(first)} is used");
+            repairs.Add($"{fault}; the starter {what} {Id(first)} is used");
         }
         if (repairs.Count > 0) log.Log("store: " + string.Join("; ", repairs));
     }

@@ -91,4 +91,36 @@ public sealed class StoredValuesStartUpTests : IDisposable
         cmd.Parameters.AddWithValue("$k", key);
         return cmd.ExecuteScalar() as string ?? "(absent)";
     }
+
+    [Fact]
+    public void ABottleTheTablesHoldButNoBowlShowsIsReplacedAndTheLevelIsPlayed()
+    {
+        // A table edit adds bottle 240, for which the game has no bowl; the store has it in use.
+        var resources = Path.Combine(dir, "Resources");
+        CopyTree(Path.Combine(AppContext.BaseDirectory, "Resources"), resources);
+        File.AppendAllText(Path.Combine(resources, "data", "Bottle.csv"), "240,9,9\r\n");
+        var data = Path.Combine(dir, "data");
+        Directory.CreateDirectory(data);
+        using (var s = SqlitePreferences.Open(data, new Atelier.Engine.Diagnostics.MemoryLogSink(), "t"))
+        {
+            foreach (var (key, value) in new[] { ("IsFirst", 1), ("ItemFlag200", 1), ("ItemFlag100", 1), ("ItemFlag1", 1), ("ItemFlag240", 1), ("BottleId", 240), ("StickerId", 100) })
+                s.SetInt(key, value);
+        }
+        var output = new StringWriter();
+
+        int code = Atelier.Desktop.GameRunner.Execute(["--headless", "--autoplay", "1", "--frames", "6000", "--seed", "1", "--no-host", "--data-dir", data],
+            output, new StringWriter(), resources);
+
+        Assert.Equal(0, code);
+        Assert.Contains(" levels=1 level=2 ", output.ToString());
+        Assert.Contains("store: the bottle in use 240 has no bowl to pour from; the starter bottle 200 is used",
+            File.ReadAllText(Path.Combine(data, "atelier.log")));
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));
+        foreach (var d in Directory.GetDirectories(from)) CopyTree(d, Path.Combine(to, Path.GetFileName(d)));
+    }
 }
