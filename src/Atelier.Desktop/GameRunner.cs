@@ -81,6 +81,17 @@ public static class GameRunner
         }
     }
 
+    /// <summary>
+    /// The desktop host, or none with --no-host. With nobody at the window to close a sponsor break
+    /// (headless, or the built-in player at the pointer) rewarded breaks close themselves as watched.
+    /// </summary>
+    internal static DesktopHost? CreateHost(CommandLine options, string dataDir, Func<float> realTime, int seed)
+    {
+        if (options.NoHost) return null;
+        var breaks = SponsorBreakSettings.Default with { SelfClosing = options.Headless || options.Autoplay != null };
+        return new DesktopHost(dataDir, realTime, breaks, seed);
+    }
+
     /// <summary>Where the program writes its text and finds its resources.</summary>
     private sealed record Io(TextWriter Output, TextWriter Error, string ResourceRoot);
 
@@ -135,8 +146,9 @@ public static class GameRunner
         WindowShell? window = null;
         World? world = null;
         float Real() => world?.Time.RealtimeSinceStartup ?? 0f;
+        int seed = options.Seed ?? Environment.TickCount;
         using var host = options.NoHost ? null
-            : DataFolder.OpenFile(Path.Combine(dataDir, DesktopHost.AnalyticsFile), "the analytics file", () => new DesktopHost(dataDir, Real));
+            : DataFolder.OpenFile(Path.Combine(dataDir, DesktopHost.AnalyticsFile), "the analytics file", () => CreateHost(options, dataDir, Real, seed));
         try
         {
             if (windowed) window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, log);
@@ -146,7 +158,7 @@ public static class GameRunner
             {
                 Preferences = prefs,
                 Log = log,
-                Seed = options.Seed ?? Environment.TickCount,
+                Seed = seed,
                 ResourceRoot = io.ResourceRoot,
                 Device = device,
                 Audio = audio == null ? null : _ => audio,
@@ -154,6 +166,7 @@ public static class GameRunner
                 DataFolder = dataDir,
             });
             AtelierGame.Install(world, host);
+            host?.Attach(world);
             if (window != null)
             {
                 window.Attach(world, host);

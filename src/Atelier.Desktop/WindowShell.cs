@@ -16,6 +16,7 @@ public sealed class WindowShell : IDisposable
     private RaylibAudioOutput? audio;
     private DesktopHost? host;
     private bool firstFrame = true;
+    private readonly BackKeyRouter backKey = new();
 
     private WindowShell(RaylibRenderer renderer) => this.renderer = renderer;
 
@@ -57,7 +58,7 @@ public sealed class WindowShell : IDisposable
 
     public void FeedInput(World world)
     {
-        world.Input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
+        backKey.Feed(Raylib.IsKeyDown(KeyboardKey.Escape), world.Input, host);
         world.Input.SetFocus(Raylib.IsWindowFocused() || PointerFromGame);
         if (PointerFromGame) return;
         var mouse = Raylib.GetMousePosition();

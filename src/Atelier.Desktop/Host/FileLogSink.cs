@@ -18,7 +18,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Lines that could not be written.</summary>
     public int Dropped => writer.Dropped;
 
-    public void Log(string line) => writer.Write(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line);
+    public void Log(string line) => writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line);
 
     public void Dispose() => writer.Dispose();
 }
