@@ -1,6 +1,6 @@
 namespace Atelier.Desktop;
 
-/// <summary>The exit codes of `atelier`; each fatal one comes with one line on the error output.</summary>
+/// <summary>The exit codes of `atelier`; each fatal one is printed with one line on the error output.</summary>
 public static class ExitCodes
 {
     public const int Ok = 0;

@@ -255,7 +255,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private static void CreateSchema(SqliteConnection c) =>
         Exec(c, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
 
-    /// <summary>A prefs table made by something else (other columns) is not this store; no table yet is a new store.</summary>
+    /// <summary>A prefs table made by something else (other columns) is not this store; a file without the table is a new store.</summary>
     private static void CheckShape(SqliteConnection c)
     {
         var columns = new List<string>();
@@ -304,7 +304,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     /// <summary>
     /// Runs one write. A failed write marks the store failed and throws <see cref="StoreWriteException"/>; a
-    /// store that has failed refuses every later write.
+    /// store that has failed refuses every write after it.
     /// </summary>
     private void Guarded(Action write)
     {
