@@ -36,6 +36,14 @@ public static class MainScene
         game.shopColorObj = room.ShopColorObj;
         game.keyObjFx = room.KeyObjFx;
         paint.mainCamera = room.Camera;
+        var vip = Visitors.VipFigures.Build(scene, room.Root.transform);
+        var visits = root.AddComponent<Economy.VipManager>();
+        visits.vipMan = vip.Men;
+        visits.eye = vip.Eyes;
+        visits.mouth = vip.Mouths;
+        visits.animator = vip.Animators;
+        visits.point = vip.Points;
+        game.vipManager = visits;
         var views = Cameras.CameraViewpoints.Build(scene, room.Root.transform);
         Cameras.CameraViewpoints.AttachRig(room.Camera, views);
         yield return 0.5f;

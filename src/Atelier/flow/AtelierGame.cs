@@ -53,6 +53,7 @@ public static class AtelierGame
         PaintGate.Reset();
         RunStats.Reset();
         Wallet.Reset();
+        UI.Dialogs.DialogServices.Reset();
         LocalDataManager.Unbind();
     }
 }

@@ -11,7 +11,7 @@ namespace Atelier.Flow;
 /// next level; then asks the game to quit. Where no screen is there to tap (a screen still to come), it
 /// makes the call that screen would make.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>Levels to play.</summary>
     public int levels = 1;
@@ -40,6 +40,7 @@ public sealed class AutoPlayer : Component
         float dt = World.Time.DeltaTime;
         tapper ??= new ScreenTapper(World);
         if (tapper.Step()) return;     // a tap's release gets a frame of its own
+        if (PlayRewardScreens(dt)) return;
 
         if (LevelsPlayed >= levels && paint.state != PaintManager.E_state.Draw)
         {

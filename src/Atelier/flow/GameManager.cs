@@ -31,6 +31,7 @@ public sealed class GameManager : Component
     public FxMananger? fxMananger;
     public PictureManager? pictureManager;
     public DabPaintableManager? dabManager;
+    public Economy.VipManager? vipManager;
 
     // Scene references, set by the main scene.
     public GameObject[] bottleArry0 = Array.Empty<GameObject>();
@@ -65,6 +66,7 @@ public sealed class GameManager : Component
         paintManager = GetComponent<PaintManager>();
         fxMananger = GetComponent<FxMananger>();
         pictureManager = GetComponent<PictureManager>();
+        vipManager ??= GetComponent<Economy.VipManager>();
         paintManager?.Init();
     }
 

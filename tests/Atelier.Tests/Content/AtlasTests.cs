@@ -24,6 +24,7 @@ public class AtlasTests
         "icon_shop", "icon_upgrade", "icon_album", "icon_palette", "icon_video", "icon_brush",
         "gift_box", "chest", "star", "heart", "spark", "glow", "badge_vip", "stickers_weijiesuo_icon",
         "color_cell", "color_cell_ring", "color_bowl", "color_bowl_paint", "color_swatch",
+        .. Enumerable.Range(0, 18).Select(n => "bottle" + n), .. Enumerable.Range(0, 18).Select(n => "sticker" + n),
     ];
 
     private static readonly string[] Portraits = Enumerable.Range(0, 14).Select(i => "client_" + i).ToArray();
