@@ -82,6 +82,7 @@ public sealed class GameManager : Component
         World.Input.MultiTouchEnabled = false;
         if (!InitCsv()) return;
         FirstInit();
+        StoredProgressCheck.Run(World);
         InitObj();
         SetFlurry();
     }
