@@ -22,10 +22,12 @@ public sealed class WindowShell : IDisposable
 
     public static WindowShell Open(int windowWidth, int windowHeight, int screenWidth, int screenHeight, ILogSink log)
     {
+        if (DisplayCheck.Problem() is { } why)
+            throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(windowWidth, windowHeight, "Atelier");
-        if (!Raylib.IsWindowReady()) throw new FatalStartException("could not open a window (is there a display?); try --headless", 6);
+        if (!Raylib.IsWindowReady()) throw new FatalStartException("could not open a window (is there a display?); try --headless", ExitCodes.NoDisplay);
         Raylib.SetWindowMinSize(225, 400);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back key

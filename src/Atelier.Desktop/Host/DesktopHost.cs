@@ -36,10 +36,13 @@ public sealed class DesktopHost : IHostActivity, IDisposable
         breaks = new SponsorBreaks(breakSettings ?? SponsorBreakSettings.Default, seed);
     }
 
-    private static StreamWriter OpenAnalytics(string dataFolder)
+    public const string AnalyticsFile = "analytics.jsonl";
+
+    /// <summary>The analytics file, appended to line by line; a line the disk cannot take is dropped, never thrown.</summary>
+    private static LineWriter OpenAnalytics(string dataFolder)
     {
-        var path = Path.Combine(dataFolder, "analytics.jsonl");
-        return new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        var path = Path.Combine(dataFolder, AnalyticsFile);
+        return new LineWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.Read, bufferSize: 0));
     }
 
     /// <summary>The world the sponsor cards are shown in; without one no break is ever ready.</summary>

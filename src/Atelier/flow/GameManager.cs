@@ -85,6 +85,7 @@ public sealed class GameManager : Component
         World.Input.MultiTouchEnabled = false;
         if (!InitCsv()) return;
         FirstInit();
+        StoredProgressCheck.Run(World);
         UnpaidEarning.PayLeftover();
         InitObj();
         SetFlurry();
