@@ -17,6 +17,10 @@ public static class MainScene
         var root = scene.CreateObject("GameManager");
         var game = root.AddComponent<GameManager>();
         root.AddComponent<StatusManager>();
+        var rewards = root.AddComponent<Economy.RewardManager>();
+        // The chest and the bonus box draw their contents by the reward rules.
+        UI.Dialogs.DialogServices.chestPrize = rewards.GetIndexByChest;
+        UI.Dialogs.DialogServices.boxReward = rewards.GetIndexByReward;
         var paint = root.AddComponent<PaintManager>();
         root.AddComponent<FxMananger>();
         root.AddComponent<PictureManager>();

@@ -2,6 +2,7 @@ using System.Globalization;
 using _Scripts.CsvData;
 using _Scripts.CsvDataUtil;
 using Atelier.Data;
+using Atelier.Economy;
 using Atelier.Engine.Core;
 using Atelier.Engine.Painting;
 using Atelier.Engine.Rendering;
@@ -27,6 +28,7 @@ public sealed class GameManager : Component
     public bool isTutorial;
 
     public StatusManager? statusManger;
+    public RewardManager? rewardManager;
     public PaintManager? paintManager;
     public FxMananger? fxMananger;
     public PictureManager? pictureManager;
@@ -63,6 +65,7 @@ public sealed class GameManager : Component
         Instance = this;
         dabManager = DabPaintableManager.GetOrCreateInstance(World);
         statusManger = GetComponent<StatusManager>();
+        rewardManager = GetComponent<RewardManager>();
         paintManager = GetComponent<PaintManager>();
         fxMananger = GetComponent<FxMananger>();
         pictureManager = GetComponent<PictureManager>();
@@ -83,6 +86,7 @@ public sealed class GameManager : Component
         if (!InitCsv()) return;
         FirstInit();
         StoredProgressCheck.Run(World);
+        UnpaidEarning.PayLeftover();
         InitObj();
         SetFlurry();
     }

@@ -139,8 +139,10 @@ public class RewardDialogTests
         dialog.CloseAction();
         dialog.CloseAction();
         Assert.Equal(900, h.Game.fakeMoneyNum);
+        // The coins fly into the shown money, which counts up to its new figure.
+        h.Seconds(1.6f);
         Assert.Equal("900", dialog.labelMoney.text);
-        h.Seconds(2.5f);
+        h.Seconds(0.9f);
         Assert.Equal(1, called);
         Assert.Equal(900, h.Prefs.GetInt("Money"));
         Assert.DoesNotContain(h.Log.Lines, l => l.StartsWith("money "));

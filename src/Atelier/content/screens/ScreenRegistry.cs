@@ -48,6 +48,10 @@ public static class ScreenRegistry
         Dialog(r, nameof(DialogAlbumReward), AlbumRewardScreen.Template);
         r.Register(ItemPrefix + "cardItem", CardItemScreen.Card);
         r.Register(ItemPrefix + "cardTs", CardItemScreen.Anchor);
+        DialogKit.RegisterFlatDetail(r);
+        Dialog(r, nameof(DialogResultShow), ResultShowScreen.Template);
+        Dialog(r, nameof(DialogResultBuy), ResultBuyScreen.Template);
+        Dialog(r, nameof(DialogResultFinish), ResultFinishScreen.Template);
     }
 
     private static void Menu(ResourceRegistry r, E_MenuType type, Func<ObjectTemplate> make) =>

@@ -1,3 +1,5 @@
+using Atelier.UI.Dialogs;
+
 namespace Atelier.UI.Shell;
 
 /// <summary>
@@ -6,6 +8,10 @@ namespace Atelier.UI.Shell;
 /// </summary>
 public sealed partial class ShellManager
 {
+    public const string OpenCardPath = "UI/Dialog/DialogOpenCard";
+    public const string RewardGetPath = "UI/Dialog/DialogRewardGet";
+    public const string RewardPath = "UI/Dialog/DialogReward";
+
     public void ShowDialogReward() => ShowDialog<UI.Dialogs.DialogReward>("UI/Dialog/DialogReward", d => d.Set());
 
     public void ShowDialogAlbumReward(int type, int num, Action? action) =>
@@ -15,11 +21,12 @@ public sealed partial class ShellManager
 
     public void ShowDialogOpenCard() => ShowDialog<UI.Dialogs.DialogOpenCard>("UI/Dialog/DialogOpenCard", d => d.Set());
 
-    public void ShowDialogResultBuy(int index) => ShowDialog<UIDialog>("UI/Dialog/DialogResultBuy", null);
+    public void ShowDialogResultBuy(int index) => ShowDialog<UIDialog>("UI/Dialog/DialogResultBuy", d => (d as DialogResultBuy)?.Set(index));
 
-    public void ShowDialogResultFinish(bool isBest, int oldNum) => ShowDialog<UIDialog>("UI/Dialog/DialogResultFinish", null);
+    public void ShowDialogResultFinish(bool isBest, int oldNum) =>
+        ShowDialog<UIDialog>("UI/Dialog/DialogResultFinish", d => (d as DialogResultFinish)?.Set(isBest, oldNum));
 
-    public void ShowDialogResultShow() => ShowDialog<UIDialog>("UI/Dialog/DialogResultShow", null);
+    public void ShowDialogResultShow() => ShowDialog<UIDialog>("UI/Dialog/DialogResultShow", d => (d as DialogResultShow)?.Set());
 
     public void ShowDialogExit() => ShowDialog<UIDialog>("UI/Dialog/DialogExit", null);
 
