@@ -182,6 +182,12 @@ public class TopMenuTests
         Assert.False(top.keyAnimObj!.activeSelf);
         Assert.Equal(Vector3.Zero, top.keyBg!.transform.localScale);
         Assert.False(top.keyArry[0]!.activeSelf);                                      // no key was stored
+
+        h.Shell.SetActiveMenu(E_MenuType.ShopMenu);                                     // the bar is hidden over the shop
+        h.Seconds(0.8f);
+        top.ShowKey(Vector3.Zero, 1);
+        Assert.False(top.IsKeyFlying);
+        Assert.False(h.Game.keyObjFx.activeSelf);
     }
 
     public static TheoryData<Vector3, Vector2> ViewPoints => new()

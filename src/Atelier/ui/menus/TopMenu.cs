@@ -167,6 +167,8 @@ public class TopMenu : ShellMenu
     public void ShowKey(Vector3 pos, int num)
     {
         MenuLinks.PlaySound(SoundIds.Key);
+        // A hidden bar has nothing to fly to; it shows the stored keys when it comes back.
+        if (!isActiveAndEnabled) return;
         if (keyBg != null)
         {
             Tweens.Kill(keyBg.transform);
