@@ -59,7 +59,7 @@ public class TopMenuTests
         h.Tap(TopBarScreen.SettingButton);
         h.Seconds(0.1f);
         Assert.True(Y(top.setArry[1]) < -20f);
-        h.Tap(TopBarScreen.SettingButton);                                              // isOpen has not flipped yet
+        h.Tap(TopBarScreen.SettingButton);                                              // isOpen is still false
         Assert.Equal(0f, Y(top.setArry[1]), 0);                                       // jumps back to the opening start
         h.Seconds(0.3f);
         Assert.True(top.isOpen);
