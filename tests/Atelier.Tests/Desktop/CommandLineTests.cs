@@ -30,6 +30,9 @@ public class CommandLineTests
     [InlineData("--fast", "unknown option '--fast'")]
     [InlineData("--menu Shop", "--menu needs one of start, shop, upgrade, vip, album, not 'Shop'")]
     [InlineData("--menu", "--menu needs a value")]
+    [InlineData("--data-dir ", "--data-dir needs a folder, not ''")]
+    [InlineData("--export-pictures ", "--export-pictures needs a folder, not ''")]
+    [InlineData("--screenshot ", "--screenshot needs a file name, not ''")]
     public void BadArgumentsSayWhatIsWrong(string args, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args.Split(' ')));

@@ -206,7 +206,7 @@ public class TopMenuTests
     [MemberData(nameof(ViewPoints))]
     public void ScenePointsBecomeInterfacePointsKeptInsideTheScreen(Vector3 viewport, Vector2 expected)
     {
-        var p = TopMenu.ViewPos(viewport, 720, 1280);
+        var p = UIUtils.ViewPos(viewport, 720, 1280);
         Assert.Equal(expected.X, p.X, 3);
         Assert.Equal(expected.Y, p.Y, 3);
     }

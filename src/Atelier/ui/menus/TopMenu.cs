@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using Atelier.Cameras;
 using Atelier.Data;
 using Atelier.Engine.Core;
 using Atelier.Engine.Scheduling;
@@ -190,36 +189,10 @@ public class TopMenu : ShellMenu
 
     /// <summary>
     /// Where a point of the scene appears on the interface, in canvas units from the shell's centre and
-    /// kept inside the screen (the key flies in from the nearest edge when it was out of view).
+    /// kept inside the screen (the key flies in from the nearest edge when it was out of view): the shell's
+    /// money display knows how the game camera sees the room.
     /// </summary>
-    public Vector3 ConvertObjToViewPos(Vector3 obj)
-    {
-        var size = ShellSize();
-        var cam = GameCamera.Instance?.MainCamera;
-        if (cam == null) return Vector3.Zero;
-        var screen = cam.WorldToScreenPoint(obj);
-        var v = new Vector3(screen.X / World.Screen.Width, 1f - screen.Y / World.Screen.Height, screen.Z);
-        return ViewPos(v, size.X, size.Y);
-    }
-
-    /// <summary>A viewport point (x, y in 0..1, z the depth) as a clamped interface point from the centre of a W × H interface.</summary>
-    internal static Vector3 ViewPos(Vector3 v, float w, float h)
-    {
-        const float edge = 82f;
-        float x, y;
-        if (v.Z > 0)
-        {
-            x = Math.Clamp(w * v.X, edge, w - edge);
-            y = h * v.Y < 0 ? edge : v.Y > 1 ? h - edge : h * v.Y;
-            if (y <= 0) x = x < w / 2f ? edge : w - edge;
-        }
-        else
-        {
-            y = edge;
-            x = w * v.X > 0 ? edge : w + w * v.X >= 0 ? -w * v.X : w - edge;
-        }
-        return new Vector3(x - w / 2f, y - h / 2f, 0);
-    }
+    public Vector3 ConvertObjToViewPos(Vector3 obj) => ShellManager.Instance?.utils?.ConvertObjToViewPos(obj) ?? Vector3.Zero;
 
     private IEnumerator KeyAnim(int index)
     {
