@@ -18,6 +18,7 @@ internal static class SpriteCatalog
         .. RewardIcons.Recipes,
         .. ColorStripSprites.Recipes,
         .. HandSprite.Recipes,
+        .. ShopSprites.Recipes,
     ];
 
     private static readonly FrozenDictionary<string, SpriteRecipe> ByName = All.ToFrozenDictionary(r => r.Name, StringComparer.Ordinal);

@@ -30,9 +30,7 @@ public static class ScreenRegistry
             "Bonus level", "A special client has a commission for you.", Palette.Vip,
             new("Paint it", Palette.Teal, m => m.StartAction()),
             new("Skip", Palette.Disabled, m => m.SkipAction())));
-        Menu(r, E_MenuType.ShopMenu, () => PlainMenuScreen.Template<ShopMenu>(nameof(E_MenuType.ShopMenu),
-            "Shop", "New bowls and stickers are on their way.", Palette.Coral,
-            new PlainMenuScreen.Choice<ShopMenu>("Back", Palette.Teal, m => m.BackAction())));
+        Menu(r, E_MenuType.ShopMenu, ShopMenuScreen.Template);
         Menu(r, E_MenuType.UpgradeMenu, () => PlainMenuScreen.Template<UpgradeMenu>(nameof(E_MenuType.UpgradeMenu),
             "Studio", "Fresh furnishings are being prepared.", Palette.Wood,
             new PlainMenuScreen.Choice<UpgradeMenu>("Back", Palette.Teal, m => m.BackAction())));
