@@ -15,7 +15,7 @@ public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHand
     public float scrollSpeed = 8f;
     public RectTransform? UIGrid;
     public ScrollRect? scrollRect;
-    public float[] pageArray = [];
+    public float[] pageArray = [0f];
     public float targetPagePosition;
     public bool isDrag;
     public int pageCount;
@@ -30,18 +30,15 @@ public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHand
 
     protected override void Awake() => Setup();
 
-    /// <summary>Takes the scroll view and the pages; safe to call again (the shop calls it before the view is first shown).</summary>
+    /// <summary>Takes the scroll view and, once <see cref="UIGrid"/> is set, the pages; safe to call again (the shop calls it before the view is first shown).</summary>
     public void Setup()
     {
-        if (isSetUp) return;
-        isSetUp = true;
         scrollRect ??= GetComponent<ScrollRect>();
+        if (isSetUp || UIGrid == null) return;
+        isSetUp = true;
         items.Clear();
-        if (UIGrid != null)
-        {
-            foreach (var child in UIGrid.transform.Children)
-                if (child.gameObject.activeSelf && !items.Contains(child.gameObject)) items.Add(child.gameObject);
-        }
+        foreach (var child in UIGrid.transform.Children)
+            if (child.gameObject.activeSelf && !items.Contains(child.gameObject)) items.Add(child.gameObject);
         pageCount = items.Count;
         pageSize = pageCount > 1 ? 1f / (pageCount - 1) : 0f;
         pageArray = new float[Math.Max(pageCount, 1)];
