@@ -11,7 +11,7 @@ namespace Atelier.Flow;
 /// next level; then asks the game to quit. Where no screen is there to tap (a screen still to come), it
 /// makes the call that screen would make.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>Levels to play.</summary>
     public int levels = 1;
@@ -52,6 +52,7 @@ public sealed class AutoPlayer : Component
         {
             pause += dt;
             if (pause < 0.5f) return;
+            if (Shopping(dt)) return;
             if (tapper.TapButton(StartButton)) { pause = 0; return; }
             // No start screen to tap (yet, or not for this kind of level): start as the start screen would.
             waitForScreen += dt;
