@@ -41,7 +41,7 @@ public static class CameraViewpoints
     public static readonly (Vector3 eye, Vector3 target, float lift)[] ShopViews =
     {
         (new(0f, 0.44f, 0.66f), new(0f, 0.06f, 0.04f), 21f),
-        (new(0f, 0.62f, 0.46f), new(0f, 0f, 0f), 21f),
+        (new(0f, 0.74f, 0.6f), new(0f, 0f, 0.02f), 21f),
         (new(0.42f, 0.44f, 0.66f), new(0.45f, 0.04f, 0.08f), 21f),
     };
 

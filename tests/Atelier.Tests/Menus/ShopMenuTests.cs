@@ -104,10 +104,17 @@ public class ShopMenuTests
         Assert.DoesNotContain("ShowVideoAds", h.Host.Calls);
         Assert.Same(shop, h.Shell.activeMenu);
 
-        float run = ShopRoulette.Steps(5, Array.IndexOf(locked, won)).Sum(s => s.Wait);
-        int frames = h.RunUntil(() => !shop.isRandom, 400, "the roulette ends");
-        Assert.InRange(frames * GameHarness.Step, run - 0.1f, run + 0.3f);
+        // The won cell keeps its locked look until the roulette stops on it.
         int slot = Array.IndexOf(locked, won) + 1;
+        float run = ShopRoulette.Steps(5, Array.IndexOf(locked, won)).Sum(s => s.Wait);
+        int frames = h.RunUntil(() =>
+        {
+            Assert.False(Cell(shop, slot).bg0!.activeSelf && shop.isRandom);
+            Assert.True(Cell(shop, slot).imageBottleGray!.gameObject.activeSelf || !shop.isRandom);
+            return !shop.isRandom;
+        }, 400, "the roulette ends");
+        Assert.InRange(frames * GameHarness.Step, run - 0.1f, run + 0.3f);
+        Assert.True(Cell(shop, slot).imageBottle!.gameObject.activeSelf);
         Assert.True(Cell(shop, slot).selectCheck!.activeSelf && Cell(shop, slot).unlockFx!.activeSelf);
         Assert.Equal(won, BottleId);
         Assert.False(shop.boxObj!.activeSelf);

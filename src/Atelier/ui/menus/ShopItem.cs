@@ -36,6 +36,9 @@ public sealed class ShopItem : Component
 
     public bool IsOwned => LocalDataManager.IsHaveItem(itemId);
 
+    /// <summary>Owned as the cell shows it (an item won in a roulette that is still running looks locked).</summary>
+    private bool ShownOwned => menu?.ShowsOwned(itemId) ?? IsOwned;
+
     /// <summary>Shows item <paramref name="id"/> in slot <paramref name="index"/>; <paramref name="now"/> is the current bottle or sticker (−1: none).</summary>
     public void SetItem(int index, int id, int now)
     {
@@ -85,14 +88,14 @@ public sealed class ShopItem : Component
     public void HideSelect()
     {
         selectObj?.SetActive(false);
-        bool owned = IsOwned;
+        bool owned = ShownOwned;
         bg0?.SetActive(owned);
         bg1?.SetActive(!owned);
     }
 
     public void UpdateBottle()
     {
-        bool owned = IsOwned;
+        bool owned = ShownOwned;
         var sprite = "bottle" + (itemId - 200).ToString(CultureInfo.InvariantCulture);
         if (imageBottle != null)
         {
@@ -111,7 +114,7 @@ public sealed class ShopItem : Component
     {
         if (imageSticker != null)
         {
-            imageSticker.sprite = IsOwned ? "sticker" + (itemId - 100).ToString(CultureInfo.InvariantCulture) : "stickers_weijiesuo_icon";
+            imageSticker.sprite = ShownOwned ? "sticker" + (itemId - 100).ToString(CultureInfo.InvariantCulture) : "stickers_weijiesuo_icon";
             imageSticker.gameObject.SetActive(true);
         }
         imageBottle?.gameObject.SetActive(false);

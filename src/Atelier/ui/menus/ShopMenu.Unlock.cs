@@ -16,6 +16,9 @@ public sealed partial class ShopMenu
 {
     private ShopUnlock.Result? pending;
 
+    /// <summary>Whether a cell shows item <paramref name="id"/> as owned: the item the roulette is about to reveal still looks locked.</summary>
+    public bool ShowsOwned(int id) => LocalDataManager.IsHaveItem(id) && pending?.Id != id;
+
     /// <summary>
     /// The unlock button. The item is drawn, paid for and stored as owned (and current) in one transaction
     /// first; the roulette then only shows the result that is already kept.
