@@ -44,6 +44,37 @@ public class ShopBench
     [Benchmark]
     public void LaterEntry() => EnterAndShow();
 
+    /// <summary>The sprites of the first page a player sees (bottles), and those of every page of every tab.</summary>
+    public static IEnumerable<string> SpriteSets => ["first page", "all pages"];
+
+    [ParamsSource(nameof(SpriteSets))]
+    public string Sprites { get; set; } = "first page";
+
+    private static readonly string[] FirstPage =
+    [
+        "shop_cell_owned", "shop_cell_locked", "shop_cell_select", "shop_check", "icon_lock",
+        .. Enumerable.Range(0, 6).Select(n => "bottle" + n),
+    ];
+
+    private static readonly string[] AllPages =
+    [
+        .. FirstPage, "stickers_weijiesuo_icon", "swatch_mid", "swatch_up", "swatch_white", "swatch_rim",
+        .. Enumerable.Range(6, 12).Select(n => "bottle" + n), .. Enumerable.Range(0, 18).Select(n => "sticker" + n),
+    ];
+
+    [IterationSetup(Target = nameof(SpritesFirstDrawn))]
+    public void FreshAtlas() => world = GameBoot.Studio();
+
+    /// <summary>What a window adds to a first look: the shop's sprites, each drawn once (later looks reuse them).</summary>
+    [Benchmark]
+    public int SpritesFirstDrawn()
+    {
+        int drawn = 0;
+        foreach (var name in Sprites == "first page" ? FirstPage : AllPages)
+            if (world.Sprites.Get(name) != null) drawn++;
+        return drawn;
+    }
+
     private void EnterAndShow()
     {
         shell.SetActiveMenu(E_MenuType.ShopMenu);
