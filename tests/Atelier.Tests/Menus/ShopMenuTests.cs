@@ -121,6 +121,23 @@ public class ShopMenuTests
     }
 
     [Fact]
+    public void AGameStoppedDuringTheRouletteStartsAgainWithTheItemAndTheRightMoney()
+    {
+        var (h, shop) = Shop(1000);
+        h.Tap("UnlockButton");
+        h.Seconds(0.4f);
+        Assert.True(shop.isRandom);
+
+        var again = GameHarness.InStudio(prefs: h.Prefs);       // the same store, as after a restart
+        again.Seconds(1f);
+        Assert.Equal(400, Wallet.Money);
+        int current = LocalDataManager.GetLocalData(LocalDataType.BottleId, 0);
+        Assert.InRange(current, 201, 205);
+        Assert.Single(Enumerable.Range(201, 5), LocalDataManager.IsHaveItem);
+        Assert.True(LocalDataManager.IsHaveItem(current));
+    }
+
+    [Fact]
     public void TheLastLockedItemOfAPageIsGrantedAtOnce()
     {
         var (h, shop) = Shop(600, 201, 202, 203, 204);
