@@ -38,9 +38,12 @@ public sealed partial class AutoPlayer
         shopWait += dt;
         if (shell.activeMenu is not ShopMenu shop)
         {
-            // Back on the start screen after leaving, or the shop never opened: the visit is over.
-            if (shopStep == ShopStep.Leaving || shopWait > 3f) shopStep = ShopStep.None;
-            return shopStep != ShopStep.None;
+            // Back on the start screen after leaving, or the shop never opened: the visit is over, and the
+            // start screen gets the usual short pause before its next tap.
+            if (shopStep != ShopStep.Leaving && shopWait <= 3f) return true;
+            shopStep = ShopStep.None;
+            pause = 0f;
+            return true;
         }
         if (shopWait < ShopTapGap || shop.isRandom) return true;
         shopWait = 0f;
