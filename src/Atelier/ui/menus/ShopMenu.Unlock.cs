@@ -127,19 +127,12 @@ public sealed partial class ShopMenu
     }
 
     /// <summary>
-    /// The coins that fly from the video button to the money display. The shell's coin flight takes this
-    /// call (<c>ShowCoin(buttonAd, oldNum, coinNum, labelMoney, coinImage, true)</c>); here the coin icon
-    /// bounces and the label keeps the old amount until the hold ends.
+    /// The coins that fly from the video button to the money display: the one call to point at the shell's
+    /// coin flight (<c>ShowCoin(buttonAd, oldNum, coinNum, labelMoney, coinImage, true)</c>). Here the coin icon
+    /// bounces while the label keeps the old amount until the hold ends.
     /// </summary>
-    public Action<GameObject?, int, int>? coinFlight;
-
     private void ShowCoin(int oldNum, int coinNum)
     {
-        if (coinFlight != null)
-        {
-            coinFlight(buttonAd, oldNum, coinNum);
-            return;
-        }
         coinImage?.transform.DOPunchScale(new System.Numerics.Vector3(0.35f, 0.35f, 0f), 0.5f, 1, 1f);
     }
 }
