@@ -19,6 +19,5 @@ public static class GameResources
         var atlas = new Atlas.Atlas();
         atlas.Register(resources);
         atlas.Provide(world.Sprites);
-        Atlas.StickerSprites.Provide(world.Sprites, resources);
     }
 }

@@ -204,9 +204,13 @@ public class ShopMenuTests
         Assert.Equal(250, h.Prefs.GetInt("Money"));
         Assert.Contains("money +200 shop total=250", h.Log.Lines);
         Assert.Contains((FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum), h.Host.Events);
-        h.Seconds(1.5f);
+        // The coins count the label up; the shop's own refresh from the store waits for 2 s.
+        Assert.True(h.Shell.stopUpdateMoney);
         Assert.Equal("50", shop.labelMoney!.text);
+        h.Seconds(1.5f);
+        Assert.True(h.Shell.stopUpdateMoney);
         h.Seconds(0.8f);
+        Assert.False(h.Shell.stopUpdateMoney);
         Assert.Equal("250", shop.labelMoney.text);
     }
 

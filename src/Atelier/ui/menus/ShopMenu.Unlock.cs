@@ -127,12 +127,16 @@ public sealed partial class ShopMenu
     }
 
     /// <summary>
-    /// The coins that fly from the video button to the money display: the one call to point at the shell's
-    /// coin flight (<c>ShowCoin(buttonAd, oldNum, coinNum, labelMoney, coinImage, true)</c>). Here the coin icon
-    /// bounces while the label keeps the old amount until the hold ends.
+    /// The coins fly from the video button into the money display, which counts up from the old amount; the
+    /// shop's own refresh of the label waits meanwhile. Without the shell, the coin icon bounces.
     /// </summary>
     private void ShowCoin(int oldNum, int coinNum)
     {
+        if (ShellManager.Instance?.utils is { } utils && buttonAd != null)
+        {
+            utils.ShowCoin(buttonAd.transform, oldNum, coinNum, labelMoney, coinImage, true);
+            return;
+        }
         coinImage?.transform.DOPunchScale(new System.Numerics.Vector3(0.35f, 0.35f, 0f), 0.5f, 1, 1f);
     }
 }
