@@ -40,9 +40,9 @@ public static class CameraViewpoints
     /// <summary>The shop tabs' views: the two bowls, the sticker card, the paint tubes — each above the shop's panel.</summary>
     public static readonly (Vector3 eye, Vector3 target, float lift)[] ShopViews =
     {
-        (new(0f, 0.42f, 0.62f), new(0f, 0.06f, 0.04f), 14f),
-        (new(0f, 0.6f, 0.42f), new(0f, 0f, 0f), 14f),
-        (new(0.45f, 0.42f, 0.64f), new(0.45f, 0.03f, 0.06f), 14f),
+        (new(0f, 0.44f, 0.66f), new(0f, 0.06f, 0.04f), 21f),
+        (new(0f, 0.74f, 0.6f), new(0f, 0f, 0.02f), 21f),
+        (new(0.42f, 0.44f, 0.66f), new(0.45f, 0.04f, 0.08f), 21f),
     };
 
     public static CameraViewpointParts Build(Scene scene, Transform roomRoot)

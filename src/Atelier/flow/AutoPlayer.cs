@@ -55,6 +55,7 @@ public sealed partial class AutoPlayer : Component
         {
             pause += dt;
             if (pause < 0.5f) return;
+            if (Shopping(dt)) return;
             if (tapper.TapButton(StartButton)) { pause = 0; return; }
             // No start screen to tap (yet, or not for this kind of level): start as the start screen would.
             waitForScreen += dt;

@@ -24,8 +24,10 @@ public class AtlasTests
         "icon_shop", "icon_upgrade", "icon_album", "icon_palette", "icon_video", "icon_brush",
         "gift_box", "chest", "star", "heart", "spark", "glow", "badge_vip", "stickers_weijiesuo_icon",
         "color_cell", "color_cell_ring", "color_bowl", "color_bowl_paint", "color_swatch",
+        "shop_check", "swatch_mid", "swatch_up", "swatch_white", "swatch_rim",
         .. Enumerable.Range(0, 18).Select(n => "bottle" + n), .. Enumerable.Range(0, 18).Select(n => "sticker" + n),
     ];
+    private static readonly string[] ShopCells = ["shop_cell_owned", "shop_cell_locked", "shop_cell_select"];
 
     private static readonly string[] Portraits = Enumerable.Range(0, 14).Select(i => "client_" + i).ToArray();
 
@@ -33,7 +35,7 @@ public class AtlasTests
     [
         (Portraits, 200, 200),
         (Buttons, 320, 120), (Panels, 256, 256), (Bars, 64, 40), (Dots, 40, 40), (Icons, 96, 96),
-        (["hand"], 140, 160), (["divider"], 16, 96), (["fade_black"], 16, 16),
+        (["hand"], 140, 160), (ShopCells, 160, 160), (["divider"], 16, 96), (["fade_black"], 16, 16),
     ];
 
     public static TheoryData<string> FreeStanding => new(Icons.Concat(Dots).Concat(Portraits).Append("hand").Append("divider"));
@@ -73,7 +75,7 @@ public class AtlasTests
     public void NineSliceBordersLieInsideAndTheMiddleStretchesCleanly()
     {
         var atlas = Shared.Value;
-        foreach (var name in Buttons.Concat(Panels).Concat(Bars))
+        foreach (var name in Buttons.Concat(Panels).Concat(Bars).Concat(ShopCells))
             Assert.True(atlas.Borders(name) != null, name + " should stretch");
         foreach (var name in atlas.Names)
         {

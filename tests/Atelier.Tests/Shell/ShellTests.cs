@@ -165,7 +165,7 @@ public class ShellTests
         Settle(rig);
         rig.Shell.SetActiveMenu(E_MenuType.ShopMenu);
         rig.Frames(3);
-        var back = rig.Menu<ShellMenu>(E_MenuType.ShopMenu).transform.Find("Card/Button0")!.gameObject.GetComponent<RectTransform>()!;
+        var back = rig.Menu<ShellMenu>(E_MenuType.ShopMenu).transform.Find("Top/BackButton")!.gameObject.GetComponent<RectTransform>()!;
         rig.Tap(back);
         rig.Tap(back);                                         // the same button again at once: accepted
         rig.Shell.MenuPassed(E_MenuType.AlbumMenu);            // another switch too soon: refused

@@ -18,6 +18,7 @@ internal static class SpriteCatalog
         .. RewardIcons.Recipes,
         .. ColorStripSprites.Recipes,
         .. HandSprite.Recipes,
+        .. ShopSprites.Recipes,
         .. ItemIcons.Recipes,
         .. ClientPortraits.Recipes,
     ];
