@@ -78,6 +78,8 @@ public sealed partial class AutoPlayer
         if (shell.activeMenu is not StartMenu start || start.IsLocked()) return false;
         int level = LocalDataManager.GetLocalData(LocalDataType.Level, 1);
         if (shopCheckedLevel == level) return false;
+        // Something over the start screen (a sponsor card) keeps the choice for when the button can be reached.
+        if (tapper!.Find(ShopButton) == null) return false;
         shopCheckedLevel = level;
         bool canBuy = HomeMenu.ShowShopRedPoint();
         if (!canBuy && World.Random.Range(0, BrowseOdds) != 0) return false;

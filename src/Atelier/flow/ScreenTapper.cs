@@ -18,7 +18,10 @@ internal sealed class ScreenTapper(World world)
         return true;
     }
 
-    /// <summary>The screen point at the centre of the active, clickable button named <paramref name="name"/>, if any.</summary>
+    /// <summary>
+    /// The screen point at the centre of the active, clickable button named <paramref name="name"/>, if any,
+    /// and only when a tap there would reach it (nothing else, a sponsor card say, lies on top).
+    /// </summary>
     public Vector2? Find(string name)
     {
         foreach (var scene in new[] { world.Scenes.ActiveScene, world.Scenes.Persistent })
@@ -27,10 +30,18 @@ internal sealed class ScreenTapper(World world)
                 if (go.name != name || !go.activeInHierarchy) continue;
                 var button = go.GetComponent<Button>();
                 var rect = go.GetComponent<RectTransform>();
-                if (button == null || rect == null || !button.IsInteractable()) continue;
-                return rect.Canvas is { } canvas ? canvas.CanvasToScreen(rect.CanvasRect.center) : null;
+                if (button == null || rect == null || !button.IsInteractable() || rect.Canvas is not { } canvas) continue;
+                var at = canvas.CanvasToScreen(rect.CanvasRect.center);
+                if (Reaches(world.Events.Raycast(at), go.transform)) return at;
             }
         return null;
+    }
+
+    private static bool Reaches(GameObject? hit, Transform button)
+    {
+        for (var t = hit?.transform; t != null; t = t.parent)
+            if (t == button) return true;
+        return false;
     }
 
     /// <summary>Presses at <paramref name="screen"/>; the release follows on the next step.</summary>
