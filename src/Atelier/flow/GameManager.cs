@@ -80,6 +80,7 @@ public sealed class GameManager : Component
         World.Input.MultiTouchEnabled = false;
         if (!InitCsv()) return;
         FirstInit();
+        BgManager.Instance?.Init();
         InitObj();
         SetFlurry();
     }
