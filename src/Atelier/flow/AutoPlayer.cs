@@ -11,7 +11,7 @@ namespace Atelier.Flow;
 /// next level; then asks the game to quit. Where no screen is there to tap (a screen still to come), it
 /// makes the call that screen would make.
 /// </summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     /// <summary>Levels to play.</summary>
     public int levels = 1;
@@ -50,6 +50,7 @@ public sealed class AutoPlayer : Component
 
         if (!game.isHaveGame)
         {
+            if (VisitUpgrades(dt)) { pause = waitForScreen = 0; return; }
             pause += dt;
             if (pause < 0.5f) return;
             if (tapper.TapButton(StartButton)) { pause = 0; return; }

@@ -6,6 +6,7 @@ using Atelier.Data;
 using Atelier.Economy;
 using Atelier.Engine.Mathx;
 using Atelier.Engine.Storage;
+using Atelier.Flow;
 using Atelier.Paint;
 using Atelier.PlatformServices;
 using Atelier.Tests.Harness;
@@ -329,5 +330,42 @@ public class UpgradeTests
         h.Seconds(0.6f);
         Assert.Equal(0f, menu.upgradeTs.transform.localPosition.Y, 1);
         Assert.True(menu.upgradeButton.activeSelf);
+    }
+}
+
+public class AutoPlayerUpgradeTests
+{
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void AfterAnUpgradeLevelThePlayerBuysWhatItCanPayForThenPlaysOn(int seed)
+    {
+        var h = GameHarness.InStudio(seed: seed);
+        LocalDataManager.SetLocalData(LocalDataType.Level, 2);
+        LocalDataManager.SetLocalData(LocalDataType.Money, 480);
+        var player = h.World.Scenes.Persistent.CreateObject("player").AddComponent<AutoPlayer>();
+        player.levels = 5;
+
+        h.RunUntil(() => h.Shell.activeMenu is UpgradeMenu, 600, "the player to open the upgrades");
+        h.RunUntil(() => h.Game.isHaveGame, 3000, "the player to go on to the level");
+
+        int levels = Enumerable.Range(0, 3).Sum(i => UpgradeItem.LevelOf(i) - 1);
+        Assert.Equal(player.UpgradeSteps, levels);
+        Assert.True(levels >= 2, $"{levels} steps bought with 480");
+        int left = LocalDataManager.GetLocalData(LocalDataType.Money, 0);
+        // What is left pays for none of the steps still sold for money.
+        Assert.All(Enumerable.Range(0, 3).Where(i => UpgradeItem.FlagOf(i) == 0), i => Assert.True(left < UpgradeItem.PriceOf(i)));
+        Assert.Equal(480 - left, h.Log.Lines.Where(l => l.StartsWith("money -")).Sum(l => -int.Parse(l.Split(' ')[1])));
+    }
+
+    [Fact]
+    public void AfterAPlainLevelThePlayerGoesStraightToTheLevel()
+    {
+        var h = GameHarness.InStudio();
+        LocalDataManager.SetLocalData(LocalDataType.Level, 3);
+        LocalDataManager.SetLocalData(LocalDataType.Money, 480);
+        h.World.Scenes.Persistent.CreateObject("player").AddComponent<AutoPlayer>().levels = 5;
+        h.RunUntil(() => h.Game.isHaveGame, 600, "the level to start");
+        Assert.Equal(480, LocalDataManager.GetLocalData(LocalDataType.Money, 0));
     }
 }
