@@ -152,6 +152,26 @@ public class BgManagerTests
         Assert.Equal(before, ShownNames(bg));
     }
 
+    [Fact]
+    public void TheStudioBuildsItsRoomAtStartAndClearsItWhileALevelIsPainted()
+    {
+        var prefs = new Atelier.Engine.Storage.MemoryPreferences();
+        prefs.SetInt("SceneLevel0", 5);
+        prefs.SetInt("SceneLevel2", 5);
+        var h = GameHarness.InStudio(prefs);
+        var bg = BgManager.Instance!;
+        var room = ShownNames(bg);
+        Assert.Equal(BgManager.ShownVersions(5, 1, 5).Count(v => v > 0), room.Length);
+        Assert.Contains(bg.Bg[BgManager.KeptSlot].name, room);
+
+        h.Shell.SetActiveMenu(Atelier.UI.Shell.E_MenuType.GameMenu);
+        h.Seconds(2.2f);
+        Assert.Equal(new[] { bg.Bg[BgManager.KeptSlot].name }, ShownNames(bg));
+        h.Shell.SetActiveMenu(Atelier.UI.Shell.E_MenuType.StartMenu);
+        h.Frames(1);
+        Assert.Equal(room, ShownNames(bg));
+    }
+
     [Theory]
     [InlineData(900, 1950, 1f, 1.21875f)]   // 9 : 19.5, taller than 16 : 9
     [InlineData(900, 1200, 1.33333f, 1f)]   // 3 : 4, wider
