@@ -11,9 +11,9 @@ namespace Atelier.Content.Room;
 /// </summary>
 internal sealed class PopSparkle : Component
 {
-    public const int Count = 12;
+    public const int Count = 16;
     public const float Life = 0.9f;
-    public const float Reach = 0.42f;
+    public const float Reach = 0.6f;
 
     private static readonly Color[] Tints = { RoomColors.Gold, RoomColors.White, RoomColors.Coral, RoomColors.Gold, RoomColors.Sky, RoomColors.Teal };
     private static readonly Lazy<Mesh[]> Gems = new(() => Tints.Select((c, i) =>
@@ -37,7 +37,7 @@ internal sealed class PopSparkle : Component
             var gem = kit.Model("gem" + i, holder.transform, Gems.Value[i % Tints.Length], kit.Glow, Vector3.Zero);
             gem.GetComponent<MeshRenderer>()!.castShadows = false;
             gem.transform.localScale = Vector3.Zero;
-            sparkle.pieces.Add((gem.transform, dir, 0.028f + 0.012f * (i % 3)));
+            sparkle.pieces.Add((gem.transform, dir, 0.05f + 0.02f * (i % 3)));
         }
     }
 
