@@ -31,6 +31,9 @@ public sealed class CommandLine
           --help                 this text
 
         On quitting it prints: summary: frames=F levels=L level=S money=M wall_ms=W
+        Exit codes: 0 done, 1 unexpected fault (see atelier.log), 2 usage, 3 broken table,
+        4 data folder unusable (read-only, full, not a folder), 5 data folder in use, 6 no display,
+        7 export failed.
         """;
 
     /// <summary>Parses the arguments; throws <see cref="ArgumentException"/> with a one-line reason.</summary>
@@ -46,6 +49,13 @@ public sealed class CommandLine
                     throw new ArgumentException($"{a} needs a value");
                 return args[++i];
             }
+            string PathValue(string what)
+            {
+                var v = Value();
+                if (string.IsNullOrWhiteSpace(v) || v.Contains('\0'))
+                    throw new ArgumentException($"{a} needs {what}, not '{v.Replace("\0", "\\0")}'");
+                return v;
+            }
             int Count(bool allowZero)
             {
                 var v = Value();
@@ -55,7 +65,7 @@ public sealed class CommandLine
             }
             switch (a)
             {
-                case "--data-dir": c.DataDir = Value(); break;
+                case "--data-dir": c.DataDir = PathValue("a folder"); break;
                 case "--headless": c.Headless = true; break;
                 case "--frames": c.Frames = Count(false); break;
                 case "--autoplay": c.Autoplay = Count(false); break;
@@ -65,9 +75,9 @@ public sealed class CommandLine
                         throw new ArgumentException($"--seed needs a whole number, not '{s}'");
                     c.Seed = seed;
                     break;
-                case "--screenshot": c.Screenshot = Value(); break;
+                case "--screenshot": c.Screenshot = PathValue("a file name"); break;
                 case "--no-host": c.NoHost = true; break;
-                case "--export-pictures": c.ExportPictures = Value(); break;
+                case "--export-pictures": c.ExportPictures = PathValue("a folder"); break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

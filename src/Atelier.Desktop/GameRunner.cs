@@ -31,9 +31,8 @@ public static class GameRunner
         try { options = CommandLine.Parse(args); }
         catch (ArgumentException e)
         {
-            error.WriteLine("atelier: " + e.Message);
-            error.WriteLine("try 'atelier --help'");
-            return 2;
+            error.WriteLine($"atelier: {e.Message} (try 'atelier --help')");
+            return ExitCodes.Usage;
         }
         if (options.Help)
         {
@@ -49,24 +48,48 @@ public static class GameRunner
             error.WriteLine("atelier: " + e.Message);
             return e.ExitCode;
         }
+        catch (Exception e)
+        {
+            // Faults met before the log is open; the one line names the fault, there is no stack to keep.
+            error.WriteLine($"atelier: unexpected error: {e.GetType().Name}: {OneLine(e.Message)}");
+            return ExitCodes.Unexpected;
+        }
     }
+
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ").Trim();
 
     /// <summary>Writes every level's mask, detail overlay and preview as PNG files into <paramref name="dir"/>.</summary>
     private static int ExportPictures(string dir, Io io)
     {
         var world = new World(new WorldOptions { ResourceRoot = io.ResourceRoot });
         AtelierGame.Install(world, null);
+        // The same loading as the game's start-up: a table the game would refuse is refused here too.
+        var tables = ShippedTables.Load(world);
+        if (tables == null)
+            throw new FatalStartException(world.QuitRequest?.message ?? "a table is broken", ExitCodes.BrokenTable);
+        if (FileKind.Of(Path.GetFullPath(dir)) is not (FileKind.Kind.Missing or FileKind.Kind.Directory))
+            throw new FatalStartException($"could not export the pictures: {Path.GetFullPath(dir)} is not a folder", ExitCodes.ExportFailed);
         try
         {
-            var written = Atelier.Content.Pictures.PictureExport.Write(dir, world.Resources);
+            var written = Atelier.Content.Pictures.PictureExport.Write(dir, world.Resources, tables);
             io.Output.WriteLine($"exported {written.Count} files to {Path.GetFullPath(dir)}");
             return 0;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or _Scripts.CsvData.TableFormatException
-                                   or Atelier.Content.Pictures.PictureFormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or Atelier.Content.Pictures.PictureFormatException)
         {
-            throw new FatalStartException("could not export the pictures: " + e.Message, 7);
+            throw new FatalStartException("could not export the pictures: " + OneLine(e.Message), ExitCodes.ExportFailed);
         }
+    }
+
+    /// <summary>
+    /// The desktop host, or none with --no-host. With nobody at the window to close a sponsor break
+    /// (headless, or the built-in player at the pointer) rewarded breaks close themselves as watched.
+    /// </summary>
+    internal static DesktopHost? CreateHost(CommandLine options, string dataDir, Func<float> realTime, int seed)
+    {
+        if (options.NoHost) return null;
+        var breaks = SponsorBreakSettings.Default with { SelfClosing = options.Headless || options.Autoplay != null };
+        return new DesktopHost(dataDir, realTime, breaks, seed);
     }
 
     /// <summary>Where the program writes its text and finds its resources.</summary>
@@ -77,15 +100,27 @@ public static class GameRunner
         if (options.ExportPictures != null) return ExportPictures(options.ExportPictures, io);
         var wall = Stopwatch.StartNew();
         var dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.Default());
-        try { Directory.CreateDirectory(dataDir); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new FatalStartException($"cannot use the data folder {dataDir}: {e.Message}", 4);
-        }
+        if (options.Screenshot != null && !options.Headless
+            && FileKind.Of(Path.GetFullPath(options.Screenshot)) is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
+            throw new FatalStartException($"--screenshot {options.Screenshot} is not a regular file; it is left alone", ExitCodes.Usage);
+        DataFolder.Prepare(dataDir);
 
-        using var fileLog = new FileLogSink(Path.Combine(dataDir, "atelier.log"));
+        var logPath = Path.Combine(dataDir, "atelier.log");
+        using var fileLog = DataFolder.OpenLog(logPath);
         ILogSink log = fileLog;
+        try
+        {
+            return Play(options, io, dataDir, log, wall);
+        }
+        catch (Exception e) when (e is not FatalStartException)
+        {
+            log.Log("fatal: " + e);
+            throw new FatalStartException($"unexpected error: {e.GetType().Name}: {OneLine(e.Message)} (details in {logPath})", ExitCodes.Unexpected);
+        }
+    }
 
+    private static int Play(CommandLine options, Io io, string dataDir, ILogSink log, Stopwatch wall)
+    {
         SqlitePreferences prefs;
         try
         {
@@ -93,15 +128,27 @@ public static class GameRunner
         }
         catch (StoreLockedException e)
         {
-            throw new FatalStartException(e.Message + "; close it first or use another --data-dir", 5);
+            throw new FatalStartException(e.Message + "; close it first or use another --data-dir", ExitCodes.InUse);
+        }
+        catch (StoreUnusableException e)
+        {
+            log.Log("store: " + e.Message);
+            throw new FatalStartException(e.Message, ExitCodes.DataFolderUnusable);
         }
         using var _prefs = prefs;
+        if (prefs.KeptAside != null)
+            io.Error.WriteLine($"atelier: the store could not be read; it is kept as {prefs.KeptAside} and a fresh store is started");
+        using var signals = new QuitSignals(log);
 
         bool windowed = !options.Headless;
+        if (!windowed && options.Screenshot != null)
+            io.Error.WriteLine("atelier: --screenshot is ignored: headless runs draw nothing");
         WindowShell? window = null;
         World? world = null;
         float Real() => world?.Time.RealtimeSinceStartup ?? 0f;
-        using var host = options.NoHost ? null : new DesktopHost(dataDir, Real);
+        int seed = options.Seed ?? Environment.TickCount;
+        using var host = options.NoHost ? null
+            : DataFolder.OpenFile(Path.Combine(dataDir, DesktopHost.AnalyticsFile), "the analytics file", () => CreateHost(options, dataDir, Real, seed));
         try
         {
             if (windowed) window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, log);
@@ -111,7 +158,7 @@ public static class GameRunner
             {
                 Preferences = prefs,
                 Log = log,
-                Seed = options.Seed ?? Environment.TickCount,
+                Seed = seed,
                 ResourceRoot = io.ResourceRoot,
                 Device = device,
                 Audio = audio == null ? null : _ => audio,
@@ -119,6 +166,7 @@ public static class GameRunner
                 DataFolder = dataDir,
             });
             AtelierGame.Install(world, host);
+            host?.Attach(world);
             if (window != null)
             {
                 window.Attach(world, host);
@@ -129,7 +177,7 @@ public static class GameRunner
             AtelierGame.Start(world);
 
             int frames = 0;
-            while (true)
+            while (!signals.Received)
             {
                 if (options.Frames is { } max && frames >= max) break;
                 if (window != null)
@@ -141,6 +189,8 @@ public static class GameRunner
                 }
                 else world.Step(FixedStep);
                 frames++;
+                // A write the store could not take ends the run: nothing after it would be kept.
+                if (prefs.Failure is { } failure) throw new FatalStartException(failure, ExitCodes.DataFolderUnusable);
                 if (world.QuitRequest is { } quit)
                 {
                     if (quit.code != 0) throw new FatalStartException(quit.message ?? "the game stopped", quit.code);

@@ -16,15 +16,18 @@ public sealed class WindowShell : IDisposable
     private RaylibAudioOutput? audio;
     private DesktopHost? host;
     private bool firstFrame = true;
+    private readonly BackKeyRouter backKey = new();
 
     private WindowShell(RaylibRenderer renderer) => this.renderer = renderer;
 
     public static WindowShell Open(int windowWidth, int windowHeight, int screenWidth, int screenHeight, ILogSink log)
     {
+        if (DisplayCheck.Problem() is { } why)
+            throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(windowWidth, windowHeight, "Atelier");
-        if (!Raylib.IsWindowReady()) throw new FatalStartException("could not open a window (is there a display?); try --headless", 6);
+        if (!Raylib.IsWindowReady()) throw new FatalStartException("could not open a window (is there a display?); try --headless", ExitCodes.NoDisplay);
         Raylib.SetWindowMinSize(225, 400);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back key
@@ -55,7 +58,7 @@ public sealed class WindowShell : IDisposable
 
     public void FeedInput(World world)
     {
-        world.Input.SetBack(Raylib.IsKeyDown(KeyboardKey.Escape));
+        backKey.Feed(Raylib.IsKeyDown(KeyboardKey.Escape), world.Input, host);
         world.Input.SetFocus(Raylib.IsWindowFocused() || PointerFromGame);
         if (PointerFromGame) return;
         var mouse = Raylib.GetMousePosition();

@@ -2,15 +2,21 @@ using Atelier.Engine.Diagnostics;
 
 namespace Atelier.Desktop.Host;
 
-/// <summary>The game log in the data folder; each line is written through at once.</summary>
+/// <summary>
+/// The game log in the data folder; each line is written through at once. Writing never throws: a line the
+/// stream cannot take (a full disk, a lost file) is dropped and counted, and the game goes on.
+/// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter writer;
+    private readonly LineWriter writer;
 
-    public FileLogSink(string path)
-    {
-        writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-    }
+    /// <summary>Opens <paramref name="path"/> for appending; throws when it cannot be opened at all.</summary>
+    public FileLogSink(string path) : this(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0)) { }
+
+    public FileLogSink(Stream stream) => writer = new LineWriter(stream);
+
+    /// <summary>Lines that could not be written.</summary>
+    public int Dropped => writer.Dropped;
 
     public void Log(string line) => writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line);
 

@@ -141,7 +141,7 @@ internal sealed class CameraPass : IDisposable
         var pieces = meshes.Get(mesh);
         if (pieces.Length == 0) return;
         var texture = textures.Get(material.mainTexture);
-        var gpuMaterial = shaders.Prepare(kind, texture, GlState.ToRaylib(material.color));
+        var gpuMaterial = shaders.Prepare(kind, texture, GlState.ToRaylib(material.color), material.mainTextureOffset);
         var model = GlMatrices.ToRaylib(renderer.transform.localToWorldMatrix);
         foreach (var piece in pieces) Raylib.DrawMesh(piece, gpuMaterial, model);
     }

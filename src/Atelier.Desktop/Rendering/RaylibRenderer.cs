@@ -135,7 +135,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>A window mouse position in virtual-screen pixels (origin top left), clamped to the picture.</summary>
     public Vector2 WindowToScreen(Vector2 windowPixel) => CurrentLetterbox().WindowToScreen(windowPixel);
 
-    /// <summary>Saves the last picture shown as a PNG file; false when there is none or it cannot be written.</summary>
+    /// <summary>
+    /// Saves the last picture shown as a PNG file; false when there is none or it cannot be written. Only a
+    /// regular file (or a new one) is written: the picture goes into a new file beside it, which then takes
+    /// the target's name, and a target that is a folder, device or pipe is left alone.
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
         if (disposed || !presented || string.IsNullOrWhiteSpace(path)) return false;
@@ -143,10 +147,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         try
         {
             var full = Path.GetFullPath(path);
+            if (FileKind.Of(full) is not (FileKind.Kind.Missing or FileKind.Kind.Regular)) return false;
             var dir = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-            // raylib picks the format from the extension, so other names are written through a .png.
-            var exportPath = full.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? full : temporary = full + ".tmp.png";
+            // raylib picks the format from the extension, so the new file ends in .png.
+            temporary = Path.Combine(dir ?? "", "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp.png");
             var image = Raylib.LoadImageFromTexture(screen.Texture);
             if (image.Data == null) return false;
             bool ok;
@@ -154,11 +159,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             {
                 // Read-back comes bottom row first; a picture file starts at the top.
                 Raylib.ImageFlipVertical(ref image);
-                ok = Raylib.ExportImage(image, exportPath);
+                ok = Raylib.ExportImage(image, temporary);
             }
             finally { Raylib.UnloadImage(image); }
-            if (ok && temporary != null) File.Move(temporary, full, overwrite: true);
-            return ok && File.Exists(full);
+            if (!ok || FileKind.Of(full) is not (FileKind.Kind.Missing or FileKind.Kind.Regular)) return false;
+            File.Move(temporary, full, overwrite: true);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {

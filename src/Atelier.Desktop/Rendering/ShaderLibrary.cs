@@ -9,7 +9,7 @@ internal sealed unsafe class ShaderLibrary : IDisposable
     private readonly Shader lit;
     private readonly Shader unlit;
     private readonly Material[] materials = new Material[3];
-    private readonly int sunDirectionLoc, sunColorLoc, ambientLoc;
+    private readonly int sunDirectionLoc, sunColorLoc, ambientLoc, litOffsetLoc, unlitOffsetLoc;
     private bool disposed;
 
     public ShaderLibrary()
@@ -19,6 +19,8 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         sunDirectionLoc = Raylib.GetShaderLocation(lit, "sunDirection");
         sunColorLoc = Raylib.GetShaderLocation(lit, "sunColor");
         ambientLoc = Raylib.GetShaderLocation(lit, "ambientColor");
+        litOffsetLoc = Raylib.GetShaderLocation(lit, "texOffset");
+        unlitOffsetLoc = Raylib.GetShaderLocation(unlit, "texOffset");
         materials[(int)ShaderKind.Lit] = MakeMaterial(lit);
         materials[(int)ShaderKind.Unlit] = MakeMaterial(unlit);
         materials[(int)ShaderKind.Transparent] = MakeMaterial(unlit);
@@ -47,9 +49,11 @@ internal sealed unsafe class ShaderLibrary : IDisposable
         Raylib.SetShaderValue(lit, ambientLoc, ambient, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>The material for a kind with its diffuse map set to the texture and colour.</summary>
-    public Material Prepare(ShaderKind kind, Texture2D texture, Color color)
+    /// <summary>The material for a kind with its diffuse map set to the texture and colour, read at the offset.</summary>
+    public Material Prepare(ShaderKind kind, Texture2D texture, Color color, Vector2 offset)
     {
+        var offsetLoc = kind == ShaderKind.Lit ? litOffsetLoc : unlitOffsetLoc;
+        if (offsetLoc >= 0) Raylib.SetShaderValue(kind == ShaderKind.Lit ? lit : unlit, offsetLoc, offset, ShaderUniformDataType.Vec2);
         var m = materials[(int)kind];
         m.Maps[(int)MaterialMapIndex.Diffuse].Texture = texture;
         m.Maps[(int)MaterialMapIndex.Diffuse].Color = color;

@@ -29,7 +29,10 @@ public sealed class Animator : Component
     public void Play(string stateName, float normalizedTime = 0f)
     {
         if (!TryGetState(stateName, out var clip)) return;
-        current = new ClipPlayback(stateName, clip, transform) { Time = normalizedTime * clip.length };
+        // Replaying the state that plays (an idle hop, over and over) reuses its playback.
+        if (current == null || previous != null || current.StateName != stateName || current.Clip != clip)
+            current = new ClipPlayback(stateName, clip, transform);
+        current.Time = normalizedTime * clip.length;
         previous = null;
         current.Sample();
         current.Apply();

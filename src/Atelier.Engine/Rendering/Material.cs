@@ -25,6 +25,19 @@ public sealed class Material
     public Color color { get => GetColor("_Color"); set => SetColor("_Color", value); }
     public Texture2D? mainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
 
+    /// <summary>Shifts where the main texture is read: added to every texture coordinate (0.5 picks the next half of a sheet).</summary>
+    public Vector2 mainTextureOffset
+    {
+        get
+        {
+            var v = GetVector(MainTextureOffsetName);
+            return new Vector2(v.X, v.Y);
+        }
+        set => SetVector(MainTextureOffsetName, new Vector4(value.X, value.Y, 0, 0));
+    }
+
+    public const string MainTextureOffsetName = "_MainTex_Offset";
+
     public bool HasProperty(string p) => colors.ContainsKey(p) || floats.ContainsKey(p) || vectors.ContainsKey(p) || textures.ContainsKey(p);
     public Color GetColor(string p) => colors.GetValueOrDefault(p, Color.white);
     public void SetColor(string p, Color c) => colors[p] = c;

@@ -8,24 +8,65 @@ namespace Atelier.Engine.Storage;
 public sealed class StoreLockedException(string message) : Exception(message);
 
 /// <summary>
+/// The data folder cannot keep the store: it is read-only, full, or the store's name is taken by something
+/// that is not a store file. The message is one line naming the file and the reason.
+/// </summary>
+public sealed class StoreUnusableException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>A write to the store failed; nothing of that write was kept, everything committed before it was.</summary>
+public sealed class StoreWriteException(string message, Exception? inner = null) : Exception(message, inner);
+
+/// <summary>
 /// The preferences store on an embedded SQLite database in the data folder. Every write is its own
 /// committed transaction (WAL journal, synchronous=NORMAL), so a killed process keeps everything up to
-/// its last completed write. One process at a time: a lock file next to the database is held while open.
+/// its last completed write; the journal is checkpointed often and kept small. One process at a time: the
+/// store file itself is locked while open (on Windows a lock file beside it), so the lock cannot be removed
+/// from under a running game.
 /// </summary>
 public sealed class SqlitePreferences : IPreferences, IDisposable
 {
     public const string FileName = "prefs.db";
+
+    /// <summary>Prefix of the key under which a value that could not be read is kept.</summary>
+    public const string BrokenPrefix = "broken.";
+
+    /// <summary>Journal pages written before they are copied into the store (4 KB pages).</summary>
+    public const int CheckpointPages = 16;
+
+    /// <summary>Largest size the journal file keeps after a checkpoint, in bytes.</summary>
+    public const int JournalLimit = 64 * 1024;
+
+    /// <summary>
+    /// How long a write waits for a lock taken by another program that has the file open (the game never
+    /// contends with itself); a write still locked out after that fails like any other.
+    /// </summary>
+    public const int BusySeconds = 1;
+
+    /// <summary>Caps the store at its present size, so the next write that needs room fails as on a full disk.</summary>
+    internal void FillUp()
+    {
+        using var q = connection.CreateCommand();
+        q.CommandText = "PRAGMA page_count";
+        var pages = Convert.ToInt64(q.ExecuteScalar(), CultureInfo.InvariantCulture);
+        Exec(connection, $"PRAGMA max_page_count={pages}");
+    }
+
     private const int KindInt = 0, KindFloat = 1, KindString = 2;
+    private const int SqliteFull = 13, SqliteReadOnly = 8, SqliteIoError = 10, SqliteCorrupt = 11, SqliteCannotOpen = 14, SqliteNotADatabase = 26;
 
     private readonly SqliteConnection connection;
     private readonly FileStream? lockFile;
+    private readonly ILogSink log;
+    private readonly string where;
     private readonly SqliteCommand select, upsert, delete, exists;
     private readonly SqliteParameter selectKey, upsertKey, upsertKind, upsertValue, deleteKey, existsKey;
 
-    private SqlitePreferences(SqliteConnection connection, FileStream? lockFile)
+    private SqlitePreferences(SqliteConnection connection, FileStream? lockFile, ILogSink log, string where)
     {
         this.connection = connection;
         this.lockFile = lockFile;
+        this.log = log;
+        this.where = where;
         select = Prepare("SELECT kind, value FROM prefs WHERE key = $k", out selectKey);
         exists = Prepare("SELECT 1 FROM prefs WHERE key = $k", out existsKey);
         delete = Prepare("DELETE FROM prefs WHERE key = $k", out deleteKey);
@@ -47,36 +88,56 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     }
 
     /// <summary>
-    /// Opens (or creates) the store in <paramref name="folder"/>. A file that is not a readable database is
-    /// moved aside as "prefs.db.broken-&lt;stamp&gt;" (with its journal files) and a fresh store is made.
+    /// The reason the last write failed, once one has; from then on every write is refused, so the store
+    /// keeps exactly what was committed before. Reads go on.
+    /// </summary>
+    public string? Failure { get; private set; }
+
+    /// <summary>Where an unreadable store found at opening was moved, or null when the store opened as it was.</summary>
+    public string? KeptAside { get; private init; }
+
+    /// <summary>
+    /// Opens (or creates) the store in <paramref name="folder"/>, making the folder when missing. A file that
+    /// is not a readable store (not a database, damaged, or a table of another shape) is moved aside as
+    /// "prefs.db.broken-&lt;stamp&gt;" (with its journal files) and a fresh store is made.
     /// </summary>
     /// <param name="stamp">A text naming the moment, used for the name of a file moved aside.</param>
     /// <exception cref="StoreLockedException">another process has the store open.</exception>
+    /// <exception cref="StoreUnusableException">the folder or the file cannot hold a store.</exception>
     public static SqlitePreferences Open(string folder, ILogSink log, string stamp)
     {
-        Directory.CreateDirectory(folder);
-        var lockPath = Path.Combine(folder, FileName + ".lock");
-        FileStream lockStream;
-        try
-        {
-            lockStream = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException)
-        {
-            throw new StoreLockedException($"the data folder {folder} is in use by another running Atelier");
-        }
-
         var path = Path.Combine(folder, FileName);
+        try { Directory.CreateDirectory(folder); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new StoreUnusableException($"cannot make the data folder {folder}: {e.Message}", e);
+        }
+        var lockStream = Lock(folder, path);
         try
         {
-            return new SqlitePreferences(OpenChecked(path), lockStream);
+            try
+            {
+                return new SqlitePreferences(OpenChecked(path), lockStream, log, path);
+            }
+            catch (SqliteException e) when (IsUnreadable(e))
+            {
+                SqliteConnection.ClearAllPools();
+                lockStream.Dispose();
+                var aside = MoveAside(path, stamp);
+                log.Log($"preferences store {path} could not be read ({e.Message.Trim()}); kept as {Path.GetFileName(aside)} and started a fresh store");
+                lockStream = Lock(folder, path);
+                return new SqlitePreferences(OpenChecked(path), lockStream, log, path) { KeptAside = aside };
+            }
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is 11 or 26 || e.Message.Contains("quick_check", StringComparison.Ordinal))
+        catch (SqliteException e)
         {
-            SqliteConnection.ClearAllPools();
-            var aside = MoveAside(path, stamp);
-            log.Log($"preferences store {path} could not be read ({e.Message.Trim()}); kept as {Path.GetFileName(aside)} and started a fresh store");
-            return new SqlitePreferences(OpenChecked(path), lockStream);
+            lockStream.Dispose();
+            throw new StoreUnusableException(Reason(path, e), e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            lockStream.Dispose();
+            throw new StoreUnusableException($"cannot use the store {path}: {e.Message}", e);
         }
         catch
         {
@@ -85,29 +146,102 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
+    /// <summary>
+    /// Opens the store file itself exclusively: the lock lives as long as the open file and cannot be removed
+    /// from under it. Windows enforces sharing on every open, which would shut SQLite out too, so there the
+    /// lock is a file beside the store, which Windows does not let anyone delete while it is open.
+    /// </summary>
+    private static FileStream Lock(string folder, string path)
+    {
+        if (Directory.Exists(path)) throw new StoreUnusableException($"the store {path} is a folder, not a file");
+        var lockPath = OperatingSystem.IsWindows() ? path + ".lock" : path;
+        try
+        {
+            return new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (UnauthorizedAccessException)
+        {
+            throw new StoreUnusableException(File.Exists(lockPath)
+                ? $"the store {lockPath} is read-only"
+                : $"the data folder {folder} is read-only");
+        }
+        catch (IOException e) when (e.HResult == 11 || e.Message.Contains("being used by another process", StringComparison.Ordinal))
+        {
+            throw new StoreLockedException($"the data folder {folder} is in use by another running Atelier");
+        }
+        catch (IOException e)
+        {
+            throw new StoreUnusableException(e.HResult == 28
+                ? $"the data folder is full: cannot create {lockPath}"
+                : $"cannot open the store {lockPath}: {e.Message}", e);
+        }
+    }
+
+    private static bool IsUnreadable(SqliteException e) =>
+        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+
+    private static string Reason(string path, SqliteException e) => e.SqliteErrorCode switch
+    {
+        SqliteFull => $"the data folder is full: cannot write {path}",
+        SqliteIoError when IsFull(Path.GetDirectoryName(path)!) => $"the data folder is full: cannot open {path}",
+        SqliteReadOnly or SqliteCannotOpen when !FolderTakesFiles(Path.GetDirectoryName(path)!) =>
+            $"the data folder {Path.GetDirectoryName(path)} is read-only (the store keeps its journal beside it)",
+        SqliteReadOnly => $"the store {path} is read-only",
+        _ => $"cannot use the store {path}: {e.Message.Trim()}",
+    };
+
+    /// <summary>Whether the disk of <paramref name="folder"/> has no room left for another journal page or two.</summary>
+    private static bool IsFull(string folder)
+    {
+        try { return new DriveInfo(folder).AvailableFreeSpace < 64 * 1024; }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Whether a new file can be made in <paramref name="folder"/> (tried with an empty file, removed at once).</summary>
+    private static bool FolderTakesFiles(string folder)
+    {
+        var probe = Path.Combine(folder, ".prefs-probe-" + Environment.ProcessId);
+        try
+        {
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>A throwaway store in memory, for tests that want the SQLite behaviour.</summary>
-    public static SqlitePreferences OpenInMemory()
+    public static SqlitePreferences OpenInMemory(ILogSink? log = null)
     {
         var c = new SqliteConnection("Data Source=:memory:");
         c.Open();
         CreateSchema(c);
-        return new SqlitePreferences(c, null);
+        return new SqlitePreferences(c, null, log ?? new MemoryLogSink(), "the store in memory");
     }
 
     private static SqliteConnection OpenChecked(string path)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate }.ToString());
+        var c = new SqliteConnection(new SqliteConnectionStringBuilder
+        {
+            DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate, DefaultTimeout = BusySeconds,
+        }.ToString());
         try
         {
             c.Open();
-            Exec(c, "PRAGMA journal_mode=WAL");
-            Exec(c, "PRAGMA synchronous=NORMAL");
+            // Read-only checks first: a file that is not this store is kept aside exactly as it was found.
             using (var q = c.CreateCommand())
             {
                 q.CommandText = "PRAGMA quick_check";
                 var result = q.ExecuteScalar() as string;
-                if (result != "ok") throw new SqliteException($"quick_check reported: {result}", 11);
+                if (result != "ok") throw new SqliteException($"quick_check reported: {result}", SqliteCorrupt);
             }
+            CheckShape(c);
+            Exec(c, "PRAGMA journal_mode=WAL");
+            Exec(c, "PRAGMA synchronous=NORMAL");
+            Exec(c, $"PRAGMA wal_autocheckpoint={CheckpointPages}");
+            Exec(c, $"PRAGMA journal_size_limit={JournalLimit}");
             CreateSchema(c);
             return c;
         }
@@ -120,6 +254,20 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private static void CreateSchema(SqliteConnection c) =>
         Exec(c, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
+
+    /// <summary>A prefs table made by something else (other columns) is not this store; a file without the table is a new store.</summary>
+    private static void CheckShape(SqliteConnection c)
+    {
+        var columns = new List<string>();
+        using (var q = c.CreateCommand())
+        {
+            q.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
+            using var r = q.ExecuteReader();
+            while (r.Read()) columns.Add(r.GetString(0));
+        }
+        if (columns.Count > 0 && !columns.SequenceEqual(["key", "kind", "value"]))
+            throw new SqliteException($"the prefs table has the columns ({string.Join(", ", columns)}), not (key, kind, value)", SqliteCorrupt);
+    }
 
     private static void Exec(SqliteConnection c, string sql)
     {
@@ -143,16 +291,69 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         selectKey.Value = key;
         using var r = select.ExecuteReader();
         if (!r.Read()) return null;
-        return (r.GetInt32(0), r.GetString(1));
+        return (r.GetInt32(0), r.IsDBNull(1) ? "" : r.GetValue(1).ToString() ?? "");
     }
 
-    private void Write(string key, int kind, string value)
+    private void Write(string key, int kind, string value) => Guarded(() =>
     {
         upsertKey.Value = key;
         upsertKind.Value = kind;
         upsertValue.Value = value;
         upsert.ExecuteNonQuery();
+    });
+
+    /// <summary>
+    /// Runs one write. A failed write marks the store failed and throws <see cref="StoreWriteException"/>; a
+    /// store that has failed refuses every write after it.
+    /// </summary>
+    private void Guarded(Action write)
+    {
+        if (Failure != null) throw new StoreWriteException(Failure);
+        try { write(); }
+        catch (SqliteException e)
+        {
+            Failure = e.SqliteErrorCode switch
+            {
+                SqliteFull => $"the data folder is full: could not write {where}",
+                SqliteIoError when IsFull(Path.GetDirectoryName(where) ?? "") => $"the data folder is full: could not write {where}",
+                SqliteReadOnly => $"the store {where} became read-only",
+                _ => $"could not write the store {where}: {e.Message.Trim()}",
+            };
+            log.Log($"preferences: {Failure} ({e.Message.Trim()})");
+            throw new StoreWriteException(Failure, e);
+        }
     }
+
+    /// <summary>
+    /// A stored value that cannot be read as <paramref name="wanted"/> (another kind, or text that is not a
+    /// number): logged once, kept under <see cref="BrokenPrefix"/> + key, and the caller's default is read.
+    /// </summary>
+    private void KeepAside(string key, (int kind, string value) row, string wanted)
+    {
+        if (Failure != null) return;      // a failed store changes nothing more; the run is ending
+        var raw = row.value.Length > 60 ? row.value[..60] + "…" : row.value;
+        log.Log($"preferences: {key} holds '{raw}' stored as {KindName(row.kind)}, which does not read as {wanted}; kept as {BrokenPrefix}{key}, the default is used");
+        try
+        {
+            Batch(() =>
+            {
+                Write(BrokenPrefix + key, row.kind, row.value);
+                DeleteKey(key);
+            });
+        }
+        catch (StoreWriteException)
+        {
+            // The failure is recorded; the game stops at the end of the frame and the row stays as it was.
+        }
+    }
+
+    private static string KindName(int kind) => kind switch
+    {
+        KindInt => "an int",
+        KindFloat => "a float",
+        KindString => "a string",
+        _ => $"kind {kind}",
+    };
 
     public bool HasKey(string key)
     {
@@ -160,42 +361,62 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         return exists.ExecuteScalar() != null;
     }
 
-    public int GetInt(string key, int defaultValue = 0) =>
-        Read(key) is (KindInt, var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        if (Read(key) is not { } row) return defaultValue;
+        if (row.kind == KindInt && int.TryParse(row.value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i)) return i;
+        KeepAside(key, row, "an int");
+        return defaultValue;
+    }
 
-    public float GetFloat(string key, float defaultValue = 0f) =>
-        Read(key) is (KindFloat, var v) && float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (Read(key) is not { } row) return defaultValue;
+        if (row.kind == KindFloat && float.TryParse(row.value, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) && float.IsFinite(f)) return f;
+        KeepAside(key, row, "a float");
+        return defaultValue;
+    }
 
-    public string GetString(string key, string defaultValue = "") =>
-        Read(key) is (KindString, var v) ? v : defaultValue;
+    public string GetString(string key, string defaultValue = "")
+    {
+        if (Read(key) is not { } row) return defaultValue;
+        if (row.kind == KindString) return row.value;
+        KeepAside(key, row, "a string");
+        return defaultValue;
+    }
 
     public void SetInt(string key, int value) => Write(key, KindInt, value.ToString(CultureInfo.InvariantCulture));
     public void SetFloat(string key, float value) => Write(key, KindFloat, value.ToString("R", CultureInfo.InvariantCulture));
     public void SetString(string key, string value) => Write(key, KindString, value);
 
-    public void DeleteKey(string key)
+    public void DeleteKey(string key) => Guarded(() =>
     {
         deleteKey.Value = key;
         delete.ExecuteNonQuery();
-    }
+    });
 
-    public void DeleteAll() => Exec(connection, "DELETE FROM prefs");
+    public void DeleteAll() => Guarded(() => Exec(connection, "DELETE FROM prefs"));
 
     private int batchDepth;
 
     public void Batch(Action writes)
     {
         if (batchDepth > 0) { writes(); return; }
-        Exec(connection, "BEGIN IMMEDIATE");
+        Guarded(() => Exec(connection, "BEGIN IMMEDIATE"));
         batchDepth++;
         try
         {
             writes();
-            Exec(connection, "COMMIT");
+            Guarded(() => Exec(connection, "COMMIT"));
         }
         catch
         {
-            Exec(connection, "ROLLBACK");
+            // SQLite ends the transaction by itself after some write failures; roll back only what is still open.
+            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            {
+                try { Exec(connection, "ROLLBACK"); }
+                catch (SqliteException) { }
+            }
             throw;
         }
         finally { batchDepth--; }

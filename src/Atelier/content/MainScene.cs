@@ -17,6 +17,10 @@ public static class MainScene
         var root = scene.CreateObject("GameManager");
         var game = root.AddComponent<GameManager>();
         root.AddComponent<StatusManager>();
+        var rewards = root.AddComponent<Economy.RewardManager>();
+        // The chest and the bonus box draw their contents by the reward rules.
+        UI.Dialogs.DialogServices.chestPrize = rewards.GetIndexByChest;
+        UI.Dialogs.DialogServices.boxReward = rewards.GetIndexByReward;
         var paint = root.AddComponent<PaintManager>();
         root.AddComponent<FxMananger>();
         root.AddComponent<PictureManager>();
@@ -37,6 +41,14 @@ public static class MainScene
         game.shopColorObj = room.ShopColorObj;
         game.keyObjFx = room.KeyObjFx;
         paint.mainCamera = room.Camera;
+        var vip = Visitors.VipFigures.Build(scene, room.Root.transform);
+        var visits = root.AddComponent<Economy.VipManager>();
+        visits.vipMan = vip.Men;
+        visits.eye = vip.Eyes;
+        visits.mouth = vip.Mouths;
+        visits.animator = vip.Animators;
+        visits.point = vip.Points;
+        game.vipManager = visits;
         var views = Cameras.CameraViewpoints.Build(scene, room.Root.transform);
         Cameras.CameraViewpoints.AttachRig(room.Camera, views);
         yield return 0.5f;

@@ -224,15 +224,7 @@ public static class CsvUtils
         {
             return 10;
         }
-        var count = 0;
-        for (var k = prev + 1; k <= end; k++)
-        {
-            if (!HelpUtil.IsVipLevel(k))
-            {
-                count++;
-            }
-        }
-        return count;
+        return HelpUtil.CountPlainLevels(prev + 1L, end + 1L);
     }
 
     // The stretch (previous end, own end) holding num: the first end e with prev < num <= e.

@@ -28,4 +28,6 @@ public enum LocalDataType
     RewardNum,
     SaveFlag,
     SaveNum,
+    /// <summary>The earning on display that the player has not collected yet (0 when none).</summary>
+    UnpaidMoney,
 }

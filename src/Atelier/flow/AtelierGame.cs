@@ -55,6 +55,9 @@ public static class AtelierGame
         PaintGate.Reset();
         RunStats.Reset();
         Wallet.Reset();
+        UI.Dialogs.DialogManager.Instance = null;
+        UI.Dialogs.DialogResultBuy.preIcon = -1;
+        UI.Dialogs.DialogServices.Reset();
         LocalDataManager.Unbind();
     }
 }

@@ -40,13 +40,15 @@ public sealed partial class AutoPlayer : Component
         float dt = World.Time.DeltaTime;
         tapper ??= new ScreenTapper(World);
         if (tapper.Step()) return;     // a tap's release gets a frame of its own
-
-        if (LevelsPlayed >= levels && paint.state != PaintManager.E_state.Draw)
+        // The last level is over once its end-of-level dialogs have closed it.
+        if (LevelsPlayed >= levels && paint.state != PaintManager.E_state.Draw && !game.isHaveGame && TopDialog() == null)
         {
             Release();
             World.RequestQuit();
             return;
         }
+        if (PlayRewardScreens(dt)) return;
+
 
         if (!game.isHaveGame)
         {
@@ -71,10 +73,15 @@ public sealed partial class AutoPlayer : Component
                 break;
             case PaintManager.E_state.Finsh when paint.IsFinishOver:
                 Release();
-                pause += dt;
-                // With screens, the finished level hands over to the start screen by itself.
-                if (pause < (paint.screens != null ? 4f : 0.5f)) return;
-                pause = 0;
+                // With screens, the end-of-level dialogs lead back to the menus.
+                if (DriveSale(dt))
+                {
+                    noDialog = 0;
+                    return;
+                }
+                noDialog += dt;
+                if (noDialog < (paint.screens != null ? 6f : 0.5f)) return;
+                noDialog = 0;
                 game.InitGame();
                 break;
             default:

@@ -2,6 +2,7 @@ using System.Globalization;
 using _Scripts.CsvData;
 using _Scripts.CsvDataUtil;
 using Atelier.Data;
+using Atelier.Economy;
 using Atelier.Engine.Core;
 using Atelier.Engine.Painting;
 using Atelier.Engine.Rendering;
@@ -27,10 +28,12 @@ public sealed class GameManager : Component
     public bool isTutorial;
 
     public StatusManager? statusManger;
+    public RewardManager? rewardManager;
     public PaintManager? paintManager;
     public FxMananger? fxMananger;
     public PictureManager? pictureManager;
     public DabPaintableManager? dabManager;
+    public Economy.VipManager? vipManager;
 
     // Scene references, set by the main scene.
     public GameObject[] bottleArry0 = Array.Empty<GameObject>();
@@ -62,9 +65,11 @@ public sealed class GameManager : Component
         Instance = this;
         dabManager = DabPaintableManager.GetOrCreateInstance(World);
         statusManger = GetComponent<StatusManager>();
+        rewardManager = GetComponent<RewardManager>();
         paintManager = GetComponent<PaintManager>();
         fxMananger = GetComponent<FxMananger>();
         pictureManager = GetComponent<PictureManager>();
+        vipManager ??= GetComponent<Economy.VipManager>();
         paintManager?.Init();
     }
 
@@ -80,6 +85,8 @@ public sealed class GameManager : Component
         World.Input.MultiTouchEnabled = false;
         if (!InitCsv()) return;
         FirstInit();
+        StoredProgressCheck.Run(World);
+        UnpaidEarning.PayLeftover();
         BgManager.Instance?.Init();
         InitObj();
         SetFlurry();

@@ -31,6 +31,18 @@ public static class HelpUtil
     public static bool IsUpgradeLevel(int level) =>
         !IsVipLevel(level) && (level == 1 || (level - level / 4) % 4 == 0);
 
+    /// <summary>
+    /// How many levels k with <paramref name="from"/> ≤ k &lt; <paramref name="to"/> are not VIP levels, counted
+    /// without walking them, so any range of stored numbers costs the same.
+    /// </summary>
+    public static int CountPlainLevels(long from, long to)
+    {
+        if (to <= from) return 0;
+        static long FloorQuarter(long x) => x >= 0 ? x / 4 : -((-x + 3) / 4);
+        long vip = FloorQuarter(to - 1) - FloorQuarter(from - 1);
+        return (int)Math.Min(int.MaxValue, to - from - vip);
+    }
+
     /// <summary>The number a plain level is shown with; VIP levels are not counted.</summary>
     public static int GetShowLevel(int level) => level - level / 4;
 

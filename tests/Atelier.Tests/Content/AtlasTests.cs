@@ -25,15 +25,19 @@ public class AtlasTests
         "icon_easel", "icon_armchair", "icon_plant",
         "gift_box", "chest", "star", "heart", "spark", "glow", "badge_vip", "stickers_weijiesuo_icon",
         "color_cell", "color_cell_ring", "color_bowl", "color_bowl_paint", "color_swatch",
+        .. Enumerable.Range(0, 18).Select(n => "bottle" + n), .. Enumerable.Range(0, 18).Select(n => "sticker" + n),
     ];
+
+    private static readonly string[] Portraits = Enumerable.Range(0, 14).Select(i => "client_" + i).ToArray();
 
     private static readonly (string[] names, int w, int h)[] Sizes =
     [
+        (Portraits, 200, 200),
         (Buttons, 320, 120), (Panels, 256, 256), (Bars, 64, 40), (Dots, 40, 40), (Icons, 96, 96),
         (["hand"], 140, 160), (["divider"], 16, 96), (["fade_black"], 16, 16),
     ];
 
-    public static TheoryData<string> FreeStanding => new(Icons.Concat(Dots).Append("hand").Append("divider"));
+    public static TheoryData<string> FreeStanding => new(Icons.Concat(Dots).Concat(Portraits).Append("hand").Append("divider"));
 
     [Fact]
     public void EveryNameResolvesToItsDocumentedSizeAndNothingIsLeftOut()
@@ -104,6 +108,30 @@ public class AtlasTests
             Assert.Equal(0, tex.GetPixel32(tex.width - 1, y).a);
         }
         Assert.Contains(tex.Pixels, p => p.a > 200);
+    }
+
+    [Fact]
+    public void EveryClientHasAFaceOfTheirOwnAndOnlyTheVipClientsWearPlum()
+    {
+        var atlas = Shared.Value;
+        var faces = Portraits.Select(n => atlas.Sprite(n)!).ToArray();
+        for (int i = 0; i < faces.Length; i++)
+            for (int j = i + 1; j < faces.Length; j++)
+            {
+                int differing = 0;
+                for (int k = 0; k < faces[i].Pixels.Length; k++)
+                    if (!Near(faces[i].Pixels[k], faces[j].Pixels[k])) differing++;
+                Assert.True(differing > faces[i].Pixels.Length / 10, $"client_{i} and client_{j} look alike ({differing} pixels differ)");
+            }
+
+        var plum = Atelier.Content.Palette.Vip.ToColor32();
+        int Plum(Texture2D t) => t.Pixels.Count(p => p.a > 200 && Math.Abs(p.r - plum.r) + Math.Abs(p.g - plum.g) + Math.Abs(p.b - plum.b) < 60);
+        int total = faces[0].Pixels.Length;
+        for (int i = 0; i < faces.Length; i++)
+        {
+            if (i >= 12) Assert.True(Plum(faces[i]) > total / 40, $"client_{i} should be dressed in plum ({Plum(faces[i])})");
+            else Assert.True(Plum(faces[i]) < total / 200, $"client_{i} wears the VIP colour");
+        }
     }
 
     [Fact]

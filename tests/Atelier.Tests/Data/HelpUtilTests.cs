@@ -93,4 +93,19 @@ public class HelpUtilTests
         Assert.Equal(0, root.layer);
         Assert.Equal(new[] { 9, 9, 9 }, new[] { child.layer, grandChild.layer, second.layer });
     }
+
+    [Fact]
+    public void PlainLevelsAreCountedWithoutWalkingAnyRange()
+    {
+        for (int from = -20; from <= 20; from++)
+            for (int to = -20; to <= 20; to++)
+            {
+                int walked = 0;
+                for (int k = from; k < to; k++) if (!HelpUtil.IsVipLevel(k)) walked++;
+                Assert.True(walked == HelpUtil.CountPlainLevels(from, to), $"[{from}, {to})");
+            }
+        // A stored number at the edge of an int: the whole range, three in four levels plain, no wrap.
+        Assert.Equal(1_610_612_736, HelpUtil.CountPlainLevels(1, int.MaxValue + 1L));
+        Assert.Equal(int.MaxValue, HelpUtil.CountPlainLevels(int.MinValue, int.MaxValue));
+    }
 }

@@ -27,6 +27,9 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("--data-dir ", "--data-dir needs a folder, not ''")]
+    [InlineData("--export-pictures ", "--export-pictures needs a folder, not ''")]
+    [InlineData("--screenshot ", "--screenshot needs a file name, not ''")]
     public void BadArgumentsSayWhatIsWrong(string args, string message)
     {
         var e = Assert.Throws<ArgumentException>(() => CommandLine.Parse(args.Split(' ')));

@@ -95,8 +95,8 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Theory]
-    [InlineData("--frames 0", 2, "atelier: --frames needs a positive whole number, not '0'\ntry 'atelier --help'\n")]
-    [InlineData("--data-dir", 2, "atelier: --data-dir needs a value\ntry 'atelier --help'\n")]
+    [InlineData("--frames 0", 2, "atelier: --frames needs a positive whole number, not '0' (try 'atelier --help')\n")]
+    [InlineData("--data-dir", 2, "atelier: --data-dir needs a value (try 'atelier --help')\n")]
     [InlineData("--headless --frames 5 --data-dir {file}", 4, "atelier: cannot use the data folder {file}: ")]
     public void BadStartsExitWithTheirCodeAndSayWhy(string args, int code, string error)
     {

@@ -16,7 +16,7 @@ public sealed class StoreTests : IDisposable
     public static IEnumerable<object[]> Stores() => new[]
     {
         new object[] { (Func<IPreferences>)(() => new MemoryPreferences()) },
-        new object[] { (Func<IPreferences>)SqlitePreferences.OpenInMemory },
+        new object[] { (Func<IPreferences>)(() => SqlitePreferences.OpenInMemory()) },
     };
 
     [Theory]
@@ -102,5 +102,70 @@ public sealed class StoreTests : IDisposable
         Assert.Equal(junk, File.ReadAllBytes(aside));
         var line = Assert.Single(log.Lines);
         Assert.Contains("broken-20261223-120000", line);
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsEverythingBeforeItAndRefusesEveryWriteAfter()
+    {
+        var log = new MemoryLogSink();
+        int kept = 0;
+        using (var s = SqlitePreferences.Open(dir, log, "t"))
+        {
+            s.SetInt("Level", 6);
+            s.FillUp();
+            var e = Assert.Throws<StoreWriteException>(() =>
+            {
+                for (; kept < 10_000; kept++) s.SetString("SaveFlag" + kept, new string('x', 200));
+            });
+            Assert.Equal(e.Message, s.Failure);
+            Assert.StartsWith("the data folder is full", s.Failure);
+            Assert.Throws<StoreWriteException>(() => s.SetInt("Level", 7));
+            Assert.Throws<StoreWriteException>(() => s.Batch(() => s.SetInt("Money", 5)));
+            Assert.Equal(6, s.GetInt("Level"));          // reads go on
+            Assert.Single(log.Lines, l => l.Contains("the data folder is full"));
+        }
+        using var again = SqlitePreferences.Open(dir, new MemoryLogSink(), "t");
+        Assert.Equal(6, again.GetInt("Level"));
+        Assert.InRange(kept, 1, 9_999);
+        for (int i = 0; i < kept; i++) Assert.True(again.HasKey("SaveFlag" + i), "SaveFlag" + i);
+        Assert.False(again.HasKey("SaveFlag" + kept));
+        Assert.False(again.HasKey("Money"));
+    }
+
+    [Fact]
+    public void AValueThatCannotBeReadIsKeptAsideOnceAndTheDefaultIsRead()
+    {
+        var log = new MemoryLogSink();
+        using var s = SqlitePreferences.Open(dir, log, "t");
+        s.SetString("Level", "abc");
+        s.SetFloat("Money", 2.5f);
+
+        Assert.Equal(1, s.GetInt("Level", 1));
+        Assert.Equal(0, s.GetInt("Money", 0));
+        Assert.Equal(1, s.GetInt("Level", 1));
+
+        Assert.Equal("abc", s.GetString(SqlitePreferences.BrokenPrefix + "Level"));
+        Assert.Equal(2.5f, s.GetFloat(SqlitePreferences.BrokenPrefix + "Money"));
+        Assert.False(s.HasKey("Level"));
+        Assert.Equal(2, log.Lines.Count);
+        Assert.Contains("Level holds 'abc' stored as a string", log.Lines[0]);
+    }
+
+    [Fact]
+    public void TheJournalStaysSmallOverALongRun()
+    {
+        var wal = Path.Combine(dir, SqlitePreferences.FileName + "-wal");
+        long largest = 0;
+        using (var s = SqlitePreferences.Open(dir, new MemoryLogSink(), "t"))
+        {
+            for (int i = 0; i < 3000; i++)
+            {
+                s.SetFloat("LastPlayTime", i * 5f);
+                s.SetString("LevelArry", string.Join('|', Enumerable.Range(i, 10)));
+                if (i % 100 == 0) largest = Math.Max(largest, new FileInfo(wal).Length);
+            }
+        }
+        Assert.InRange(largest, 1, SqlitePreferences.JournalLimit + 4 * 4096L);
+        Assert.False(File.Exists(wal));                  // closing copies it back and removes it
     }
 }

@@ -216,7 +216,7 @@ public class PaintFlowTests
             var paint = h.Game.paintManager!;
             h.World.Scenes.Persistent.CreateObject("player").AddComponent<AutoPlayer>().levels = 1;
 
-            h.RunUntil(() => h.World.QuitRequest != null, 60 * 120, "the one-colour level is played");
+            h.RunUntil(() => paint.IsFinishOver, 60 * 120, "the one-colour level is played");
 
             Assert.Equal(PaintManager.E_state.Finsh, paint.state);
             Assert.Single(paint.drawColorIndex);

@@ -153,6 +153,7 @@ public class ShellTests
         Assert.Same(rig.Menu<ShellMenu>(E_MenuType.VipMenu), rig.Shell.activeMenu);
 
         ((VipMenu)rig.Menu<ShellMenu>(E_MenuType.VipMenu)).SkipAction();    // the bonus level is skipped for good
+        rig.Seconds(2.1f);
         Assert.Equal(13, LocalDataManager.GetLocalData(LocalDataType.Level, 1));
         Assert.Same(rig.Menu<ShellMenu>(E_MenuType.StartMenu), rig.Shell.activeMenu);
     }

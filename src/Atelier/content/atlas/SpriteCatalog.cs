@@ -19,6 +19,8 @@ internal static class SpriteCatalog
         .. RewardIcons.Recipes,
         .. ColorStripSprites.Recipes,
         .. HandSprite.Recipes,
+        .. ItemIcons.Recipes,
+        .. ClientPortraits.Recipes,
     ];
 
     private static readonly FrozenDictionary<string, SpriteRecipe> ByName = All.ToFrozenDictionary(r => r.Name, StringComparer.Ordinal);

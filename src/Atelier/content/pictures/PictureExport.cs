@@ -8,12 +8,12 @@ namespace Atelier.Content.Pictures;
 public static class PictureExport
 {
     /// <summary>
-    /// Writes N.mask.png, N.detail.png and N.preview.png for every level of the shipped level table into
-    /// <paramref name="dir"/> (created when missing), N being the level's picture name. Returns the files written.
+    /// Writes N.mask.png, N.detail.png and N.preview.png for every level of the level table of
+    /// <paramref name="csv"/> into <paramref name="dir"/> (created when missing), N being the level's picture
+    /// name. Returns the files written.
     /// </summary>
-    public static IReadOnlyList<string> Write(string dir, ResourceRegistry resources)
+    public static IReadOnlyList<string> Write(string dir, ResourceRegistry resources, Csv csv)
     {
-        var csv = new Csv(path => resources.Load<TextAsset>(path)?.text);
         var levels = csv._Level.Values.ToList();
         var pictures = new PictureLibrary(
             name => resources.Load<TextAsset>(PictureLibrary.Folder + "/" + name)?.text,

@@ -27,7 +27,8 @@ internal static class HomeScreenParts
         menu.progressItem = ProgressCard(top);
     }
 
-    private static ProgressItem ProgressCard(GameObject top)
+    /// <summary>The card with the progress toward the next colour group, in the upper part of <paramref name="top"/>.</summary>
+    internal static ProgressItem ProgressCard(GameObject top)
     {
         var card = MenuKit.Anchor(MenuKit.Sprite(top, "ProgressCard", "panel_paper", new Vector2(620, 190), Vector2.Zero, sliced: true, catchesTaps: true),
             MenuKit.Top, new Vector2(0, -345));

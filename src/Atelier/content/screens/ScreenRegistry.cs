@@ -1,4 +1,5 @@
 using Atelier.Engine.Resources;
+using Atelier.UI.Dialogs;
 using Atelier.UI.Menus;
 using Atelier.UI.Shell;
 
@@ -6,13 +7,14 @@ namespace Atelier.Content.Screens;
 
 /// <summary>
 /// The one place where every screen's template is registered: the menus under "UI/Menu/" + their name,
-/// the dialogs under "UI/Dialog/" + their name. A screen is a class in ui/menus/ or ui/dialogs/ and a
+/// the dialogs under "UI/Dialog/" + their name, the parts dialogs make many of under "UI/Item/". A screen is a class in ui/menus/ or ui/dialogs/ and a
 /// template built in this folder, one file per screen; adding one means adding its line here.
 /// </summary>
 public static class ScreenRegistry
 {
     public const string MenuPrefix = "UI/Menu/";
     public const string DialogPrefix = "UI/Dialog/";
+    public const string ItemPrefix = "UI/Item/";
 
     public static void Register(ResourceRegistry r)
     {
@@ -26,10 +28,7 @@ public static class ScreenRegistry
         Menu(r, E_MenuType.GameMenu, GameMenuScreen.Template);
         Menu(r, E_MenuType.StartNewMenu, StartNewMenuScreen.Template);
         Menu(r, E_MenuType.TopMenu, TopBarScreen.Template);
-        Menu(r, E_MenuType.VipMenu, () => PlainMenuScreen.Template<VipMenu>(nameof(E_MenuType.VipMenu),
-            "Bonus level", "A special client has a commission for you.", Palette.Vip,
-            new("Paint it", Palette.Teal, m => m.StartAction()),
-            new("Skip", Palette.Disabled, m => m.SkipAction())));
+        Menu(r, E_MenuType.VipMenu, VipMenuScreen.Template);
         Menu(r, E_MenuType.ShopMenu, () => PlainMenuScreen.Template<ShopMenu>(nameof(E_MenuType.ShopMenu),
             "Shop", "New bowls and stickers are on their way.", Palette.Coral,
             new PlainMenuScreen.Choice<ShopMenu>("Back", Palette.Teal, m => m.BackAction())));
@@ -41,7 +40,16 @@ public static class ScreenRegistry
 
     private static void RegisterDialogs(ResourceRegistry r)
     {
-        // Each dialog: Dialog(r, "DialogName", DialogNameScreen.Template);
+        Dialog(r, nameof(DialogOpenCard), OpenCardScreen.Template);
+        Dialog(r, nameof(DialogRewardGet), RewardGetScreen.Template);
+        Dialog(r, nameof(DialogReward), RewardBoxScreen.Template);
+        Dialog(r, nameof(DialogAlbumReward), AlbumRewardScreen.Template);
+        r.Register(ItemPrefix + "cardItem", CardItemScreen.Card);
+        r.Register(ItemPrefix + "cardTs", CardItemScreen.Anchor);
+        DialogKit.RegisterFlatDetail(r);
+        Dialog(r, nameof(DialogResultShow), ResultShowScreen.Template);
+        Dialog(r, nameof(DialogResultBuy), ResultBuyScreen.Template);
+        Dialog(r, nameof(DialogResultFinish), ResultFinishScreen.Template);
     }
 
     private static void Menu(ResourceRegistry r, E_MenuType type, Func<ObjectTemplate> make) =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Atelier.Engine.Scenes;
 using Atelier.Engine.UI;
+using Atelier.UI.Dialogs;
 using Atelier.UI.Shell;
 
 namespace Atelier.Content.Screens;
@@ -16,6 +17,10 @@ public static class ShellBuilder
     {
         var root = scene.CreateObject("Shell");
         root.AddComponent<Canvas>();
+        var utils = root.AddComponent<UIUtils>();
+        // Every dialog's payment shows as the shell's coin flight.
+        DialogServices.coinFlight = utils.ShowCoin;
+        root.AddComponent<DialogManager>();
 
         // A paper strip along the bottom with a wooden top edge; its height is set when first shown.
         var banner = ShellKit.Panel(root, "BannerBg", Palette.Paper, 0, Vector2.Zero, Vector2.Zero);

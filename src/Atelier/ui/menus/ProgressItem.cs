@@ -25,13 +25,7 @@ public sealed class ProgressItem : Component
     public GameObject? imageObj;
 
     /// <summary>How many levels k with <paramref name="st"/> ≤ k &lt; <paramref name="now"/> are not VIP levels.</summary>
-    public static int GetProgessNum(int st, int now)
-    {
-        int n = 0;
-        for (int k = st; k < now; k++)
-            if ((k & 3) != 0) n++;
-        return n;
-    }
+    public static int GetProgessNum(int st, int now) => Atelier.Flow.HelpUtil.CountPlainLevels(st, now);
 
     /// <summary>The percentage of the stretch of <paramref name="level"/> done before it.</summary>
     public static int GetPercent(int level) => Percent(level, level);

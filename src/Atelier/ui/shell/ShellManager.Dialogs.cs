@@ -1,26 +1,32 @@
+using Atelier.UI.Dialogs;
+
 namespace Atelier.UI.Shell;
 
 /// <summary>
-/// Opening the dialogs: each is built from its template under the popup root, set up and shown. A
-/// dialog's own set-up call joins its line here together with the dialog's class; until then the
-/// dialog opens with the base behaviour.
+/// Opening the dialogs: each is built from its template under the popup root, set up with the arguments
+/// passed on here and shown. A dialog without a set-up call of its own opens with the base behaviour.
 /// </summary>
 public sealed partial class ShellManager
 {
-    public void ShowDialogReward() => ShowDialog<UIDialog>("UI/Dialog/DialogReward", null);
+    public const string OpenCardPath = "UI/Dialog/DialogOpenCard";
+    public const string RewardGetPath = "UI/Dialog/DialogRewardGet";
+    public const string RewardPath = "UI/Dialog/DialogReward";
+
+    public void ShowDialogReward() => ShowDialog<UI.Dialogs.DialogReward>("UI/Dialog/DialogReward", d => d.Set());
 
     public void ShowDialogAlbumReward(int type, int num, Action? action) =>
-        ShowDialog<UIDialog>("UI/Dialog/DialogAlbumReward", null);
+        ShowDialog<UI.Dialogs.DialogAlbumReward>("UI/Dialog/DialogAlbumReward", d => d.Set(type, num, action));
 
-    public void ShowDialogRewardGet(int id) => ShowDialog<UIDialog>("UI/Dialog/DialogRewardGet", null);
+    public void ShowDialogRewardGet(int level) => ShowDialog<UI.Dialogs.DialogRewardGet>("UI/Dialog/DialogRewardGet", d => d.Set(level));
 
-    public void ShowDialogOpenCard() => ShowDialog<UIDialog>("UI/Dialog/DialogOpenCard", null);
+    public void ShowDialogOpenCard() => ShowDialog<UI.Dialogs.DialogOpenCard>("UI/Dialog/DialogOpenCard", d => d.Set());
 
-    public void ShowDialogResultBuy(int index) => ShowDialog<UIDialog>("UI/Dialog/DialogResultBuy", null);
+    public void ShowDialogResultBuy(int index) => ShowDialog<UIDialog>("UI/Dialog/DialogResultBuy", d => (d as DialogResultBuy)?.Set(index));
 
-    public void ShowDialogResultFinish(bool isBest, int oldNum) => ShowDialog<UIDialog>("UI/Dialog/DialogResultFinish", null);
+    public void ShowDialogResultFinish(bool isBest, int oldNum) =>
+        ShowDialog<UIDialog>("UI/Dialog/DialogResultFinish", d => (d as DialogResultFinish)?.Set(isBest, oldNum));
 
-    public void ShowDialogResultShow() => ShowDialog<UIDialog>("UI/Dialog/DialogResultShow", null);
+    public void ShowDialogResultShow() => ShowDialog<UIDialog>("UI/Dialog/DialogResultShow", d => (d as DialogResultShow)?.Set());
 
     public void ShowDialogExit() => ShowDialog<UIDialog>("UI/Dialog/DialogExit", null);
 

@@ -20,6 +20,8 @@ public sealed partial class ShellManager : Component
     public ShellMenu? activeMenu;
     public ChangeUI? changeUI;
     public SpriteAtlas? gameAtlas;
+    /// <summary>The money display and coin flights, on the shell's own object.</summary>
+    public UIUtils? utils;
     /// <summary>While set, the money labels stop refreshing themselves from the store (the shop sets it).</summary>
     public bool stopUpdateMoney;
     public float nowWidth;
@@ -41,6 +43,7 @@ public sealed partial class ShellManager : Component
         Instance = this;
         popupsRoot = transform.Find("popup")?.gameObject;
         BackKeyManager.PopAllFromStack();
+        utils = GetComponent<UIUtils>();
         gameAtlas ??= World.Sprites;
         bannerHook = show => { if (show) ShowBannerBg(); else HideBannerBg(); };
         Platform.BannerBackground = bannerHook;

@@ -44,8 +44,11 @@ public class UIDialog : Component
         }
     }
 
+    /// <summary>Goes away at once, without its dismissal; it leaves the back-key stack like a dismissed one.</summary>
     public void CloseImmediate()
     {
+        BackKeyManager.RemoveFromStack(gameObject);
+        if (controller != null) controller.OnDismissComplete -= OnDismissFinished;
         RaiseClose();
         World.Destroy(gameObject);
     }

@@ -1,0 +1,137 @@
+using System.Collections;
+using System.Numerics;
+using _Scripts.CsvDataUtil;
+using Atelier.Data;
+using Atelier.Engine.Animation;
+using Atelier.Engine.Core;
+using Atelier.Engine.Rendering;
+using Atelier.Engine.Scheduling;
+using Atelier.Engine.Tweening;
+using Atelier.Engine.UI;
+using Atelier.Flow;
+using Atelier.Paint;
+using Atelier.PlatformServices;
+using Atelier.Presentation;
+using Atelier.UI.Menus;
+using Atelier.UI.Shell;
+
+namespace Atelier.UI.Dialogs;
+
+/// <summary>
+/// The finished piece on show: it drops in on its frame, pops with a burst and a sound, says so, and offers
+/// to go on to the clients. The first time a picture is shown it is saved for the album and numbered there.
+/// </summary>
+public sealed class DialogResultShow : UIDialog
+{
+    public const string TutorialStep = "step6";
+    public static readonly Vector3 MidStart = new(3, 1000, 0);
+    public const float MidY = 130f;
+
+    public Image? image;
+    public Image? imageDetail;
+    public GameObject? infoObj;
+    public GameObject? continueObj;
+    public GameObject? midObj;
+    public GameObject? bgFx;
+    public GameObject? boomFx;
+    public GameObject? faceFx;
+    public Image? bgImage;
+    /// <summary>The finished level's picture name.</summary>
+    public string res = "";
+
+    private bool closing;
+    private float bgAlpha = 1f;
+
+    /// <summary>Prepares the presentation of the level just won (the stored level is already the next one).</summary>
+    public void Set()
+    {
+        noBack = true;
+        int level = LocalDataManager.GetLocalData(LocalDataType.Level, 1) - 1;
+        res = (CsvUtils.IsLoaded ? CsvUtils.GetLevel(level)?.name : null) ?? "";
+        if (imageDetail != null) imageDetail.texture = DialogPicture.Detail(World, res);
+        var fake = FakeManager.Instance;
+        fake?.ShowPaperCam();
+        if (image != null && fake != null) image.texture = fake.PaperTex;
+
+        foreach (var o in new[] { image?.gameObject, infoObj, continueObj, midObj, bgFx, boomFx, faceFx })
+            o?.SetActive(false);
+        if (bgImage != null)
+        {
+            bgAlpha = bgImage.color.a;
+            bgImage.color = bgImage.color.WithAlpha(0f);
+        }
+        StartCoroutine(Present());
+    }
+
+    private IEnumerator Present()
+    {
+        if (midObj != null)
+        {
+            midObj.SetActive(true);
+            midObj.transform.localPosition = MidStart;
+            midObj.transform.DOLocalMove(MidStart with { Y = MidY }, 0.5f).SetEase(Ease.OutBack);
+        }
+        bgImage?.DOFade(bgAlpha, 0.5f);
+        yield return new WaitForSeconds(0.5f);
+
+        if (image != null)
+        {
+            image.gameObject.SetActive(true);
+            image.transform.DOPunchScale(new Vector3(0.1f), 0.3f, 1, 1f);
+        }
+        AudioManager.Instance?.PlaySound(SoundIds.Ribbon1);
+        bgFx?.SetActive(true);
+        boomFx?.SetActive(true);
+        yield return new WaitForSeconds(0.3f);
+
+        if (infoObj != null)
+        {
+            infoObj.SetActive(true);
+            infoObj.transform.localScale = Vector3.Zero;
+            infoObj.transform.DOScale(1f, 0.5f).SetEase(Ease.OutBack);
+            if (infoObj.GetComponentInChildren<Label>() is { } text)
+            {
+                text.color = Color.white.WithAlpha(0f);
+                text.DOFade(1f, 0.5f);
+            }
+        }
+        yield return new WaitForSeconds(0.3f);
+
+        continueObj?.SetActive(true);
+        yield return new WaitForSeconds(0.1f);
+
+        faceFx?.SetActive(true);
+        SaveToAlbum();
+    }
+
+    /// <summary>
+    /// A picture shown for the first time is saved as a PNG and numbered after the pictures already in the
+    /// album; one already numbered is left as it is.
+    /// </summary>
+    private void SaveToAlbum()
+    {
+        if (res.Length == 0) return;
+        var key = LocalDataManager.Key(LocalDataType.SaveFlag, res);
+        if (LocalDataManager.GetLocalData(key, 0) != 0) return;
+        if (FakeManager.Instance is { } fake) PictureManager.SaveRenderTextureToPNG(fake.CapturePaper(), res);
+        LocalDataManager.SetLocalData(key, AlbumMenu.GetNowNum() + 1);
+    }
+
+    /// <summary>The continue button: on to the clients (once, however often it is tapped).</summary>
+    public override void CloseAction()
+    {
+        if (closing) return;
+        closing = true;
+        Close();
+        if (GameManager.Instance is { isTutorial: true } game)
+        {
+            game.isTutorial = false;
+            Platform.FlurryLogEventMap(FlurryTitle.Tutorial, FlurryEvent.Tutorial, TutorialStep);
+        }
+        StopAllCoroutines();
+        // A quick tap on Continue still keeps the picture for the album.
+        SaveToAlbum();
+        if (PaintManager.Instance?.bg[0]?.GetComponent<Animator>() is { } animator) animator.enabled = true;
+        ShellManager.Instance?.ShowDialogResultBuy(0);
+    }
+}
