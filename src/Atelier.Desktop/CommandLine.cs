@@ -1,4 +1,5 @@
 using System.Globalization;
+using Atelier.Flow;
 
 namespace Atelier.Desktop;
 
@@ -13,6 +14,8 @@ public sealed class CommandLine
     public string? Screenshot { get; private set; }
     public bool NoHost { get; private set; }
     public string? ExportPictures { get; private set; }
+    /// <summary>The menu to open straight after loading, by its command-line name (see <see cref="MenuOpener.Names"/>).</summary>
+    public string? Menu { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage =
@@ -28,6 +31,7 @@ public sealed class CommandLine
           --screenshot FILE      save the last frame shown as PNG when quitting (window mode)
           --no-host              run without the desktop host (no analytics, toasts or sponsor breaks)
           --export-pictures DIR  write every level's mask, detail overlay and preview as PNG files, then quit
+          --menu NAME            open that menu straight after loading (start, shop, upgrade, vip, album)
           --help                 this text
 
         On quitting it prints: summary: frames=F levels=L level=S money=M wall_ms=W
@@ -78,6 +82,12 @@ public sealed class CommandLine
                 case "--screenshot": c.Screenshot = PathValue("a file name"); break;
                 case "--no-host": c.NoHost = true; break;
                 case "--export-pictures": c.ExportPictures = PathValue("a folder"); break;
+                case "--menu":
+                    var m = Value();
+                    if (!MenuOpener.Names.ContainsKey(m))
+                        throw new ArgumentException($"--menu needs one of {string.Join(", ", MenuOpener.Names.Keys)}, not '{m}'");
+                    c.Menu = m;
+                    break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

@@ -174,6 +174,8 @@ public static class GameRunner
             }
             if (options.Autoplay is { } n)
                 world.Scenes.Persistent.CreateObject("AutoPlayer").AddComponent<AutoPlayer>().levels = n;
+            if (options.Menu is { } menu)
+                world.Scenes.Persistent.CreateObject("MenuOpener").AddComponent<MenuOpener>().menu = MenuOpener.Names[menu];
             AtelierGame.Start(world);
 
             int frames = 0;

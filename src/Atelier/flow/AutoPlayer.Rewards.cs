@@ -19,6 +19,9 @@ public sealed partial class AutoPlayer
     public float think = 0.8f;
 
     private float rewardWait;
+
+    /// <summary>How long the player waits at the VIP menu for a video before declining, in seconds.</summary>
+    private const float VipPatience = 30f;
     private Component? lastScreen;
     private bool? takeBox;
     private int chestAds;
@@ -104,6 +107,8 @@ public sealed partial class AutoPlayer
     {
         if (vip.isClose) return false;
         if (vip.buttonAd is { activeSelf: true }) return Press(vip.buttonAd, vip.buttonAd.name, vip.StartAction);
+        // A video may become ready while the client waits: give it a while before declining.
+        if (rewardWait < VipPatience) return false;
         return Press(vip.buttonNo, vip.buttonNo?.name ?? "", vip.SkipAction);
     }
 

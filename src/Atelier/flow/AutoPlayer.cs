@@ -28,6 +28,7 @@ public sealed partial class AutoPlayer : Component
     private float hold;
     private float pause;
     private Vector3? target;
+    private int unpouredFrames;
 
     public int LevelsPlayed => finishedAtStart < 0 ? 0 : RunStats.LevelsFinished - finishedAtStart;
 
@@ -99,6 +100,15 @@ public sealed partial class AutoPlayer : Component
             Release();
             target = null;
             if (!tapper!.TapButton(DoneButton)) paint.DoneAction();
+            return;
+        }
+        // A press that something else took (a sponsor card that came up under the finger) pours nothing:
+        // lift the finger and press again, as a player would.
+        unpouredFrames = World.Input.IsDown && !paint.isDown ? unpouredFrames + 1 : 0;
+        if (unpouredFrames > 2)
+        {
+            Release();
+            unpouredFrames = 0;
             return;
         }
         if (pickedForStep != paint.index && !World.Input.IsDown)

@@ -208,13 +208,13 @@ public sealed partial class PaintManager
         if (swap) old?.SetActive(false);
     }
 
-    /// <summary>The key is taken: the top menu shows it flying to the key count.</summary>
+    /// <summary>The key is taken: the top menu shows it flying to the key count, with the key's sound.</summary>
     public void GetKey()
     {
         isGetKey = true;
         int c = LocalDataManager.GetLocalData(LocalDataType.CardNum, 0);
-        if (keyObj != null) screens?.ShowKey(keyObj.transform.position, c < 2 ? c + 1 : 3);
-        AudioManager.Instance?.PlaySound(SoundIds.Key);
+        if (keyObj != null && screens != null) screens.ShowKey(keyObj.transform.position, c < 2 ? c + 1 : 3);
+        else AudioManager.Instance?.PlaySound(SoundIds.Key);
         keyObj?.SetActive(false);
     }
 

@@ -137,7 +137,12 @@ public sealed class Platform : Component, IHostCallbacks
     public static void FlurryLogEvent(string eventName) => currentActivity?.FlurryLogEvent(eventName);
 
     /// <summary>Every analytics report of the game goes through here.</summary>
-    public static void FlurryLogEventMap(string title, string name, string value) => currentActivity?.FlurryLogEventMap(title, name, value);
+    /// <summary>An analytics report; without a host it goes to the game log, so a run without one can still be read.</summary>
+    public static void FlurryLogEventMap(string title, string name, string value)
+    {
+        if (currentActivity != null) currentActivity.FlurryLogEventMap(title, name, value);
+        else _instance?.World.Log.Log($"analytics {title} {name} {value}");
+    }
 
     public static void VibrateSmall() => currentActivity?.VibrateSmall();
     public static void VibrateBig() => currentActivity?.VibrateBig();

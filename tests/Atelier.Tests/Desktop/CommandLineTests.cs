@@ -8,7 +8,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var c = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--headless", "--frames", "300", "--seed", "-4", "--autoplay", "3",
-            "--screenshot", "s.png", "--no-host", "--export-pictures", "out" });
+            "--screenshot", "s.png", "--no-host", "--export-pictures", "out", "--menu", "shop" });
         Assert.Equal("/tmp/x", c.DataDir);
         Assert.True(c.Headless);
         Assert.Equal(300, c.Frames);
@@ -17,6 +17,7 @@ public class CommandLineTests
         Assert.Equal("s.png", c.Screenshot);
         Assert.True(c.NoHost);
         Assert.Equal("out", c.ExportPictures);
+        Assert.Equal("shop", c.Menu);
         Assert.True(CommandLine.Parse(new[] { "--help" }).Help);
     }
 
@@ -27,6 +28,8 @@ public class CommandLineTests
     [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
     [InlineData("--data-dir --headless", "--data-dir needs a value")]
     [InlineData("--fast", "unknown option '--fast'")]
+    [InlineData("--menu Shop", "--menu needs one of start, shop, upgrade, vip, album, not 'Shop'")]
+    [InlineData("--menu", "--menu needs a value")]
     [InlineData("--data-dir ", "--data-dir needs a folder, not ''")]
     [InlineData("--export-pictures ", "--export-pictures needs a folder, not ''")]
     [InlineData("--screenshot ", "--screenshot needs a file name, not ''")]

@@ -97,6 +97,7 @@ public sealed class ProgramTests : IDisposable
     [Theory]
     [InlineData("--frames 0", 2, "atelier: --frames needs a positive whole number, not '0' (try 'atelier --help')\n")]
     [InlineData("--data-dir", 2, "atelier: --data-dir needs a value (try 'atelier --help')\n")]
+    [InlineData("--menu cellar", 2, "atelier: --menu needs one of start, shop, upgrade, vip, album, not 'cellar' (try 'atelier --help')\n")]
     [InlineData("--headless --frames 5 --data-dir {file}", 4, "atelier: cannot use the data folder {file}: ")]
     public void BadStartsExitWithTheirCodeAndSayWhy(string args, int code, string error)
     {
@@ -109,6 +110,19 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(code, run.Code);
         Assert.StartsWith(error.Replace("{file}", file), run.Error);
         Assert.Equal("", run.Output);
+    }
+
+    [Theory]
+    [InlineData("shop", "ShopMenu")]
+    [InlineData("upgrade", "UpgradeMenu")]
+    [InlineData("album", "AlbumMenu")]
+    public void TheMenuOptionOpensThatMenuStraightAfterLoading(string name, string menu)
+    {
+        var run = Run(null, [.. Headless(temp, 240), "--menu", name]);
+
+        Assert.Equal(0, run.Code);
+        var log = File.ReadAllLines(Path.Combine(temp, "atelier.log"));
+        Assert.Single(log, l => l.EndsWith("menu " + menu + " opened", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -97,6 +97,29 @@ public class SponsorBreakTests
 
     // ---- the host in a running game --------------------------------------------------------
 
+    [Fact]
+    public void ABreakThatComesUpUnderThePouringFingerDoesNotStopTheBuiltInPlayer()
+    {
+        using var run = new Run(selfClosing: true);
+        var paint = GameManager.Instance!.paintManager!;
+        run.World.Scenes.Persistent.CreateObject("player").AddComponent<AutoPlayer>().levels = 1;
+        for (int i = 0; i < 60 * 60 && !(paint.state == Atelier.Paint.PaintManager.E_state.Draw && paint.isDown); i++)
+            run.World.Step(GameHarness.Step);
+        Assert.True(paint.isDown, "the built-in player pours");
+
+        // Between two strokes the card comes up: the next press lands on the card, not on the picture.
+        run.World.Input.SetPointer(run.World.Input.Position, false);
+        Platform.ShowAdsInterstitial();
+        run.Seconds(Settings.InterstitialLength + 0.5f);
+        Assert.False(run.CardUp);
+
+        int ratio = paint.GetRatio();
+        for (int i = 0; i < 60 * 20 && paint.GetRatio() == ratio && paint.state == Atelier.Paint.PaintManager.E_state.Draw; i++)
+            run.World.Step(GameHarness.Step);
+        Assert.True(paint.GetRatio() > ratio || paint.state != Atelier.Paint.PaintManager.E_state.Draw,
+            "after the break the finger is lifted and pressed again, and the paint pours on");
+    }
+
     private sealed class Run : IDisposable
     {
         public readonly World World;

@@ -28,7 +28,7 @@ public class AutoPlayerRewardTests
     public void WithoutAVideoTheVipLevelIsDeclinedAndWithOneItIsUnlocked()
     {
         var declined = WithPlayer(8, video: false);
-        declined.RunUntil(() => declined.Prefs.GetInt("Level") == 9, 900, "the VIP level is skipped");
+        declined.RunUntil(() => declined.Prefs.GetInt("Level") == 9, 60 * 40, "the VIP level is skipped after the player waited for a video");
         Assert.Contains(("Level1-50", "level_skip", "8"), declined.Host!.Events);
 
         var unlocked = WithPlayer(8, video: true);

@@ -127,7 +127,7 @@ public class ShellTests
         rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
         Settle(rig);
         Assert.True(top.gameObject.activeSelf);
-        Assert.Equal("77", top.moneyLabel!.text);            // re-entered, so refreshed
+        Assert.Equal("77", top.label!.text);            // re-entered, so refreshed
         Assert.Equal(new[] { rig.Menu<ShellMenu>(E_MenuType.StartMenu) }, ShownMenus(rig));
     }
 

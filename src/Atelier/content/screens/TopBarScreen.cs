@@ -1,4 +1,5 @@
 using System.Numerics;
+using Atelier.Engine.Core;
 using Atelier.Engine.Resources;
 using Atelier.Engine.UI;
 using Atelier.UI.Menus;
@@ -6,9 +7,20 @@ using Atelier.UI.Shell;
 
 namespace Atelier.Content.Screens;
 
-/// <summary>The top bar: a money pill in the upper right that slides down with its menu.</summary>
+/// <summary>
+/// The top bar: the settings button in the upper left with its fold-out of sound and vibration toggles,
+/// the three key slots beside it, the money pill in the upper right, and above all of them the space the
+/// picked-up key flies through. The whole bar slides down with its menu.
+/// </summary>
 internal static class TopBarScreen
 {
+    public const string SettingButton = "SettingButton", SoundOn = "SoundOn", SoundOff = "SoundOff",
+        VibrateOn = "VibrateOn", VibrateOff = "VibrateOff";
+
+    /// <summary>The settings group is drawn larger than its own units, so that the fold-out's measures stay whole.</summary>
+    private const float SettingsScale = 1.4f;
+    private const float Margin = 24f, BarHeight = 72f;
+
     public static ObjectTemplate Template() => new(nameof(E_MenuType.TopMenu), root =>
     {
         root.AddComponent<RectTransform>().Stretch();
@@ -16,15 +28,105 @@ internal static class TopBarScreen
         var menu = root.AddComponent<TopMenu>();
         menu.mainController = root.AddComponent<ControlStateController>();
 
-        var pill = ShellKit.Panel(root, "Money", Palette.Ink.WithAlpha(0.78f), 36, new Vector2(230, 72), Vector2.Zero);
+        Settings(root, menu);
+        KeySlots(root, menu);
+        MoneyPill(root, menu);
+        KeyFlight(root, menu);
+    });
+
+    private static void Settings(GameObject root, TopMenu menu)
+    {
+        float size = BarHeight / SettingsScale + 8f;     // the button in the group's units, a little over the bar
+        var group = MenuKit.Rect(root, "Settings", new Vector2(size, size),
+            new Vector2(Margin + BarHeight / 2f + 6f, -Margin - BarHeight / 2f), new Vector2(0, 1));
+        group.transform.localScale = new Vector3(SettingsScale, SettingsScale, 1);
+
+        var bg = MenuKit.Sprite(group.gameObject, "FoldOut", "panel_paper", new Vector2(68, 60), Vector2.Zero, sliced: true, catchesTaps: true);
+        var bgRect = bg.GetComponent<RectTransform>()!;
+        bgRect.pivot = new Vector2(0.5f, 1f);
+        bgRect.anchoredPosition = new Vector2(0, 34);
+        bg.cornerRadius = 30f;
+        bg.gameObject.SetActive(false);
+        menu.bg = bg;
+
+        menu.setArry[0] = Toggle(group.gameObject, "SoundToggle", SoundOn, "icon_sound_on", SoundOff, "icon_sound_off",
+            menu.UnSoundAction, menu.SoundAction, out menu.sound0, out menu.sound1);
+        menu.setArry[1] = Toggle(group.gameObject, "VibrateToggle", VibrateOn, "icon_vibrate_on", VibrateOff, "icon_vibrate_off",
+            menu.UnVibrateAction, menu.VibrateAction, out menu.vibrate0, out menu.vibrate1);
+
+        var button = MenuKit.Round(group.gameObject, SettingButton, "btn_round_wood", "icon_settings", 60f, Vector2.Zero, menu.SettingAction);
+        var gear = button.transform.Find("Icon")!.gameObject;
+        var close = MenuKit.Sprite(button.gameObject, "Close", "icon_close", new Vector2(34, 34), new Vector2(0, 4)).gameObject;
+        close.SetActive(false);
+        menu.settingBg[0] = gear;
+        menu.settingBg[1] = close;
+    }
+
+    /// <summary>A toggle: its "on" look (a tap turns the setting off) over its "off" look (a tap turns it on).</summary>
+    private static GameObject Toggle(GameObject group, string name, string onName, string onIcon, string offName, string offIcon,
+        Action turnOff, Action turnOn, out GameObject onLook, out GameObject offLook)
+    {
+        var holder = MenuKit.Rect(group, name, new Vector2(56, 56), Vector2.Zero).gameObject;
+        onLook = MenuKit.Round(holder, onName, "btn_round_teal", onIcon, 56f, Vector2.Zero, turnOff).gameObject;
+        offLook = MenuKit.Round(holder, offName, "btn_round_paper", offIcon, 56f, Vector2.Zero, turnOn).gameObject;
+        offLook.SetActive(false);
+        return holder;
+    }
+
+    private static void KeySlots(GameObject root, TopMenu menu)
+    {
+        const float slot = 60f, gap = 10f;
+        var width = 3 * slot + 2 * gap + 36f;
+        float left = Margin + BarHeight + 30f;
+        var pill = ShellKit.Panel(root, "Keys", Palette.Ink.WithAlpha(0.78f), BarHeight / 2f, new Vector2(width, BarHeight),
+            new Vector2(left + width / 2f, -Margin - BarHeight / 2f));
+        pill.anchorMin = pill.anchorMax = new Vector2(0, 1);
+        pill.GetComponent<Image>()!.raycastTarget = false;
+
+        // The backdrop that lights up while a key is on its way; the flying key lives under it between flights.
+        var glow = ShellKit.Panel(pill.gameObject, "KeyGlow", Palette.Gold, BarHeight / 2f + 6f, new Vector2(width + 12f, BarHeight + 12f), Vector2.Zero);
+        glow.GetComponent<Image>()!.raycastTarget = false;
+        var inner = ShellKit.Panel(glow.gameObject, "Inner", Palette.Paper, BarHeight / 2f, new Vector2(width, BarHeight), Vector2.Zero);
+        inner.GetComponent<Image>()!.raycastTarget = false;
+        glow.transform.localScale = Vector3.Zero;
+        menu.keyBg = glow.gameObject;
+        var flying = MenuKit.Sprite(glow.gameObject, "FlyingKey", "icon_key", new Vector2(72, 72), Vector2.Zero);
+        flying.gameObject.SetActive(false);
+        menu.keyAnimObj = flying.gameObject;
+
+        for (int i = 0; i < 3; i++)
+        {
+            var at = new Vector2((i - 1) * (slot + gap), 0);
+            var empty = MenuKit.Sprite(pill.gameObject, "KeySlot" + i, "icon_key_empty", new Vector2(slot, slot), at);
+            menu.keyBgArry[i] = empty.gameObject;
+            var key = MenuKit.Sprite(empty.gameObject, "Key" + i, "icon_key", new Vector2(slot, slot), Vector2.Zero);
+            MenuMotion.PopOnShow(key.gameObject, 0.5f);
+            key.gameObject.SetActive(false);
+            menu.keyArry[i] = key.gameObject;
+        }
+    }
+
+    private static void MoneyPill(GameObject root, TopMenu menu)
+    {
+        var pill = ShellKit.Panel(root, "Money", Palette.Ink.WithAlpha(0.78f), BarHeight / 2f, new Vector2(230, BarHeight), Vector2.Zero);
         pill.anchorMin = pill.anchorMax = new Vector2(1, 1);
         pill.pivot = new Vector2(1, 1);
-        pill.anchoredPosition = new Vector2(-24, -24);
+        pill.anchoredPosition = new Vector2(-Margin, -Margin);
         pill.GetComponent<Image>()!.raycastTarget = false;
-        var coin = ShellKit.Panel(pill.gameObject, "Coin", Palette.Gold, 26, new Vector2(52, 52), new Vector2(-80, 0));
-        coin.GetComponent<Image>()!.raycastTarget = false;
+        MenuKit.Sprite(pill.gameObject, "Coin", "money_icon", new Vector2(56, 56), new Vector2(-78, 0));
         var label = ShellKit.Text(pill.gameObject, "Value", "0", 36, Palette.Paper, new Vector2(140, 60), new Vector2(28, 0));
         label.alignment = TextAlign.Right;
-        menu.moneyLabel = label;
-    });
+        menu.label = label;
+    }
+
+    /// <summary>The space over the whole bar where the key flies, with the flash played where it lands.</summary>
+    private static void KeyFlight(GameObject root, TopMenu menu)
+    {
+        var space = ShellKit.Stretched(root, "KeyFlight");
+        menu.keyRoot = space.gameObject;
+        var flash = MenuKit.Sprite(space.gameObject, "KeyFlash", "glow", new Vector2(150, 150), Vector2.Zero, color: Palette.Gold);
+        MenuMotion.PopOnShow(flash.gameObject, 0.3f);
+        flash.gameObject.SetActive(false);
+        menu.fxObj = flash.gameObject;
+    }
 }

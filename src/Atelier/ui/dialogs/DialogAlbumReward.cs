@@ -59,20 +59,8 @@ public sealed class DialogAlbumReward : UIDialog
             return;
         }
         if (labelInfo != null) labelInfo.text = "BONUS BOX!";
-        PrepareItem();
+        RewardPicture.Show(itemImage, rewardNum, World);
         StartCoroutine(ShowAnim());
-    }
-
-    private void PrepareItem()
-    {
-        if (itemImage == null || rewardNum < 0) return;
-        if (HelpUtil.IsBottle(rewardNum))
-        {
-            FakeManager.Instance?.CreateReward(rewardNum);
-            itemImage.texture = FakeManager.Instance?.ModelTex;
-        }
-        else if (HelpUtil.IsSticker(rewardNum))
-            itemImage.texture = World.Resources.Load("Cover/sticker_" + (rewardNum - 100).ToString(CultureInfo.InvariantCulture)) as Texture2D;
     }
 
     private IEnumerator ShowAnim()

@@ -59,7 +59,7 @@ public sealed class DialogReward : UIDialog
         rewardNum = DialogServices.BoxReward(level);
         UpdateAdButton();
         Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdButtonShow, "Ads_Box");
-        PrepareItem();
+        RewardPicture.Show(itemImage, rewardNum, World);
         image?.gameObject.SetActive(false);
         itemImage?.gameObject.SetActive(false);
         buttonNo?.SetActive(false);
@@ -68,19 +68,6 @@ public sealed class DialogReward : UIDialog
         if (labelInfo != null) labelInfo.text = "BONUS BOX!";
         if (label != null) label.text = "";
         Invoke(ShowNo, 3f);
-    }
-
-    /// <summary>The picture of an item prize: the turning bowl from the reward camera, or the sticker's print.</summary>
-    private void PrepareItem()
-    {
-        if (itemImage == null || rewardNum < 0) return;
-        if (HelpUtil.IsBottle(rewardNum))
-        {
-            FakeManager.Instance?.CreateReward(rewardNum);
-            itemImage.texture = FakeManager.Instance?.ModelTex;
-        }
-        else if (HelpUtil.IsSticker(rewardNum))
-            itemImage.texture = World.Resources.Load("Cover/sticker_" + (rewardNum - 100).ToString(CultureInfo.InvariantCulture)) as Texture2D;
     }
 
     public void ShowNo()

@@ -2,6 +2,7 @@ using System.Numerics;
 using Atelier.Cameras;
 using Atelier.Engine.Resources;
 using Atelier.Paint;
+using Atelier.Presentation;
 using Atelier.UI.Shell;
 
 namespace Atelier.UI.Menus;
@@ -27,8 +28,12 @@ public sealed class PaintScreens : IPaintScreens
     public void HideAll() => Game?.HideAll();
     public void RefreshActiveMenu() => Shell?.activeMenu?.Refresh();
 
-    /// <summary>The key's flight to the top bar comes with the top bar's own screen; until then the key is only counted.</summary>
-    public void ShowKey(Vector3 from, int count) { }
+    /// <summary>The top bar flies the key into its slot (with the key's sound); without a top bar the sound alone is heard.</summary>
+    public void ShowKey(Vector3 from, int count)
+    {
+        if (Shell is { } shell && shell.menuMap.TryGetValue(E_MenuType.TopMenu, out var m) && m is TopMenu top) top.ShowKey(from, count);
+        else AudioManager.Instance?.PlaySound(SoundIds.Key);
+    }
 
     public void CloseTopMenu()
     {

@@ -193,7 +193,15 @@ public sealed class UIUtils : Component
         var shell = ShellManager.Instance;
         float w = shell != null && shell.nowWidth > 0 ? shell.nowWidth : Canvas.ReferenceWidth;
         float h = shell != null && shell.nowHeight > 0 ? shell.nowHeight : Canvas.ReferenceHeight;
-        var v = Viewport(p);
+        var at = ViewPos(Viewport(p), w, h);
+        xPos = at.X + w / 2f;
+        yPos = at.Y + h / 2f;
+        return at;
+    }
+
+    /// <summary>A viewport point (x and y from 0 to 1, z the depth) as a place on a w × h interface, from its centre, kept inside the edges.</summary>
+    internal static Vector3 ViewPos(Vector3 v, float w, float h)
+    {
         float x, y;
         if (v.Z > 0)
         {
@@ -206,8 +214,6 @@ public sealed class UIUtils : Component
             y = EdgeMargin;
             x = w * v.X > 0 ? EdgeMargin : w + w * v.X >= 0 ? -w * v.X : w - EdgeMargin;
         }
-        xPos = x;
-        yPos = y;
         return new Vector3(x - w / 2f, y - h / 2f, 0);
     }
 

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Atelier.Engine.Core;
+
+namespace Atelier.Engine.UI;
+
+/// <summary>The table's geometry, its springs, and scrolling by drag.</summary>
+public sealed partial class UIVTable : IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler, IEndDragHandler
+{
+    // ---- geometry (y grows downward from the top of the first item) ---------------------------------
+
+    public float GetItemTopY(int index)
+    {
+        float y = 0;
+        int end = Math.Min(index, items.Count);
+        for (int i = 0; i < end; i++) y += items[i].height;
+        return y;
+    }
+
+    public float GetItemBottomY(int index) => GetItemTopY(index) + HeightOf(index);
+
+    /// <summary>The item's centre.</summary>
+    public float GetItemY(int index) => GetItemTopY(index) + HeightOf(index) / 2f;
+
+    public float GetOverallHeight() => GetItemTopY(items.Count);
+
+    private float HeightOf(int index) => index >= 0 && index < items.Count ? items[index].height : 0f;
+
+    /// <summary>How far the content has scrolled from its place at the top edge.</summary>
+    public float GetScrollY() => ContentY - topPosition;
+
+    private float ContentY => Content.transform.localPosition.Y;
+
+    /// <summary>Puts the content at scroll <paramref name="y"/> at once; at 0 every item goes back to its place too.</summary>
+    public void SetScrollY(float y)
+    {
+        StopContentSpring();
+        var p = Content.transform.localPosition;
+        Content.transform.localPosition = new Vector3(p.X, topPosition + y, p.Z);
+        if (y == 0f) RepositionAll();
+    }
+
+    /// <summary>Scrolls the item of <paramref name="index"/> to the top edge, as far as the table lets it.</summary>
+    public void SetScrollY(int index) => ScrollContentTo(TopY() + GetItemTopY(index));
+
+    public void ScrollToTop() => ScrollContentTo(TopY());
+
+    public void ScrollToBottom() => ScrollContentTo(BottomY() + GetOverallHeight());
+
+    /// <summary>Scrolls just enough for the item to lie wholly inside the visible window (its top first).</summary>
+    public void EnsureItemInBounds(object? id)
+    {
+        int index = -1;
+        if (!Find(id, ref index)) return;
+        float c = ContentY, tY = TopY(), bY = BottomY();
+        if (c - GetItemTopY(index) > tY) SetScrollY(tY + GetItemTopY(index) - topPosition);
+        else if (c - GetItemBottomY(index) < bY) SetScrollY(bY + GetItemBottomY(index) - topPosition);
+    }
+
+    private void ScrollContentTo(float contentY)
+    {
+        ClampScrollY(ref contentY);
+        SetScrollY(contentY - topPosition);
+    }
+
+    /// <summary>
+    /// Keeps a content position inside the table: the last item may not rise above the bottom edge, and
+    /// then the first item may not sink below the top edge (a short table stays at the top).
+    /// </summary>
+    public void ClampScrollY(ref float y)
+    {
+        float tY = TopY(), bY = BottomY(), h = GetOverallHeight();
+        if (bY < y - h) y = bY + h;
+        if (y < tY) y = tY;
+    }
+
+    /// <summary>Springs the content back inside the table from where it is.</summary>
+    public void ClampTable()
+    {
+        float y = ContentY;
+        ClampScrollY(ref y);
+        SpringContentTo(y);
+    }
+
+    /// <summary>Every item heads for its place: an inactive one jumps there, an active one springs.</summary>
+    public void RepositionAll()
+    {
+        float y = 0;
+        foreach (var item in items)
+        {
+            var target = new Vector2(0, -(y + item.height / 2f));
+            y += item.height;
+            if (item.pinned || item.entryTransform is not { } go || go.IsDestroyed) continue;
+            var now = go.transform.localPosition;
+            bool heading = item.mover is { IsMoving: true } m && m.target == target;
+            if (heading || (now.X == target.X && now.Y == target.Y && item.mover is not { IsMoving: true })) continue;
+            if (!go.activeInHierarchy)
+            {
+                item.mover?.Stop();
+                go.transform.localPosition = new Vector3(target, now.Z);
+            }
+            else item.mover = SpringMover.Begin(go, target, SpringStrength);
+        }
+    }
+
+    // ---- the visible window, in the table's own units from its pivot ---------------------------------
+
+    private float TopY() => MarkerY(top, edge: 1f);
+
+    private float BottomY() => MarkerY(bottom, edge: 0f);
+
+    /// <summary>The local height of a marker in the table; the table's own top (1) or bottom (0) edge without one.</summary>
+    private float MarkerY(GameObject? marker, float edge)
+    {
+        var own = GetComponent<RectTransform>();
+        if (marker == null)
+        {
+            if (own == null) return 0f;
+            var r = own.rect;
+            return r.y + r.height * edge;
+        }
+        if (own != null && marker.GetComponent<RectTransform>() is { } mrt)
+        {
+            var table = own.GetCanvasRect(out var scale);
+            float pivotY = table.y + table.height * own.pivot.Y;
+            var m = mrt.CanvasRect;
+            return (m.y + m.height * mrt.pivot.Y - pivotY) / scale.Y;
+        }
+        return transform.InverseTransformPoint(marker.transform.position).Y;
+    }
+
+    // ---- dragging -----------------------------------------------------------------------------------
+
+    public void OnPointerDown(PointerEventData eventData) => OnPress(true);
+
+    /// <summary>A press on one of the items' buttons still readies the table for a drag.</summary>
+    public void OnInitializePotentialDrag(PointerEventData eventData) => OnPress(true);
+
+    public void OnDrag(PointerEventData eventData)
+    {
+        var scale = GetComponent<RectTransform>()?.CanvasScale ?? Vector2.One;
+        OnDrag(new Vector2(eventData.delta.X / scale.X, eventData.delta.Y / scale.Y));
+    }
+
+    /// <summary>A drag step in the table's units: the first only starts the scroll, every later one moves the content.</summary>
+    public void OnDrag(Vector2 delta)
+    {
+        speedX = delta.X;
+        speedY = delta.Y;
+        realTimeDelta = World.Time.UnscaledDeltaTime;
+        if (scrollMode == ScrollMode.None)
+        {
+            scrollMode = ScrollMode.Vertical;
+            return;
+        }
+        StopContentSpring();
+        var p = Content.transform.localPosition;
+        Content.transform.localPosition = new Vector3(p.X, p.Y + speedY, p.Z);
+    }
+
+    public void OnPointerUp(PointerEventData eventData) => OnPress(false);
+
+    /// <summary>The release when the press went to one of the items' buttons.</summary>
+    public void OnEndDrag(PointerEventData eventData) => OnPress(false);
+
+    public void OnPress(bool pressed)
+    {
+        if (pressed)
+        {
+            speedY = 0;
+            scrollMode = ScrollMode.None;
+            return;
+        }
+        if (scrollMode != ScrollMode.Vertical) return;
+        float y = ContentY + speedY * speedCoeff;
+        ClampScrollY(ref y);
+        SpringContentTo(y);
+        scrollMode = ScrollMode.None;
+    }
+
+    private void SpringContentTo(float y) => SpringMover.Begin(Content, new Vector2(Content.transform.localPosition.X, y), SpringStrength);
+
+    private void StopContentSpring() => Content.GetComponent<SpringMover>()?.Stop();
+}
