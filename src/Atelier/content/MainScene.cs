@@ -29,6 +29,7 @@ public static class MainScene
         yield return 0.2f;
 
         var room = StudioRoom.Build(scene);
+        room.FurnishingRoot.gameObject.AddComponent(new BgManager { fxRoot = room.FurnishingEffects });
         game.mainCamera = room.Camera;
         room.Camera.isMain = true;
         game.bottleRoot = room.BottleRoot;

@@ -43,6 +43,8 @@ public static class AtelierGame
         AudioManager.Instance = null;
         FakeManager.Instance = null;
         PaintManager.Instance = null;
+        BgManager.Instance = null;
+        Economy.UpgradeItem.isShow = false;
         GameCamera.Instance = null;
         ShellManager.Instance = null;
         BackKeyManager.Reset();

@@ -87,6 +87,7 @@ public sealed class GameManager : Component
         FirstInit();
         StoredProgressCheck.Run(World);
         UnpaidEarning.PayLeftover();
+        BgManager.Instance?.Init();
         InitObj();
         SetFlurry();
     }

@@ -22,6 +22,7 @@ public class AtlasTests
         "icon_settings", "icon_close", "icon_back", "arrow_left", "arrow_right", "icon_play", "check", "icon_lock",
         "icon_sound_on", "icon_sound_off", "icon_vibrate_on", "icon_vibrate_off", "icon_notify_on", "icon_notify_off",
         "icon_shop", "icon_upgrade", "icon_album", "icon_palette", "icon_video", "icon_brush",
+        "icon_easel", "icon_armchair", "icon_plant",
         "gift_box", "chest", "star", "heart", "spark", "glow", "badge_vip", "stickers_weijiesuo_icon",
         "color_cell", "color_cell_ring", "color_bowl", "color_bowl_paint", "color_swatch",
         "shop_check", "swatch_mid", "swatch_up", "swatch_white", "swatch_rim",

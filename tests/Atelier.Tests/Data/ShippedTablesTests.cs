@@ -1,5 +1,6 @@
 using _Scripts.CsvData;
 using _Scripts.CsvDataUtil;
+using Atelier.Content.Room;
 using Atelier.Data;
 using Atelier.Engine.Resources;
 using Atelier.Engine.Storage;
@@ -164,8 +165,8 @@ public class ShippedTablesTests
                 if (pair is [0]) continue;
                 Assert.Equal(2, pair.Length);
                 var (obj, version) = (pair[0], pair[1]);
-                Assert.InRange(obj, 1, 20);
-                Assert.InRange(version, 1, 3);
+                Assert.InRange(obj, 1, RoomFurnishings.Slots);
+                Assert.InRange(version, 1, RoomFurnishings.Versions);
                 Assert.Equal(line, owner.TryAdd(obj, line) ? line : owner[obj]);
                 // A slot either starts furnished (version 1) or is brought in by its first step.
                 var current = shown.GetValueOrDefault(obj, version == 1 ? 0 : 1);
@@ -173,6 +174,9 @@ public class ShippedTablesTests
                 shown[obj] = version;
             }
         }
+        // Every furnishing of the studio is part of some line, and every slot a line buys reaches its richest version.
+        Assert.Equal(Enumerable.Range(1, RoomFurnishings.Slots), owner.Keys.Order());
+        Assert.All(shown, kv => Assert.Equal(RoomFurnishings.Versions, kv.Value));
     }
 
     [Fact]

@@ -15,6 +15,7 @@ internal static class SpriteCatalog
         .. ControlIcons.Recipes,
         .. ToggleIcons.Recipes,
         .. MenuIcons.Recipes,
+        .. UpgradeIcons.Recipes,
         .. RewardIcons.Recipes,
         .. ColorStripSprites.Recipes,
         .. HandSprite.Recipes,

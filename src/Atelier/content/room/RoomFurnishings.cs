@@ -74,7 +74,9 @@ internal static class RoomFurnishings
         for (int id = 1; id <= Slots; id++)
         {
             var (_, at, yaw, focus) = Places[id - 1];
-            kit.Empty("fx" + id, fx, at + Vector3.Transform(focus, RoomKit.Rot(0, yaw, 0))).SetActive(false);
+            var anchor = kit.Empty("fx" + id, fx, at + Vector3.Transform(focus, RoomKit.Rot(0, yaw, 0)));
+            PopSparkle.Build(kit, anchor.transform);
+            anchor.SetActive(false);
         }
         return (root, fx, byKey);
     }

@@ -30,9 +30,7 @@ public static class ScreenRegistry
         Menu(r, E_MenuType.TopMenu, TopBarScreen.Template);
         Menu(r, E_MenuType.VipMenu, VipMenuScreen.Template);
         Menu(r, E_MenuType.ShopMenu, ShopMenuScreen.Template);
-        Menu(r, E_MenuType.UpgradeMenu, () => PlainMenuScreen.Template<UpgradeMenu>(nameof(E_MenuType.UpgradeMenu),
-            "Studio", "Fresh furnishings are being prepared.", Palette.Wood,
-            new PlainMenuScreen.Choice<UpgradeMenu>("Back", Palette.Teal, m => m.BackAction())));
+        Menu(r, E_MenuType.UpgradeMenu, UpgradeMenuScreen.Template);
         Menu(r, E_MenuType.AlbumMenu, () => PlainMenuScreen.Template<AlbumMenu>(nameof(E_MenuType.AlbumMenu),
             "Album", "Your finished pictures will hang here.", Palette.Sky,
             new PlainMenuScreen.Choice<AlbumMenu>("Back", Palette.Teal, m => m.BackAction())));

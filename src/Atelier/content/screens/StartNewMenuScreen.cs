@@ -23,7 +23,7 @@ internal static class StartNewMenuScreen
         // Three places for the panels, clear of the side button.
         var items = MenuKit.Rect(shelf, "Items", new Vector2(556, 250), new Vector2(-45, ShelfY), MenuKit.Bottom);
         for (int i = 0; i < 3; i++)
-            MenuKit.Rect(items.gameObject, "Item" + i, new Vector2(176, 250), new Vector2(-190 + 190 * i, 0));
+            menu.items[i] = UpgradePanelPart.Build(items.gameObject, i, new Vector2(176, 250), new Vector2(-190 + 190 * i, 0));
         menu.upgradeTs = shelf;
 
         var start = MenuKit.Rect(root, "StartGroup", Vector2.Zero, Vector2.Zero).Stretch().gameObject;

@@ -74,6 +74,8 @@ public sealed class DialogResultShow : UIDialog
         bgImage?.DOFade(bgAlpha, 0.5f);
         yield return new WaitForSeconds(0.5f);
 
+        // The room steps back so the finished piece stands alone.
+        Paint.BgManager.Instance?.HideAll();
         if (image != null)
         {
             image.gameObject.SetActive(true);

@@ -76,7 +76,7 @@ public sealed partial class GameMenu : ShellMenu
         base.OnEnter();
         var game = GameManager.Instance;
         if (game != null) game.isToAlbum = false;
-        // The room clears around the table here once its scenery manager exists.
+        Paint.BgManager.Instance?.EnterGame();
 
         upObj?.SetActive(true);
         downObj?.SetActive(true);
@@ -100,7 +100,7 @@ public sealed partial class GameMenu : ShellMenu
     public override void OnExit()
     {
         base.OnExit();
-        // The room's scenery comes back here once its manager exists.
+        Paint.BgManager.Instance?.ExitGame();
     }
 
     /// <summary>The coverage of the colour being painted; called every frame while drawing.</summary>

@@ -65,6 +65,6 @@ public sealed class PaintScreens : IPaintScreens
     public void CameraShakeFinish() => GameCamera.Instance?.StartShake(true);
     public void CameraStartFinsh() => GameCamera.Instance?.StartFinsh();
 
-    /// <summary>The room's furnishings come back with its scenery manager; nothing to show before it exists.</summary>
-    public void ShowRoom() { }
+    /// <summary>The level's finish: the whole room comes back around the table.</summary>
+    public void ShowRoom() => BgManager.Instance?.ShowAll();
 }

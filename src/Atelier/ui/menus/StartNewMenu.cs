@@ -21,6 +21,8 @@ public sealed class StartNewMenu : HomeMenu
     public float startY;
     public bool isShowUpgrade;
     public float moveX = -1200f;
+    /// <summary>The three room-upgrade panels, index = upgrade line.</summary>
+    public Economy.UpgradeItem?[] items = new Economy.UpgradeItem?[3];
 
     protected override void Awake() => startY = transform.localPosition.Y;
 
@@ -33,6 +35,8 @@ public sealed class StartNewMenu : HomeMenu
         if (upgradeTs != null) upgradeTs.transform.localPosition = Vector3.Zero;
         leftObj?.SetActive(true);
         rightObj?.SetActive(false);
+        items[0]?.UpdateData();
+        for (int i = 0; i < items.Length; i++) items[i]?.Init(i);
     }
 
     /// <summary>The side button: slides the upgrade panel out to the left, or back in.</summary>
