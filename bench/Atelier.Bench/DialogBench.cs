@@ -48,8 +48,8 @@ public class DialogBench
 
     private UIDialog? Last()
     {
-        var children = shell.popupsRoot!.transform.Children;
-        return children.Count == 0 ? null : children[^1].gameObject.GetComponent<UIDialog>();
+        var children = shell.popupsRoot!.Transform.Children;
+        return children.Count == 0 ? null : children[^1].GameObject.GetComponent<UIDialog>();
     }
 
     [GlobalSetup(Target = nameof(CoinFlightFrame))]
@@ -58,12 +58,12 @@ public class DialogBench
         Studio();
         var root = shell.popupsRoot!;
         label = root.CreateChild("Money").AddComponent<Label>();
-        label.gameObject.AddComponent<RectTransform>().anchoredPosition = new Vector2(250, 580);
+        label.GameObject.AddComponent<RectTransform>().AnchoredPosition = new Vector2(250, 580);
         var c = root.CreateChild("Coin").AddComponent<RectTransform>();
-        c.anchoredPosition = new Vector2(160, 580);
-        coin = c.gameObject.AddComponent<Image>();
-        from = root.CreateChild("From").transform;
-        from.gameObject.AddComponent<RectTransform>();
+        c.AnchoredPosition = new Vector2(160, 580);
+        coin = c.GameObject.AddComponent<Image>();
+        from = root.CreateChild("From").Transform;
+        from.GameObject.AddComponent<RectTransform>();
     }
 
     /// <summary>A fresh flight of 15 coins, run on until the coins fly in and the counter counts.</summary>

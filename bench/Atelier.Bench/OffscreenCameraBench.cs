@@ -29,7 +29,7 @@ public class OffscreenCameraBench
         world.Renderer = renderer;
         fake = FakeManager.Instance!;
         fake.ShowPaperCam();
-        fake.rewardCamera!.gameObject.SetActive(true);
+        fake.rewardCamera!.GameObject.SetActive(true);
         GameBoot.Frames(world, 5);
 
         // The drawing arrives in the pixels in the frame that asked for it, and only then.

@@ -44,15 +44,15 @@ public class PaintHitBench
     private DabPaintable Surface(string name, Vector3 position, int slots)
     {
         var go = world.CreateObject(name);
-        go.transform.localPosition = position;
-        go.transform.localScale = new Vector3(0.5f);
-        go.AddComponent<MeshFilter>().mesh = new MeshBuilder().Plane(new Vector2(1, 1)).ToMesh("plane");
-        go.AddComponent<MeshRenderer>().sharedMaterials = Enumerable.Range(0, slots).Select(_ => (Material?)new Material("layer")).ToArray();
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = new Vector3(0.5f);
+        go.AddComponent<MeshFilter>().Mesh = new MeshBuilder().Plane(new Vector2(1, 1)).ToMesh("plane");
+        go.AddComponent<MeshRenderer>().SharedMaterials = Enumerable.Range(0, slots).Select(_ => (Material?)new Material("layer")).ToArray();
         return go.AddComponent<DabPaintable>();
     }
 
     private static void Layer(DabPaintable p, int slot, string property) =>
-        p.Add(new DabPaintableTexture { Slot = new DabSlot(slot, property), Width = 256, Height = 256, Color = Color.clear });
+        p.Add(new DabPaintableTexture { Slot = new DabSlot(slot, property), Width = 256, Height = 256, Color = Color.Clear });
 
     private DabPaintDecal Brush()
     {
@@ -100,5 +100,5 @@ public class PaintHitBench
     }
 
     private static readonly Func<DabPaintableTexture, bool> GateOneRegion =
-        t => t.Paintable!.gameObject.name != "bg0" || (t.Slot.Index == 3 && t.Slot.Name == "_MainTex");
+        t => t.Paintable!.GameObject.Name != "bg0" || (t.Slot.Index == 3 && t.Slot.Name == "_MainTex");
 }

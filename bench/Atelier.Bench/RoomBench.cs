@@ -50,7 +50,7 @@ public class RoomBench
         GameBoot.Frames(world, 60);
         menu = (UpgradeMenu)ShellManager.Instance!.menuMap[E_MenuType.UpgradeMenu];
         menu.DoShakeTween();
-        if (ShellManager.Instance.activeMenu != menu || !menu.items.All(i => Tweens.IsTweening(world, i!.transform)))
+        if (ShellManager.Instance.activeMenu != menu || !menu.items.All(i => Tweens.IsTweening(world, i!.Transform)))
             throw new InvalidOperationException("the upgrade screen is not open with its three panels shaking");
     }
 
@@ -58,7 +58,7 @@ public class RoomBench
     [Benchmark]
     public void UpgradeMenuShakingFrame()
     {
-        if (!Tweens.IsTweening(world, menu.items[2]!.transform)) menu.DoShakeTween();
+        if (!Tweens.IsTweening(world, menu.items[2]!.Transform)) menu.DoShakeTween();
         world.Step(GameBoot.Step);
     }
 }

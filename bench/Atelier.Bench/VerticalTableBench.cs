@@ -28,16 +28,16 @@ public class VerticalTableBench
         var canvas = world.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
         var rt = canvas.CreateChild("Table").AddComponent<RectTransform>();
-        rt.sizeDelta = new Vector2(600, 900);
-        rt.gameObject.AddComponent<Image>();
-        rt.gameObject.AddComponent<RectMask>();
-        table = rt.gameObject.AddComponent<UIVTable>();
+        rt.SizeDelta = new Vector2(600, 900);
+        rt.GameObject.AddComponent<Image>();
+        rt.GameObject.AddComponent<RectMask>();
+        table = rt.GameObject.AddComponent<UIVTable>();
         table.Init();
         made = new GameObject[Count];
         for (int i = 0; i < Count; i++)
         {
             var go = world.CreateObject("row" + i);
-            go.AddComponent<RectTransform>().sizeDelta = new Vector2(560, 90);
+            go.AddComponent<RectTransform>().SizeDelta = new Vector2(560, 90);
             go.AddComponent<Image>();
             var info = go.AddComponent<UIVTableItem>();
             info.Height = 80 + i % 5 * 10;
@@ -71,7 +71,7 @@ public class VerticalTableBench
         world.Step(GameBoot.Step);
         world.Input.SetPointer(new Vector2(360, 560), true);
         world.Step(GameBoot.Step);
-        if (table.scrollMode != ScrollMode.Vertical) throw new InvalidOperationException("the table is not being dragged");
+        if (table.ScrollMode != ScrollMode.Vertical) throw new InvalidOperationException("the table is not being dragged");
     }
 
     /// <summary>One frame with the pointer held and moved by 40 pixels (back and forth, so it stays inside the table).</summary>

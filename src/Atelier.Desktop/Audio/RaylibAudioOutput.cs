@@ -51,13 +51,13 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void Play(AudioSource source)
     {
-        if (disposed || source.clip is not { } clip) return;
+        if (disposed || source.Clip is not { } clip) return;
         var voice = VoiceFor(source, clip);
         if (voice == null) return;
         Apply(voice, source);
         Raylib.StopSound(voice.Sound);
         Raylib.PlaySound(voice.Sound);
-        voice.Looping = source.loop;
+        voice.Looping = source.Loop;
     }
 
     /// <summary>Stops the source and lets its voice go (a destroyed source stops too, so nothing is left behind).</summary>
@@ -76,7 +76,7 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         if (disposed) return;
         foreach (var (source, voice) in voices)
         {
-            voice.Looping &= source.loop;
+            voice.Looping &= source.Loop;
             var playing = Raylib.IsSoundPlaying(voice.Sound);
             if (!playing && !voice.Looping) continue;
             Apply(voice, source);
@@ -140,8 +140,8 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private static void Apply(Voice voice, AudioSource source)
     {
-        var volume = Math.Clamp(source.volume, 0f, 1f);
-        var pitch = Math.Max(source.pitch, 0.01f);
+        var volume = Math.Clamp(source.Volume, 0f, 1f);
+        var pitch = Math.Max(source.Pitch, 0.01f);
         if (volume != voice.Volume) Raylib.SetSoundVolume(voice.Sound, voice.Volume = volume);
         if (pitch != voice.Pitch) Raylib.SetSoundPitch(voice.Sound, voice.Pitch = pitch);
     }

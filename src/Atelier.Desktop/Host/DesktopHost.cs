@@ -151,7 +151,7 @@ public sealed class DesktopHost : IHostActivity, IDisposable
 
     private void Finish(SponsorBreakEnd end)
     {
-        if (card != null) world?.Destroy(card.gameObject);
+        if (card != null) world?.Destroy(card.GameObject);
         card = null;
         var bridge = Callbacks();
         if (end.Kind == SponsorBreakKind.Interstitial)

@@ -33,7 +33,7 @@ internal sealed class SponsorCard : Component
     public static SponsorCard Open(World world, DesktopHost host, SponsorBreakKind kind, SponsorMessage message)
     {
         var root = world.Scenes.Persistent.CreateObject("SponsorBreak");
-        root.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        root.AddComponent<Canvas>().SortingOrder = SortingOrder;
         var card = root.AddComponent<SponsorCard>();
         card.host = host;
         card.shownAt = world.Time.RealtimeSinceStartup;
@@ -45,51 +45,51 @@ internal sealed class SponsorCard : Component
     {
         var page = Stretched(root, "Page");
         group = page.AddComponent<CanvasGroup>();
-        group.alpha = 0f;
+        group.Alpha = 0f;
         var paper = page.AddComponent<Image>();
-        paper.color = Palette.Paper;
-        paper.raycastTarget = true;                    // nothing under the card gets a tap
+        paper.Color = Palette.Paper;
+        paper.RaycastTarget = true;                    // nothing under the card gets a tap
 
         // A band across the top in the sponsor's colour, with the countdown badge at its right.
         var band = Stretched(page, "Band").GetComponent<RectTransform>()!;
-        band.anchorMin = new Vector2(0, 1);
-        band.pivot = new Vector2(0.5f, 1);
-        band.sizeDelta = new Vector2(0, 130);
-        Panel(band.gameObject, "Color", m.Accent, 0, Vector2.Zero, Vector2.Zero).Stretch();
-        var title = Text(band.gameObject, "Title", kind == SponsorBreakKind.Rewarded ? "Sponsor break" : "From our sponsor",
-            40, Color.white, new Vector2(420, 70), new Vector2(0, -6));
-        title.outlineColor = Palette.Ink;
-        var rim = Panel(band.gameObject, "CountdownRim", Palette.Ink, 50, new Vector2(100, 100), new Vector2(-80, -10));
-        rim.anchorMin = rim.anchorMax = new Vector2(1, 0.5f);
-        var disc = Panel(band.gameObject, "Countdown", Color.white, 46, new Vector2(92, 92), new Vector2(-80, -10));
-        disc.anchorMin = disc.anchorMax = new Vector2(1, 0.5f);
-        badge = Text(disc.gameObject, "Seconds", "", 44, Palette.Ink, new Vector2(80, 70), new Vector2(0, 2));
-        var check = Rect(disc.gameObject, "Done", new Vector2(70, 70), Vector2.Zero).gameObject.AddComponent<Image>();
-        check.sprite = "check";
-        check.raycastTarget = false;
-        doneMark = check.gameObject;
+        band.AnchorMin = new Vector2(0, 1);
+        band.Pivot = new Vector2(0.5f, 1);
+        band.SizeDelta = new Vector2(0, 130);
+        Panel(band.GameObject, "Color", m.Accent, 0, Vector2.Zero, Vector2.Zero).Stretch();
+        var title = Text(band.GameObject, "Title", kind == SponsorBreakKind.Rewarded ? "Sponsor break" : "From our sponsor",
+            40, Color.White, new Vector2(420, 70), new Vector2(0, -6));
+        title.OutlineColor = Palette.Ink;
+        var rim = Panel(band.GameObject, "CountdownRim", Palette.Ink, 50, new Vector2(100, 100), new Vector2(-80, -10));
+        rim.AnchorMin = rim.AnchorMax = new Vector2(1, 0.5f);
+        var disc = Panel(band.GameObject, "Countdown", Color.White, 46, new Vector2(92, 92), new Vector2(-80, -10));
+        disc.AnchorMin = disc.AnchorMax = new Vector2(1, 0.5f);
+        badge = Text(disc.GameObject, "Seconds", "", 44, Palette.Ink, new Vector2(80, 70), new Vector2(0, 2));
+        var check = Rect(disc.GameObject, "Done", new Vector2(70, 70), Vector2.Zero).GameObject.AddComponent<Image>();
+        check.Sprite = "check";
+        check.RaycastTarget = false;
+        doneMark = check.GameObject;
         doneMark.SetActive(false);
 
         // The sponsor's card in the middle.
         var at = new Vector2(0, 60);
         var size = new Vector2(600, 660);
         Panel(page, "Shadow", Palette.Ink.WithAlpha(0.18f), 32, size, at + new Vector2(0, -12));
-        var card = Panel(page, "Card", Color.white, 32, size, at).gameObject;
+        var card = Panel(page, "Card", Color.White, 32, size, at).GameObject;
         Panel(card, "Halo", m.Accent.WithAlpha(0.18f), 150, new Vector2(300, 300), new Vector2(0, 160));
-        var icon = Rect(card, "Icon", new Vector2(220, 220), new Vector2(0, 160)).gameObject.AddComponent<Image>();
-        icon.sprite = m.Icon;
-        icon.preserveAspect = true;
-        icon.raycastTarget = false;
+        var icon = Rect(card, "Icon", new Vector2(220, 220), new Vector2(0, 160)).GameObject.AddComponent<Image>();
+        icon.Sprite = m.Icon;
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
         Text(card, "Sponsor", m.Sponsor, 46, Palette.Ink, new Vector2(540, 64), new Vector2(0, -30));
         var message = Text(card, "Message", m.Message, 30, Palette.Ink.WithAlpha(0.8f), new Vector2(520, 120), new Vector2(0, -130));
-        message.wrap = true;
+        message.Wrap = true;
         Text(card, "Tagline", m.Tagline, 30, Color.Lerp(m.Accent, Palette.Ink, 0.35f), new Vector2(520, 50), new Vector2(0, -240));
 
         // How much of the break has run, then the line or the button below it.
         var track = Panel(page, "Bar", Palette.Disabled.WithAlpha(0.35f), BarHeight / 2, new Vector2(BarWidth, BarHeight), new Vector2(0, -350));
-        barFill = Panel(track.gameObject, "Fill", m.Accent, BarHeight / 2, new Vector2(0, BarHeight), Vector2.Zero);
-        barFill.anchorMin = barFill.anchorMax = new Vector2(0, 0.5f);
-        barFill.pivot = new Vector2(0, 0.5f);
+        barFill = Panel(track.GameObject, "Fill", m.Accent, BarHeight / 2, new Vector2(0, BarHeight), Vector2.Zero);
+        barFill.AnchorMin = barFill.AnchorMax = new Vector2(0, 0.5f);
+        barFill.Pivot = new Vector2(0, 0.5f);
 
         status = Text(page, "Status", "", 32, Palette.Ink, new Vector2(560, 60), new Vector2(0, -440));
         if (kind == SponsorBreakKind.Rewarded)
@@ -104,7 +104,7 @@ internal sealed class SponsorCard : Component
     {
         if (host == null) return;
         float now = World.Time.RealtimeSinceStartup;
-        if (group != null) group.alpha = Math.Clamp((now - shownAt) / FadeIn, 0f, 1f);
+        if (group != null) group.Alpha = Math.Clamp((now - shownAt) / FadeIn, 0f, 1f);
         Refresh(host.Breaks, now);
         host.Tick();
     }
@@ -113,16 +113,16 @@ internal sealed class SponsorCard : Component
     {
         if (breaks.Showing is not { } kind) return;
         int seconds = (int)MathF.Ceiling(breaks.SecondsLeft(now));
-        if (badge != null) badge.text = seconds > 0 ? seconds.ToString(CultureInfo.InvariantCulture) : "";
+        if (badge != null) badge.Text = seconds > 0 ? seconds.ToString(CultureInfo.InvariantCulture) : "";
         doneMark?.SetActive(seconds <= 0);
-        if (barFill != null) barFill.sizeDelta = new Vector2(BarWidth * breaks.Progress(now), BarHeight);
+        if (barFill != null) barFill.SizeDelta = new Vector2(BarWidth * breaks.Progress(now), BarHeight);
         bool done = breaks.CanClose(now);
         closeButton?.SetActive(done);
-        hint?.gameObject.SetActive(!done);
+        hint?.GameObject.SetActive(!done);
         if (status != null)
         {
-            status.gameObject.SetActive(!done);
-            status.text = kind == SponsorBreakKind.Rewarded
+            status.GameObject.SetActive(!done);
+            status.Text = kind == SponsorBreakKind.Rewarded
                 ? $"Your reward in {seconds} s"
                 : $"Back to painting in {seconds} s";
         }
@@ -140,45 +140,45 @@ internal sealed class SponsorCard : Component
     private static RectTransform Rect(GameObject parent, string name, Vector2 size, Vector2 at)
     {
         var rect = parent.CreateChild(name).AddComponent<RectTransform>();
-        rect.sizeDelta = size;
-        rect.anchoredPosition = at;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = at;
         return rect;
     }
 
     private static RectTransform Panel(GameObject parent, string name, Color color, float radius, Vector2 size, Vector2 at)
     {
         var rect = Rect(parent, name, size, at);
-        var image = rect.gameObject.AddComponent<Image>();
-        image.color = color;
-        image.cornerRadius = radius;
-        image.raycastTarget = false;
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = false;
         return rect;
     }
 
     private static Label Text(GameObject parent, string name, string text, float size, Color color, Vector2 box, Vector2 at)
     {
-        var label = Rect(parent, name, box, at).gameObject.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = size;
-        label.color = color;
-        label.wrap = false;
-        label.overflow = TextOverflow.Shrink;
-        label.minFontSize = 24f;
+        var label = Rect(parent, name, box, at).GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Wrap = false;
+        label.Overflow = TextOverflow.Shrink;
+        label.MinFontSize = 24f;
         return label;
     }
 
     private static GameObject Pill(GameObject parent, string name, string sprite, string text, Vector2 size, Vector2 at, Action onClick)
     {
         var rect = Rect(parent, name, size, at);
-        var face = rect.gameObject.AddComponent<Image>();
-        face.sprite = sprite;
-        face.type = ImageType.Sliced;
-        face.raycastTarget = true;
-        var title = Text(rect.gameObject, "Text", text, size.Y * 0.36f, Color.white, new Vector2(size.X - size.Y * 0.5f, size.Y * 0.6f), new Vector2(0, 5));
-        title.outlineColor = Palette.Ink;
-        var button = rect.gameObject.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.onClick.AddListener(onClick);
-        return rect.gameObject;
+        var face = rect.GameObject.AddComponent<Image>();
+        face.Sprite = sprite;
+        face.Type = ImageType.Sliced;
+        face.RaycastTarget = true;
+        var title = Text(rect.GameObject, "Text", text, size.Y * 0.36f, Color.White, new Vector2(size.X - size.Y * 0.5f, size.Y * 0.6f), new Vector2(0, 5));
+        title.OutlineColor = Palette.Ink;
+        var button = rect.GameObject.AddComponent<Button>();
+        button.TargetGraphic = face;
+        button.OnClick.AddListener(onClick);
+        return rect.GameObject;
     }
 }

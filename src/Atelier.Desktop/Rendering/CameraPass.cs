@@ -57,17 +57,17 @@ internal sealed class CameraPass : IDisposable
             shaders.SetLighting(Vector3.UnitY, Vector3.Zero, Vector3.One);
             return;
         }
-        var towards = -sun.transform.forward;
+        var towards = -sun.Transform.Forward;
         towards = towards.LengthSquared() > 1e-12f ? Vector3.Normalize(towards) : Vector3.UnitY;
-        var c = sun.color;
-        var a = sun.ambient;
-        shaders.SetLighting(towards, new Vector3(c.r, c.g, c.b) * sun.intensity, new Vector3(a.r, a.g, a.b));
+        var c = sun.Color;
+        var a = sun.Ambient;
+        shaders.SetLighting(towards, new Vector3(c.R, c.G, c.B) * sun.Intensity, new Vector3(a.R, a.G, a.B));
     }
 
     public void Draw(World world, Camera camera, SceneContents contents, RenderTexture2D target)
     {
         int w = target.Texture.Width, h = target.Texture.Height;
-        if (camera.clearFlags == CameraClear.Depth)
+        if (camera.ClearFlags == CameraClear.Depth)
         {
             // Depth alone cannot be cleared through raylib: draw on a clear layer and lay it over.
             var layer = textures.Scratch(w, h);
@@ -86,7 +86,7 @@ internal sealed class CameraPass : IDisposable
         }
 
         Raylib.BeginTextureMode(target);
-        if (camera.clearFlags == CameraClear.SolidColor) Raylib.ClearBackground(GlState.ToRaylib(camera.backgroundColor));
+        if (camera.ClearFlags == CameraClear.SolidColor) Raylib.ClearBackground(GlState.ToRaylib(camera.BackgroundColor));
         DrawScene(world, camera, contents, w, h);
         Raylib.EndTextureMode();
     }
@@ -108,13 +108,13 @@ internal sealed class CameraPass : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             var (renderer, mesh, material) = renderers[i];
-            if (!camera.DrawsLayer(renderer.gameObject.layer)) continue;
-            var kind = ShaderNames.Resolve(material.shader);
+            if (!camera.DrawsLayer(renderer.GameObject.Layer)) continue;
+            var kind = ShaderNames.Resolve(material.Shader);
             if (kind == ShaderKind.Transparent)
             {
-                var m = renderer.transform.localToWorldMatrix;
+                var m = renderer.Transform.LocalToWorldMatrix;
                 var depth = Vector3.Transform(new Vector3(m.M41, m.M42, m.M43), view).Z;
-                transparent.Add(new Sorted { Index = i, Queue = material.renderQueue, Depth = depth });
+                transparent.Add(new Sorted { Index = i, Queue = material.RenderQueue, Depth = depth });
                 continue;
             }
             DrawOne(renderer, mesh, material, kind);
@@ -140,9 +140,9 @@ internal sealed class CameraPass : IDisposable
     {
         var pieces = meshes.Get(mesh);
         if (pieces.Length == 0) return;
-        var texture = textures.Get(material.mainTexture);
-        var gpuMaterial = shaders.Prepare(kind, texture, GlState.ToRaylib(material.color), material.mainTextureOffset);
-        var model = GlMatrices.ToRaylib(renderer.transform.localToWorldMatrix);
+        var texture = textures.Get(material.MainTexture);
+        var gpuMaterial = shaders.Prepare(kind, texture, GlState.ToRaylib(material.Color), material.MainTextureOffset);
+        var model = GlMatrices.ToRaylib(renderer.Transform.LocalToWorldMatrix);
         foreach (var piece in pieces) Raylib.DrawMesh(piece, gpuMaterial, model);
     }
 

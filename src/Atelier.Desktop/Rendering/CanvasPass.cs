@@ -45,8 +45,8 @@ internal sealed unsafe class CanvasPass
         {
             scale = canvas.ScaleFactor;
             var (cw, ch) = canvas.Size;
-            float alpha = canvas.transform.parent is { } parent ? CanvasGroup.AlphaAt(parent) : 1f;
-            DrawNode(canvas.transform, new UiRect(0, 0, cw, ch), root: true, alpha);
+            float alpha = canvas.Transform.Parent is { } parent ? CanvasGroup.AlphaAt(parent) : 1f;
+            DrawNode(canvas.Transform, new UiRect(0, 0, cw, ch), root: true, alpha);
         }
         while (scissors.Depth > 0) scissors.Pop();
         atlas = null;
@@ -54,8 +54,8 @@ internal sealed unsafe class CanvasPass
 
     private void DrawNode(Transform t, UiRect rootRect, bool root, float alpha)
     {
-        var go = t.gameObject;
-        if (!go.activeSelf || go.IsDestroyed) return;
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return;
         var components = go.Components;
         RectTransform? rt = null;
         bool masked = false;
@@ -65,8 +65,8 @@ internal sealed unsafe class CanvasPass
             {
                 case Canvas when !root: return; // a canvas inside another draws in its own turn
                 case RectTransform r: rt ??= r; break;
-                case CanvasGroup { enabled: true } group: alpha *= group.alpha; break;
-                case RectMask { enabled: true }: masked = true; break;
+                case CanvasGroup { Enabled: true } group: alpha *= group.Alpha; break;
+                case RectMask { Enabled: true }: masked = true; break;
             }
         }
         if (alpha <= 0f) return;
@@ -77,8 +77,8 @@ internal sealed unsafe class CanvasPass
             var ownScale = Vector2.One;
             var rect = root ? rootRect : rt!.GetCanvasRect(out ownScale);
             nodeScale = scale * MathF.Min(MathF.Abs(ownScale.X), MathF.Abs(ownScale.Y));
-            float x = rect.x * scale, w = rect.width * scale, h = rect.height * scale;
-            float y = screenHeight - (rect.y + rect.height) * scale;
+            float x = rect.X * scale, w = rect.Width * scale, h = rect.Height * scale;
+            float y = screenHeight - (rect.Y + rect.Height) * scale;
             if (masked)
             {
                 clipping = true;
@@ -93,7 +93,7 @@ internal sealed unsafe class CanvasPass
                 for (int i = 0; i < components.Count; i++)
                 {
                     var c = components[i];
-                    if (!c.enabled) continue;
+                    if (!c.Enabled) continue;
                     if (c is Image image) DrawImage(image, x, y, w, h, alpha);
                     else if (c is Label label) DrawLabel(label, x, y, w, h, alpha);
                 }
@@ -107,22 +107,22 @@ internal sealed unsafe class CanvasPass
 
     private void DrawImage(Image image, float x, float y, float w, float h, float alpha)
     {
-        var color = image.color * image.tint;
-        if (color.a * alpha <= 0f) return;
+        var color = image.Color * image.Tint;
+        if (color.A * alpha <= 0f) return;
         Sprite? sprite = null;
-        var source = image.texture;
-        if (source == null && image.sprite.Length > 0)
+        var source = image.Texture;
+        if (source == null && image.Sprite.Length > 0)
         {
-            sprite = atlas?.Get(image.sprite);
-            source = sprite?.Texture ?? SpriteSource?.Invoke(image.sprite);
+            sprite = atlas?.Get(image.Sprite);
+            source = sprite?.Texture ?? SpriteSource?.Invoke(image.Sprite);
         }
         var tint = GlState.ToRaylib(color, alpha);
-        bool filled = image.type == ImageType.Filled && image.fillAmount < 1f;
-        if (filled && image.fillAmount <= 0f) return;
-        if (image.preserveAspect && source != null && image.type != ImageType.Sliced)
-            FitAspect(source.width / (float)source.height, ref x, ref y, ref w, ref h);
+        bool filled = image.Type == ImageType.Filled && image.FillAmount < 1f;
+        if (filled && image.FillAmount <= 0f) return;
+        if (image.PreserveAspect && source != null && image.Type != ImageType.Sliced)
+            FitAspect(source.Width / (float)source.Height, ref x, ref y, ref w, ref h);
 
-        if (filled && image.fillMethod == FillMethod.Radial360)
+        if (filled && image.FillMethod == FillMethod.Radial360)
         {
             var gpu = source != null ? textures.Get(source) : textures.White;
             DrawRadial(gpu, x, y, w, h, image, tint);
@@ -131,18 +131,18 @@ internal sealed unsafe class CanvasPass
 
         if (filled)
         {
-            var (fx, fy, fw, fh) = FillShape.Straight(x, y, w, h, image.fillMethod, image.fillOrigin, image.fillAmount);
-            if (scissors.Push(fx, fy, fw, fh)) DrawWhole(source, image.cornerRadius * nodeScale, x, y, w, h, tint);
+            var (fx, fy, fw, fh) = FillShape.Straight(x, y, w, h, image.FillMethod, image.FillOrigin, image.FillAmount);
+            if (scissors.Push(fx, fy, fw, fh)) DrawWhole(source, image.CornerRadius * nodeScale, x, y, w, h, tint);
             scissors.Pop();
             return;
         }
 
-        if (image.type == ImageType.Sliced && sprite != null && !sprite.Border.IsZero)
+        if (image.Type == ImageType.Sliced && sprite != null && !sprite.Border.IsZero)
         {
             DrawSliced(textures.Get(sprite.Texture), sprite, x, y, w, h, tint);
             return;
         }
-        DrawWhole(source, image.cornerRadius * nodeScale, x, y, w, h, tint);
+        DrawWhole(source, image.CornerRadius * nodeScale, x, y, w, h, tint);
     }
 
     /// <summary>Shrinks the rectangle to the picture's proportions, centred.</summary>
@@ -187,12 +187,12 @@ internal sealed unsafe class CanvasPass
         var b = sprite.Border;
         float tw = gpu.Width, th = gpu.Height;
         float k = nodeScale / sprite.PixelsPerUnit;
-        float dl = b.left * k, dr = b.right * k, dt = b.top * k, db = b.bottom * k;
+        float dl = b.Left * k, dr = b.Right * k, dt = b.Top * k, db = b.Bottom * k;
         if (dl + dr > w) { float f = w / (dl + dr); dl *= f; dr *= f; }
         if (dt + db > h) { float f = h / (dt + db); dt *= f; db *= f; }
 
-        Span<float> sx = stackalloc float[4] { 0, b.left, tw - b.right, tw };
-        Span<float> sy = stackalloc float[4] { 0, b.top, th - b.bottom, th };
+        Span<float> sx = stackalloc float[4] { 0, b.Left, tw - b.Right, tw };
+        Span<float> sy = stackalloc float[4] { 0, b.Top, th - b.Bottom, th };
         Span<float> dx = stackalloc float[4] { x, x + dl, x + w - dr, x + w };
         Span<float> dy = stackalloc float[4] { y, y + dt, y + h - db, y + h };
         for (int row = 0; row < 3; row++)
@@ -210,7 +210,7 @@ internal sealed unsafe class CanvasPass
     private static void DrawRadial(Texture2D gpu, float x, float y, float w, float h, Image image, Raylib_cs.Color tint)
     {
         Span<Vector2> points = stackalloc Vector2[8];
-        int n = FillShape.Radial(x, y, w, h, image.fillOrigin, image.fillClockwise, image.fillAmount, points);
+        int n = FillShape.Radial(x, y, w, h, image.FillOrigin, image.FillClockwise, image.FillAmount, points);
         if (n < 3) return;
         Rlgl.CheckRenderBatchLimit((n - 2) * 4);
         // Quads with the last corner doubled: rlgl keeps the texture only while the draw mode stays the same.
@@ -237,15 +237,15 @@ internal sealed unsafe class CanvasPass
 
     private void DrawLabel(Label label, float x, float y, float w, float h, float alpha)
     {
-        var text = label.text;
-        if (string.IsNullOrEmpty(text) || label.color.a * alpha <= 0f) return;
-        float size = label.fontSize * nodeScale;
+        var text = label.Text;
+        if (string.IsNullOrEmpty(text) || label.Color.A * alpha <= 0f) return;
+        float size = label.FontSize * nodeScale;
         if (size < 1f) return;
-        var font = fonts.For(label.bold);
+        var font = fonts.For(label.Bold);
         var layout = layouts.GetOrCreateValue(label);
-        layout.Update(font, text, size, w, h, label.wrap, label.overflow, label.minFontSize * nodeScale);
-        var outline = label.outlineColor;
-        var outlineTint = outline.a > 0f ? GlState.ToRaylib(outline, label.color.a * alpha) : new Raylib_cs.Color(0, 0, 0, 0);
-        layout.Draw(font, layout.Size, x, y, w, h, label.alignment, label.verticalAlignment, GlState.ToRaylib(label.color, alpha), outlineTint);
+        layout.Update(font, text, size, w, h, label.Wrap, label.Overflow, label.MinFontSize * nodeScale);
+        var outline = label.OutlineColor;
+        var outlineTint = outline.A > 0f ? GlState.ToRaylib(outline, label.Color.A * alpha) : new Raylib_cs.Color(0, 0, 0, 0);
+        layout.Draw(font, layout.Size, x, y, w, h, label.Alignment, label.VerticalAlignment, GlState.ToRaylib(label.Color, alpha), outlineTint);
     }
 }

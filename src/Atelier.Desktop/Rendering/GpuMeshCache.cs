@@ -65,13 +65,13 @@ internal sealed unsafe class GpuMeshCache : IDisposable
 
     private static GpuMesh[] Upload(EngineMesh mesh)
     {
-        var vertices = mesh.vertices;
-        var triangles = mesh.triangles;
+        var vertices = mesh.Vertices;
+        var triangles = mesh.Triangles;
         var chunks = MeshChunks.Split(vertices.Length, triangles);
         if (chunks.Count == 0) return [];
-        var normals = mesh.normals.Length == vertices.Length ? mesh.normals : MeshChunks.ComputeNormals(vertices, triangles);
-        var uv = mesh.uv.Length == vertices.Length ? mesh.uv : null;
-        var colors = mesh.colors.Length == vertices.Length ? mesh.colors : null;
+        var normals = mesh.Normals.Length == vertices.Length ? mesh.Normals : MeshChunks.ComputeNormals(vertices, triangles);
+        var uv = mesh.Uv.Length == vertices.Length ? mesh.Uv : null;
+        var colors = mesh.Colors.Length == vertices.Length ? mesh.Colors : null;
 
         var pieces = new GpuMesh[chunks.Count];
         for (int c = 0; c < chunks.Count; c++)
@@ -99,7 +99,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                 var t = uv?[s] ?? Vector2.Zero;
                 m.TexCoords[i * 2] = t.X; m.TexCoords[i * 2 + 1] = t.Y;
                 var col = colors?[s].ToColor32() ?? new Atelier.Engine.Rendering.Color32(255, 255, 255, 255);
-                m.Colors[i * 4] = col.r; m.Colors[i * 4 + 1] = col.g; m.Colors[i * 4 + 2] = col.b; m.Colors[i * 4 + 3] = col.a;
+                m.Colors[i * 4] = col.R; m.Colors[i * 4 + 1] = col.G; m.Colors[i * 4 + 2] = col.B; m.Colors[i * 4 + 3] = col.A;
             }
             chunk.Indices.AsSpan().CopyTo(new Span<ushort>(m.Indices, chunk.Indices.Length));
             Raylib.UploadMesh(ref m, false);

@@ -59,7 +59,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         }
         if (!uploaded.TryGetValue(texture, out var up))
         {
-            up = new Uploaded { Texture = Upload(texture), Version = texture.Version, Filter = texture.filterMode };
+            up = new Uploaded { Texture = Upload(texture), Version = texture.Version, Filter = texture.FilterMode };
             ApplyFilter(up.Texture, up.Filter);
             uploaded[texture] = up;
         }
@@ -70,9 +70,9 @@ internal sealed unsafe class GpuTextureCache : IDisposable
                 fixed (Color32* p = texture.Pixels) Raylib.UpdateTexture(up.Texture, p);
                 up.Version = texture.Version;
             }
-            if (up.Filter != texture.filterMode)
+            if (up.Filter != texture.FilterMode)
             {
-                up.Filter = texture.filterMode;
+                up.Filter = texture.FilterMode;
                 ApplyFilter(up.Texture, up.Filter);
             }
         }
@@ -85,7 +85,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         fixed (Color32* p = texture.Pixels)
         {
             // Row 0 goes first, so GL's t = 0 is the texture's bottom row, as the engine's uv expect.
-            var image = new Image { Data = p, Width = texture.width, Height = texture.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             var gpu = Raylib.LoadTextureFromImage(image);
             Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
             return gpu;
@@ -100,12 +100,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         if (!targets.TryGetValue(texture, out var target))
         {
-            var gpu = Raylib.LoadRenderTexture(texture.width, texture.height);
+            var gpu = Raylib.LoadRenderTexture(texture.Width, texture.Height);
             Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
             target = new Target { Gpu = gpu };
             targets[texture] = target;
         }
-        ApplyFilter(target.Gpu.Texture, texture.filterMode);
+        ApplyFilter(target.Gpu.Texture, texture.FilterMode);
         target.LastUsed = frame;
         return target.Gpu;
     }
@@ -121,7 +121,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         try
         {
             if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8) return;
-            int bytes = texture.width * texture.height * 4;
+            int bytes = texture.Width * texture.Height * 4;
             new ReadOnlySpan<byte>(image.Data, bytes).CopyTo(MemoryMarshal.AsBytes(texture.Pixels.AsSpan()));
         }
         finally { Raylib.UnloadImage(image); }

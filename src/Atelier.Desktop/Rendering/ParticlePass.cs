@@ -44,19 +44,19 @@ internal sealed unsafe class ParticlePass : IDisposable
         Rlgl.Begin(DrawMode.Quads);
         foreach (var ps in systems)
         {
-            if (!camera.DrawsLayer(ps.gameObject.layer) || !ps.gameObject.activeInHierarchy) continue;
+            if (!camera.DrawsLayer(ps.GameObject.Layer) || !ps.GameObject.ActiveInHierarchy) continue;
             foreach (ref readonly var p in ps.Live)
             {
                 float fade = Math.Clamp((1f - p.Age01) / 0.25f, 0f, 1f);
-                var c = GlState.ToRaylib(p.color, fade);
-                var half = p.size * 0.5f;
+                var c = GlState.ToRaylib(p.Color, fade);
+                var half = p.Size * 0.5f;
                 var r = right * half;
                 var u = up * half;
                 Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Vertex(p.position - r - u, 0, 1);
-                Vertex(p.position + r - u, 1, 1);
-                Vertex(p.position + r + u, 1, 0);
-                Vertex(p.position - r + u, 0, 0);
+                Vertex(p.Position - r - u, 0, 1);
+                Vertex(p.Position + r - u, 1, 1);
+                Vertex(p.Position + r + u, 1, 0);
+                Vertex(p.Position - r + u, 0, 0);
             }
         }
         Rlgl.End();

@@ -79,7 +79,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         // Cameras with target textures first, so the screen's cameras and canvases can show them.
         foreach (var camera in contents.Cameras)
         {
-            if (camera.targetTexture is not { } target) continue;
+            if (camera.TargetTexture is not { } target) continue;
             var gpu = textures.TargetFor(target);
             cameraPass.Draw(world, camera, contents, gpu);
             if (target.ReadBackRequested)
@@ -93,7 +93,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.ClearBackground(Color.Black);
         Raylib.EndTextureMode();
         foreach (var camera in contents.Cameras)
-            if (camera.targetTexture == null) cameraPass.Draw(world, camera, contents, screen);
+            if (camera.TargetTexture == null) cameraPass.Draw(world, camera, contents, screen);
 
         Raylib.BeginTextureMode(screen);
         GlState.BlendStraight();

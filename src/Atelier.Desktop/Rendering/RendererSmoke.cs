@@ -47,17 +47,17 @@ internal static class RendererSmoke
     private static void Build(World world)
     {
         var camGo = world.CreateObject("Main Camera");
-        camGo.transform.position = new Vector3(0, 1.2f, 1.4f);
-        camGo.transform.rotation = Euler.ToQuaternion(-40, 0, 0);
+        camGo.Transform.Position = new Vector3(0, 1.2f, 1.4f);
+        camGo.Transform.Rotation = Euler.ToQuaternion(-40, 0, 0);
         var cam = camGo.AddComponent<Camera>();
-        cam.isMain = true;
-        cam.fieldOfView = 50f;
-        cam.backgroundColor = Color.FromHex("#F7F0E3");
+        cam.IsMain = true;
+        cam.FieldOfView = 50f;
+        cam.BackgroundColor = Color.FromHex("#F7F0E3");
 
         var sun = world.CreateObject("Sun");
-        sun.transform.rotation = Euler.ToQuaternion(-50, -30, 0);
+        sun.Transform.Rotation = Euler.ToQuaternion(-50, -30, 0);
         var light = sun.AddComponent<Light>();
-        light.intensity = 0.9f;
+        light.Intensity = 0.9f;
 
         Box(world, "Table", new Vector3(0, -0.05f, 0), new Vector3(1.6f, 0.1f, 1.2f), Color.FromHex("#C98F57"));
         Box(world, "Coral box", new Vector3(-0.25f, 0.15f, 0.05f), new Vector3(0.3f, 0.3f, 0.3f), Color.FromHex("#FF7A59"));
@@ -67,55 +67,55 @@ internal static class RendererSmoke
         canvasGo.AddComponent<Canvas>();
         var bar = canvasGo.CreateChild("Title bar");
         var barRect = bar.AddComponent<RectTransform>();
-        barRect.anchorMin = new Vector2(0.5f, 1f);
-        barRect.anchorMax = new Vector2(0.5f, 1f);
-        barRect.pivot = new Vector2(0.5f, 1f);
-        barRect.sizeDelta = new Vector2(560, 120);
-        barRect.anchoredPosition = new Vector2(0, -60);
+        barRect.AnchorMin = new Vector2(0.5f, 1f);
+        barRect.AnchorMax = new Vector2(0.5f, 1f);
+        barRect.Pivot = new Vector2(0.5f, 1f);
+        barRect.SizeDelta = new Vector2(560, 120);
+        barRect.AnchoredPosition = new Vector2(0, -60);
         var barImage = bar.AddComponent<Image>();
-        barImage.color = Color.FromHex("#FF7A59");
-        barImage.cornerRadius = 24;
+        barImage.Color = Color.FromHex("#FF7A59");
+        barImage.CornerRadius = 24;
 
         var title = bar.CreateChild("Title");
         title.AddComponent<RectTransform>().Stretch();
         var label = title.AddComponent<Label>();
-        label.text = "Atelier: paint";
-        label.fontSize = 56;
-        label.outlineColor = Color.FromHex("#543B69");
+        label.Text = "Atelier: paint";
+        label.FontSize = 56;
+        label.OutlineColor = Color.FromHex("#543B69");
 
         var meter = canvasGo.CreateChild("Meter");
         var meterRect = meter.AddComponent<RectTransform>();
-        meterRect.anchorMin = meterRect.anchorMax = new Vector2(0f, 0f);
-        meterRect.pivot = new Vector2(0f, 0f);
-        meterRect.sizeDelta = new Vector2(120, 120);
-        meterRect.anchoredPosition = new Vector2(40, 40);
+        meterRect.AnchorMin = meterRect.AnchorMax = new Vector2(0f, 0f);
+        meterRect.Pivot = new Vector2(0f, 0f);
+        meterRect.SizeDelta = new Vector2(120, 120);
+        meterRect.AnchoredPosition = new Vector2(40, 40);
         var meterImage = meter.AddComponent<Image>();
-        meterImage.color = Color.FromHex("#FFC83D");
-        meterImage.type = ImageType.Filled;
-        meterImage.fillMethod = FillMethod.Radial360;
-        meterImage.fillAmount = 0.7f;
+        meterImage.Color = Color.FromHex("#FFC83D");
+        meterImage.Type = ImageType.Filled;
+        meterImage.FillMethod = FillMethod.Radial360;
+        meterImage.FillAmount = 0.7f;
 
         var left = canvasGo.CreateChild("Left note");
         var leftRect = left.AddComponent<RectTransform>();
-        leftRect.anchorMin = leftRect.anchorMax = new Vector2(0f, 0f);
-        leftRect.pivot = new Vector2(0f, 0f);
-        leftRect.sizeDelta = new Vector2(400, 60);
-        leftRect.anchoredPosition = new Vector2(200, 70);
+        leftRect.AnchorMin = leftRect.AnchorMax = new Vector2(0f, 0f);
+        leftRect.Pivot = new Vector2(0f, 0f);
+        leftRect.SizeDelta = new Vector2(400, 60);
+        leftRect.AnchoredPosition = new Vector2(200, 70);
         var note = left.AddComponent<Label>();
-        note.text = "left aligned";
-        note.fontSize = 32;
-        note.bold = false;
-        note.alignment = TextAlign.Left;
-        note.color = Color.FromHex("#543B69");
+        note.Text = "left aligned";
+        note.FontSize = 32;
+        note.Bold = false;
+        note.Alignment = TextAlign.Left;
+        note.Color = Color.FromHex("#543B69");
     }
 
     private static void Box(World world, string name, Vector3 center, Vector3 size, Color color)
     {
         var go = world.CreateObject(name);
-        go.transform.position = center;
-        go.transform.localScale = size;
-        go.AddComponent<MeshFilter>().mesh = UnitBox();
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material("lit", name) { color = color };
+        go.Transform.Position = center;
+        go.Transform.LocalScale = size;
+        go.AddComponent<MeshFilter>().Mesh = UnitBox();
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material("lit", name) { Color = color };
     }
 
     /// <summary>A unit cube centred on the origin, four vertices a face, wound counter-clockwise from outside.</summary>
@@ -140,6 +140,6 @@ internal static class RendererSmoke
             uv.AddRange([new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1)]);
             triangles.AddRange([b, b + 1, b + 2, b, b + 2, b + 3]);
         }
-        return new Mesh("box") { vertices = vertices.ToArray(), normals = normals.ToArray(), uv = uv.ToArray(), triangles = triangles.ToArray() };
+        return new Mesh("box") { Vertices = vertices.ToArray(), Normals = normals.ToArray(), Uv = uv.ToArray(), Triangles = triangles.ToArray() };
     }
 }

@@ -30,8 +30,8 @@ internal sealed class SceneContents
         Sun = null;
         Walk(world.Scenes.ActiveScene);
         Walk(world.Scenes.Persistent);
-        StableSort(Cameras, static (a, b) => a.depth.CompareTo(b.depth));
-        StableSort(Canvases, static (a, b) => a.sortingOrder.CompareTo(b.sortingOrder));
+        StableSort(Cameras, static (a, b) => a.Depth.CompareTo(b.Depth));
+        StableSort(Canvases, static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
     }
 
     private void Walk(Scene scene)
@@ -41,8 +41,8 @@ internal sealed class SceneContents
         while (pending.Count > 0)
         {
             var t = pending.Pop();
-            var go = t.gameObject;
-            if (!go.activeSelf || go.IsDestroyed) continue;
+            var go = t.GameObject;
+            if (!go.ActiveSelf || go.IsDestroyed) continue;
             Visit(go);
             var children = t.Children;
             for (int i = children.Count - 1; i >= 0; i--) pending.Push(children[i]);
@@ -57,7 +57,7 @@ internal sealed class SceneContents
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.enabled && c is not MeshFilter) continue;
+            if (!c.Enabled && c is not MeshFilter) continue;
             switch (c)
             {
                 case MeshRenderer r: renderer ??= r; break;
@@ -65,14 +65,14 @@ internal sealed class SceneContents
                 case Camera cam: Cameras.Add(cam); break;
                 case Canvas canvas: Canvases.Add(canvas); break;
                 case ParticleSystem ps: Particles.Add(ps); break;
-                case Light light when Sun == null && light.type == LightType.Directional: Sun = light; break;
+                case Light light when Sun == null && light.Type == LightType.Directional: Sun = light; break;
             }
         }
-        if (renderer == null || filter?.mesh is not { } mesh) return;
+        if (renderer == null || filter?.Mesh is not { } mesh) return;
         // Every material slot is a layer over the whole mesh; "hidden" slots only carry data.
-        var slots = renderer.sharedMaterials;
+        var slots = renderer.SharedMaterials;
         for (int i = 0; i < slots.Length; i++)
-            if (slots[i] is { } material && material.shader != ShaderNames.Hidden)
+            if (slots[i] is { } material && material.Shader != ShaderNames.Hidden)
                 Renderers.Add((renderer, mesh, material));
     }
 

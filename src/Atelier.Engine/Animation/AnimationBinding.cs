@@ -1,30 +1,30 @@
 namespace Atelier.Engine.Animation;
 
 /// <summary>
-/// One curve of a clip and what it drives: an object found by <see cref="path"/> below the animator's
+/// One curve of a clip and what it drives: an object found by <see cref="Path"/> below the animator's
 /// object ("" for that object itself, else slash-separated child names) and a property on it.
 /// </summary>
 public sealed class AnimationBinding
 {
     internal AnimationBinding(string path, AnimatedProperty property, string? materialProperty, AnimationCurve curve)
     {
-        this.path = path;
-        this.property = property;
-        this.materialProperty = materialProperty;
-        this.curve = curve;
+        this.Path = path;
+        this.Property = property;
+        this.MaterialProperty = materialProperty;
+        this.Curve = curve;
     }
 
-    public string path { get; }
-    public AnimatedProperty property { get; }
+    public string Path { get; }
+    public AnimatedProperty Property { get; }
     /// <summary>The material property name for material bindings ("_Alpha", "_Color"); null otherwise.</summary>
-    public string? materialProperty { get; }
-    public AnimationCurve curve { get; }
+    public string? MaterialProperty { get; }
+    public AnimationCurve Curve { get; }
 
     /// <summary>True for the angle properties, which blend along the shorter way round.</summary>
-    public bool IsAngle => property is AnimatedProperty.LocalEulerAnglesX or AnimatedProperty.LocalEulerAnglesY or AnimatedProperty.LocalEulerAnglesZ;
+    public bool IsAngle => Property is AnimatedProperty.LocalEulerAnglesX or AnimatedProperty.LocalEulerAnglesY or AnimatedProperty.LocalEulerAnglesZ;
 
     internal bool SameTarget(AnimationBinding other) =>
-        path == other.path && property == other.property && materialProperty == other.materialProperty;
+        Path == other.Path && Property == other.Property && MaterialProperty == other.MaterialProperty;
 
     /// <summary>
     /// Reads a property name: "localPosition.x", "localEulerAngles.y", "localScale.z" (x, y or z),

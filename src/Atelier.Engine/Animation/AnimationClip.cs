@@ -6,28 +6,28 @@ public sealed class AnimationClip
     private readonly List<AnimationBinding> bindingList = new();
     private float? explicitLength;
 
-    public AnimationClip(string name) => this.name = name;
+    public AnimationClip(string name) => this.Name = name;
 
-    public string name { get; set; }
+    public string Name { get; set; }
 
     /// <summary>Seconds; unless set, the time of the last key over all curves.</summary>
-    public float length
+    public float Length
     {
         get
         {
             if (explicitLength is { } l) return l;
             float end = 0f;
             foreach (var b in bindingList)
-                if (b.curve.length > 0) end = Math.Max(end, b.curve[b.curve.length - 1].time);
+                if (b.Curve.Length > 0) end = Math.Max(end, b.Curve[b.Curve.Length - 1].Time);
             return end;
         }
         set => explicitLength = Math.Max(0f, value);
     }
 
     /// <summary>Wraps to the start at the end instead of holding the last pose.</summary>
-    public bool isLooping { get; set; }
+    public bool IsLooping { get; set; }
 
-    public IReadOnlyList<AnimationBinding> bindings => bindingList;
+    public IReadOnlyList<AnimationBinding> Bindings => bindingList;
 
     /// <summary>
     /// Drives <paramref name="property"/> of the object at <paramref name="path"/> ("" = the animator's own object)

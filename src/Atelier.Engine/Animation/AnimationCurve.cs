@@ -11,21 +11,21 @@ public sealed class AnimationCurve
     public AnimationCurve(params Keyframe[] keys) => keyList = Sorted(keys);
 
     /// <summary>A copy of the keys, in time order; setting replaces them all.</summary>
-    public Keyframe[] keys
+    public Keyframe[] Keys
     {
         get => (Keyframe[])keyList.Clone();
         set => keyList = Sorted(value);
     }
 
-    public int length => keyList.Length;
+    public int Length => keyList.Length;
     public Keyframe this[int index] => keyList[index];
 
     /// <summary>Adds a key in time order and returns its index; -1 (and nothing added) when a key already sits at that time.</summary>
     public int AddKey(Keyframe key)
     {
         int i = 0;
-        while (i < keyList.Length && keyList[i].time < key.time) i++;
-        if (i < keyList.Length && keyList[i].time == key.time) return -1;
+        while (i < keyList.Length && keyList[i].Time < key.Time) i++;
+        if (i < keyList.Length && keyList[i].Time == key.Time) return -1;
         var list = new List<Keyframe>(keyList);
         list.Insert(i, key);
         keyList = list.ToArray();
@@ -38,29 +38,29 @@ public sealed class AnimationCurve
     {
         var k = keyList;
         if (k.Length == 0) return 0f;
-        if (k.Length == 1 || time <= k[0].time) return k[0].value;
-        if (time >= k[^1].time) return k[^1].value;
+        if (k.Length == 1 || time <= k[0].Time) return k[0].Value;
+        if (time >= k[^1].Time) return k[^1].Value;
 
         // The last key at or before the time.
         int lo = 0, hi = k.Length - 1;
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;
-            if (k[mid].time <= time) lo = mid; else hi = mid;
+            if (k[mid].Time <= time) lo = mid; else hi = mid;
         }
         var a = k[lo];
         var b = k[hi];
-        float span = b.time - a.time;
-        if (span <= 0) return b.value;
-        if (float.IsInfinity(a.outTangent) || float.IsInfinity(b.inTangent)) return a.value;
+        float span = b.Time - a.Time;
+        if (span <= 0) return b.Value;
+        if (float.IsInfinity(a.OutTangent) || float.IsInfinity(b.InTangent)) return a.Value;
 
-        float s = (time - a.time) / span;
+        float s = (time - a.Time) / span;
         float s2 = s * s, s3 = s2 * s;
         float h00 = 2 * s3 - 3 * s2 + 1;
         float h10 = s3 - 2 * s2 + s;
         float h01 = -2 * s3 + 3 * s2;
         float h11 = s3 - s2;
-        return h00 * a.value + h10 * span * a.outTangent + h01 * b.value + h11 * span * b.inTangent;
+        return h00 * a.Value + h10 * span * a.OutTangent + h01 * b.Value + h11 * span * b.InTangent;
     }
 
     /// <summary>A straight line from (<paramref name="timeStart"/>, <paramref name="valueStart"/>) to (<paramref name="timeEnd"/>, <paramref name="valueEnd"/>).</summary>
@@ -88,6 +88,6 @@ public sealed class AnimationCurve
     {
         var copy = keys == null ? Array.Empty<Keyframe>() : (Keyframe[])keys.Clone();
         // Stable, so keys given at equal times keep their order.
-        return copy.Select((k, i) => (k, i)).OrderBy(x => x.k.time).ThenBy(x => x.i).Select(x => x.k).ToArray();
+        return copy.Select((k, i) => (k, i)).OrderBy(x => x.k.Time).ThenBy(x => x.i).Select(x => x.k).ToArray();
     }
 }

@@ -19,8 +19,8 @@ public sealed class Animator : Component
     private float[] fadeStart = Array.Empty<float>();
 
     /// <summary>Multiplies the time the states advance by (and the cross-fades).</summary>
-    public float speed { get; set; } = 1f;
-    public AnimatorUpdateMode updateMode { get; set; }
+    public float Speed { get; set; } = 1f;
+    public AnimatorUpdateMode UpdateMode { get; set; }
 
     public void AddState(string name, AnimationClip clip) => states[name] = clip;
     public bool HasState(string name) => states.ContainsKey(name);
@@ -31,8 +31,8 @@ public sealed class Animator : Component
         if (!TryGetState(stateName, out var clip)) return;
         // Replaying the state that plays (an idle hop, over and over) reuses its playback.
         if (current == null || previous != null || current.StateName != stateName || current.Clip != clip)
-            current = new ClipPlayback(stateName, clip, transform);
-        current.Time = normalizedTime * clip.length;
+            current = new ClipPlayback(stateName, clip, Transform);
+        current.Time = normalizedTime * clip.Length;
         previous = null;
         current.Sample();
         current.Apply();
@@ -50,7 +50,7 @@ public sealed class Animator : Component
             Play(stateName, normalizedTimeOffset);
             return;
         }
-        var next = new ClipPlayback(stateName, clip, transform) { Time = normalizedTimeOffset * clip.length };
+        var next = new ClipPlayback(stateName, clip, Transform) { Time = normalizedTimeOffset * clip.Length };
         fadeSource = new int[next.Count];
         fadeStart = new float[next.Count];
         for (int i = 0; i < next.Count; i++)
@@ -71,15 +71,15 @@ public sealed class Animator : Component
     public string? GetCurrentStateName() => current?.StateName;
 
     /// <summary>Time in the current state over its clip's length; past 1 once a clip has run through (a loop counts up).</summary>
-    public float normalizedTime => current?.NormalizedTime ?? 0f;
+    public float NormalizedTime => current?.NormalizedTime ?? 0f;
 
-    public bool isInTransition => previous != null;
+    public bool IsInTransition => previous != null;
 
-    /// <summary>Moves the states on by <paramref name="dt"/> seconds (times <see cref="speed"/>) and applies the pose.</summary>
+    /// <summary>Moves the states on by <paramref name="dt"/> seconds (times <see cref="Speed"/>) and applies the pose.</summary>
     internal void Advance(float dt)
     {
         if (current == null) return;
-        dt *= speed;
+        dt *= Speed;
         current.Time += dt;
         if (previous != null)
         {
@@ -116,7 +116,7 @@ public sealed class Animator : Component
     private bool TryGetState(string stateName, out AnimationClip clip)
     {
         if (states.TryGetValue(stateName, out clip!)) return true;
-        World.Log.Log($"Animator on '{gameObject.name}': no state \"{stateName}\"");
+        World.Log.Log($"Animator on '{GameObject.Name}': no state \"{stateName}\"");
         return false;
     }
 

@@ -26,8 +26,8 @@ internal sealed class AnimatorStepper
         {
             for (int i = 0; i < n; i++)
             {
-                if (animators[i] is not { } a || !a.isActiveAndEnabled) continue;
-                var dt = a.updateMode == AnimatorUpdateMode.UnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
+                if (animators[i] is not { } a || !a.IsActiveAndEnabled) continue;
+                var dt = a.UpdateMode == AnimatorUpdateMode.UnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
                 try { a.Advance(dt); }
                 catch (Exception e) { world.ReportException(e, a); }
             }

@@ -26,12 +26,12 @@ internal sealed class ClipPlayback
     {
         StateName = stateName;
         Clip = clip;
-        bindings = clip.bindings.ToArray();
+        bindings = clip.Bindings.ToArray();
         targets = new Transform?[bindings.Length];
         renderers = new MeshRenderer?[bindings.Length];
         values = new float[bindings.Length];
         for (int i = 0; i < bindings.Length; i++)
-            targets[i] = bindings[i].path.Length == 0 ? root : root.Find(bindings[i].path);
+            targets[i] = bindings[i].Path.Length == 0 ? root : root.Find(bindings[i].Path);
         eulerGroups = BuildEulerGroups();
     }
 
@@ -43,16 +43,16 @@ internal sealed class ClipPlayback
 
     public AnimationBinding Binding(int i) => bindings[i];
 
-    public float NormalizedTime => Clip.length > 0 ? Time / Clip.length : 1f;
+    public float NormalizedTime => Clip.Length > 0 ? Time / Clip.Length : 1f;
 
     /// <summary>The time at which the curves are read: wrapped for a looping clip, else held at the ends.</summary>
     public float ClipTime
     {
         get
         {
-            float len = Clip.length;
+            float len = Clip.Length;
             if (len <= 0) return 0f;
-            if (!Clip.isLooping) return Math.Clamp(Time, 0f, len);
+            if (!Clip.IsLooping) return Math.Clamp(Time, 0f, len);
             float t = Time % len;
             return t < 0 ? t + len : t;
         }
@@ -61,7 +61,7 @@ internal sealed class ClipPlayback
     public void Sample()
     {
         float t = ClipTime;
-        for (int i = 0; i < bindings.Length; i++) values[i] = bindings[i].curve.Evaluate(t);
+        for (int i = 0; i < bindings.Length; i++) values[i] = bindings[i].Curve.Evaluate(t);
     }
 
     /// <summary>Index of the binding that drives the same thing as <paramref name="other"/>, or -1.</summary>
@@ -78,20 +78,20 @@ internal sealed class ClipPlayback
         var t = targets[i];
         if (t == null) return values[i];
         var b = bindings[i];
-        return b.property switch
+        return b.Property switch
         {
-            AnimatedProperty.LocalPositionX => t.localPosition.X,
-            AnimatedProperty.LocalPositionY => t.localPosition.Y,
-            AnimatedProperty.LocalPositionZ => t.localPosition.Z,
-            AnimatedProperty.LocalEulerAnglesX => t.localEulerAngles.X,
-            AnimatedProperty.LocalEulerAnglesY => t.localEulerAngles.Y,
-            AnimatedProperty.LocalEulerAnglesZ => t.localEulerAngles.Z,
-            AnimatedProperty.LocalScaleX => t.localScale.X,
-            AnimatedProperty.LocalScaleY => t.localScale.Y,
-            AnimatedProperty.LocalScaleZ => t.localScale.Z,
-            AnimatedProperty.ActiveSelf => t.gameObject.activeSelf ? 1f : 0f,
-            AnimatedProperty.MaterialFloat => MaterialOf(i)?.GetFloat(b.materialProperty!) ?? values[i],
-            _ => MaterialOf(i) is { } m ? Channel(m.GetColor(b.materialProperty!), b.property) : values[i],
+            AnimatedProperty.LocalPositionX => t.LocalPosition.X,
+            AnimatedProperty.LocalPositionY => t.LocalPosition.Y,
+            AnimatedProperty.LocalPositionZ => t.LocalPosition.Z,
+            AnimatedProperty.LocalEulerAnglesX => t.LocalEulerAngles.X,
+            AnimatedProperty.LocalEulerAnglesY => t.LocalEulerAngles.Y,
+            AnimatedProperty.LocalEulerAnglesZ => t.LocalEulerAngles.Z,
+            AnimatedProperty.LocalScaleX => t.LocalScale.X,
+            AnimatedProperty.LocalScaleY => t.LocalScale.Y,
+            AnimatedProperty.LocalScaleZ => t.LocalScale.Z,
+            AnimatedProperty.ActiveSelf => t.GameObject.ActiveSelf ? 1f : 0f,
+            AnimatedProperty.MaterialFloat => MaterialOf(i)?.GetFloat(b.MaterialProperty!) ?? values[i],
+            _ => MaterialOf(i) is { } m ? Channel(m.GetColor(b.MaterialProperty!), b.Property) : values[i],
         };
     }
 
@@ -101,22 +101,22 @@ internal sealed class ClipPlayback
         for (int i = 0; i < bindings.Length; i++)
         {
             var t = targets[i];
-            if (t == null || t.gameObject.IsDestroyed) continue;
+            if (t == null || t.GameObject.IsDestroyed) continue;
             var b = bindings[i];
             float v = values[i];
-            switch (b.property)
+            switch (b.Property)
             {
-                case AnimatedProperty.LocalPositionX: t.localPosition = t.localPosition with { X = v }; break;
-                case AnimatedProperty.LocalPositionY: t.localPosition = t.localPosition with { Y = v }; break;
-                case AnimatedProperty.LocalPositionZ: t.localPosition = t.localPosition with { Z = v }; break;
-                case AnimatedProperty.LocalScaleX: t.localScale = t.localScale with { X = v }; break;
-                case AnimatedProperty.LocalScaleY: t.localScale = t.localScale with { Y = v }; break;
-                case AnimatedProperty.LocalScaleZ: t.localScale = t.localScale with { Z = v }; break;
-                case AnimatedProperty.ActiveSelf: t.gameObject.SetActive(v > 0.5f); break;
-                case AnimatedProperty.MaterialFloat: MaterialOf(i)?.SetFloat(b.materialProperty!, v); break;
+                case AnimatedProperty.LocalPositionX: t.LocalPosition = t.LocalPosition with { X = v }; break;
+                case AnimatedProperty.LocalPositionY: t.LocalPosition = t.LocalPosition with { Y = v }; break;
+                case AnimatedProperty.LocalPositionZ: t.LocalPosition = t.LocalPosition with { Z = v }; break;
+                case AnimatedProperty.LocalScaleX: t.LocalScale = t.LocalScale with { X = v }; break;
+                case AnimatedProperty.LocalScaleY: t.LocalScale = t.LocalScale with { Y = v }; break;
+                case AnimatedProperty.LocalScaleZ: t.LocalScale = t.LocalScale with { Z = v }; break;
+                case AnimatedProperty.ActiveSelf: t.GameObject.SetActive(v > 0.5f); break;
+                case AnimatedProperty.MaterialFloat: MaterialOf(i)?.SetFloat(b.MaterialProperty!, v); break;
                 case AnimatedProperty.MaterialColorR or AnimatedProperty.MaterialColorG
                     or AnimatedProperty.MaterialColorB or AnimatedProperty.MaterialColorA:
-                    if (MaterialOf(i) is { } m) m.SetColor(b.materialProperty!, WithChannel(m.GetColor(b.materialProperty!), b.property, v));
+                    if (MaterialOf(i) is { } m) m.SetColor(b.MaterialProperty!, WithChannel(m.GetColor(b.MaterialProperty!), b.Property, v));
                     break;
             }
         }
@@ -125,20 +125,20 @@ internal sealed class ClipPlayback
 
     private void ApplyAngles(EulerGroup g)
     {
-        if (g.Target.gameObject.IsDestroyed) return;
+        if (g.Target.GameObject.IsDestroyed) return;
         Vector3 e;
         if (g.X >= 0 && g.Y >= 0 && g.Z >= 0) e = new Vector3(values[g.X], values[g.Y], values[g.Z]);
         else
         {
             // Keep the undriven angles as this playback last wrote them when nobody turned the object since.
-            e = g.HasLast && g.Target.localRotation == g.LastRotation ? g.LastWritten : g.Target.localEulerAngles;
+            e = g.HasLast && g.Target.LocalRotation == g.LastRotation ? g.LastWritten : g.Target.LocalEulerAngles;
             if (g.X >= 0) e.X = values[g.X];
             if (g.Y >= 0) e.Y = values[g.Y];
             if (g.Z >= 0) e.Z = values[g.Z];
         }
-        g.Target.localEulerAngles = e;
+        g.Target.LocalEulerAngles = e;
         g.LastWritten = e;
-        g.LastRotation = g.Target.localRotation;
+        g.LastRotation = g.Target.LocalRotation;
         g.HasLast = true;
     }
 
@@ -155,7 +155,7 @@ internal sealed class ClipPlayback
             for (int j = 0; j < bindings.Length; j++)
             {
                 if (targets[j] != t) continue;
-                switch (bindings[j].property)
+                switch (bindings[j].Property)
                 {
                     case AnimatedProperty.LocalEulerAnglesX: x = j; break;
                     case AnimatedProperty.LocalEulerAnglesY: y = j; break;
@@ -171,23 +171,23 @@ internal sealed class ClipPlayback
     {
         var t = targets[i];
         if (t == null) return null;
-        renderers[i] ??= t.gameObject.GetComponent<MeshRenderer>();
-        return renderers[i]?.material;
+        renderers[i] ??= t.GameObject.GetComponent<MeshRenderer>();
+        return renderers[i]?.Material;
     }
 
     private static float Channel(Color c, AnimatedProperty p) => p switch
     {
-        AnimatedProperty.MaterialColorR => c.r,
-        AnimatedProperty.MaterialColorG => c.g,
-        AnimatedProperty.MaterialColorB => c.b,
-        _ => c.a,
+        AnimatedProperty.MaterialColorR => c.R,
+        AnimatedProperty.MaterialColorG => c.G,
+        AnimatedProperty.MaterialColorB => c.B,
+        _ => c.A,
     };
 
     private static Color WithChannel(Color c, AnimatedProperty p, float v) => p switch
     {
-        AnimatedProperty.MaterialColorR => c with { r = v },
-        AnimatedProperty.MaterialColorG => c with { g = v },
-        AnimatedProperty.MaterialColorB => c with { b = v },
-        _ => c with { a = v },
+        AnimatedProperty.MaterialColorR => c with { R = v },
+        AnimatedProperty.MaterialColorG => c with { G = v },
+        AnimatedProperty.MaterialColorB => c with { B = v },
+        _ => c with { A = v },
     };
 }

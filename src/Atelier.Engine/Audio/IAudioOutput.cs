@@ -22,17 +22,17 @@ public sealed class SilentAudioOutput(Func<float> realTime) : IAudioOutput
 
     public void Play(AudioSource source)
     {
-        if (source.clip == null) return;
+        if (source.Clip == null) return;
         startedAt[source] = realTime();
         PlayCount++;
-        Played.Add(source.clip.Name);
+        Played.Add(source.Clip.Name);
     }
 
     public void Stop(AudioSource source) => startedAt.Remove(source);
 
     public bool IsPlaying(AudioSource source)
     {
-        if (!startedAt.TryGetValue(source, out var t) || source.clip == null) return false;
-        return source.loop || realTime() - t < source.clip.Length;
+        if (!startedAt.TryGetValue(source, out var t) || source.Clip == null) return false;
+        return source.Loop || realTime() - t < source.Clip.Length;
     }
 }

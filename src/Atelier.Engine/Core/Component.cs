@@ -5,7 +5,7 @@ using Atelier.Engine.Scheduling;
 namespace Atelier.Engine.Core;
 
 /// <summary>
-/// Behaviour attached to a <see cref="GameObject"/>. Life cycle: <see cref="Awake"/> when the object
+/// Behaviour attached to a <see cref="Core.GameObject"/>. Life cycle: <see cref="Awake"/> when the object
 /// first becomes live, <see cref="OnEnable"/>/<see cref="OnDisable"/> with activation, <see cref="Start"/>
 /// once before the first frame it takes part in, then <see cref="Update"/> and <see cref="LateUpdate"/>
 /// every frame, <see cref="OnDestroy"/> once at the end of the frame it was destroyed in.
@@ -14,29 +14,29 @@ public abstract class Component
 {
     private bool isEnabled = true;
 
-    public GameObject gameObject { get; internal set; } = null!;
-    public Transform transform => gameObject.transform;
-    public World World => gameObject.World;
-    public string name => gameObject.name;
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public World World => GameObject.World;
+    public string Name => GameObject.Name;
 
     internal bool awakened;
     internal bool started;
     internal bool enabledCalled;
     internal bool destroyed;
 
-    public bool enabled
+    public bool Enabled
     {
         get => isEnabled;
         set
         {
             if (isEnabled == value) return;
             isEnabled = value;
-            gameObject?.World.Lifecycle.OnComponentEnabledChanged(this);
+            GameObject?.World.Lifecycle.OnComponentEnabledChanged(this);
         }
     }
 
     /// <summary>True when enabled and its object is active in the hierarchy; false from the moment it or its object is destroyed.</summary>
-    public bool isActiveAndEnabled => enabled && !destroyed && !gameObject.IsDestroyed && gameObject.activeInHierarchy;
+    public bool IsActiveAndEnabled => Enabled && !destroyed && !GameObject.IsDestroyed && GameObject.ActiveInHierarchy;
 
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
@@ -54,10 +54,10 @@ public abstract class Component
     internal void CallOnDisable() => OnDisable();
     internal void CallOnDestroy() => OnDestroy();
 
-    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
-    public T AddComponent<T>() where T : Component, new() => gameObject.AddComponent<T>();
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
-    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => GameObject.AddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => GameObject.GetComponentInParent<T>(includeInactive);
 
     // ---- scheduling -----------------------------------------------------------------------
 

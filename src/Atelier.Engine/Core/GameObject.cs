@@ -11,23 +11,23 @@ public sealed class GameObject
 
     internal GameObject(string name, Scene scene)
     {
-        this.name = name;
+        this.Name = name;
         Scene = scene;
-        transform = new Transform(this);
+        Transform = new Transform(this);
     }
 
-    public string name { get; set; }
-    public Transform transform { get; }
+    public string Name { get; set; }
+    public Transform Transform { get; }
     public Scene Scene { get; internal set; }
     public World World => Scene.World;
 
-    public int layer
+    public int Layer
     {
         get => layerIndex;
         set => layerIndex = value is >= 0 and <= 31 ? value : throw new ArgumentOutOfRangeException(nameof(value), "layers are 0-31");
     }
 
-    public string tag { get; set; } = "Untagged";
+    public string Tag { get; set; } = "Untagged";
 
     internal bool destroyPending;
     internal bool destroyed;
@@ -36,14 +36,14 @@ public sealed class GameObject
 
     public bool IsDestroyed => destroyed || destroyPending;
 
-    public bool activeSelf => isActiveSelf;
+    public bool ActiveSelf => isActiveSelf;
 
-    public bool activeInHierarchy
+    public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = transform; t != null; t = t.parent)
-                if (!t.gameObject.activeSelf) return false;
+            for (var t = Transform; t != null; t = t.Parent)
+                if (!t.GameObject.ActiveSelf) return false;
             return true;
         }
     }
@@ -53,9 +53,9 @@ public sealed class GameObject
     public void SetActive(bool value)
     {
         if (isActiveSelf == value) return;
-        bool wasActive = activeInHierarchy;
+        bool wasActive = ActiveInHierarchy;
         isActiveSelf = value;
-        bool isActive = activeInHierarchy;
+        bool isActive = ActiveInHierarchy;
         if (wasActive != isActive && live) World.Lifecycle.OnHierarchyActivation(this, isActive);
     }
 
@@ -75,8 +75,8 @@ public sealed class GameObject
 
     private void Attach(Component c)
     {
-        if (c.gameObject != null) throw new InvalidOperationException("component already attached");
-        c.gameObject = this;
+        if (c.GameObject != null) throw new InvalidOperationException("component already attached");
+        c.GameObject = this;
         components.Add(c);
         if (live) World.Lifecycle.OnComponentAdded(c);
     }
@@ -96,12 +96,12 @@ public sealed class GameObject
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy) return null;
+        if (!includeInactive && !ActiveInHierarchy) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
-        foreach (var child in transform.Children)
+        foreach (var child in Transform.Children)
         {
-            var found = child.gameObject.GetComponentInChildren<T>(includeInactive);
+            var found = child.GameObject.GetComponentInChildren<T>(includeInactive);
             if (found != null) return found;
         }
         return null;
@@ -110,10 +110,10 @@ public sealed class GameObject
     /// <summary>The first <typeparamref name="T"/> on this object or the nearest of its parents.</summary>
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class
     {
-        for (var t = transform; t != null; t = t.parent)
+        for (var t = Transform; t != null; t = t.Parent)
         {
-            if (!includeInactive && !t.gameObject.activeInHierarchy) continue;
-            var found = t.gameObject.GetComponent<T>();
+            if (!includeInactive && !t.GameObject.ActiveInHierarchy) continue;
+            var found = t.GameObject.GetComponent<T>();
             if (found != null) return found;
         }
         return null;
@@ -127,9 +127,9 @@ public sealed class GameObject
 
         static void Collect(GameObject o, List<T> into, bool inactive)
         {
-            if (!inactive && !o.activeInHierarchy) return;
+            if (!inactive && !o.ActiveInHierarchy) return;
             into.AddRange(o.GetComponents<T>());
-            foreach (var ch in o.transform.Children) Collect(ch.gameObject, into, inactive);
+            foreach (var ch in o.Transform.Children) Collect(ch.GameObject, into, inactive);
         }
     }
 
@@ -138,10 +138,10 @@ public sealed class GameObject
     /// <summary>Creates a child object in the same scene.</summary>
     public GameObject CreateChild(string childName)
     {
-        var child = Scene.CreateObject(childName, transform);
-        child.layer = layer;
+        var child = Scene.CreateObject(childName, Transform);
+        child.Layer = Layer;
         return child;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

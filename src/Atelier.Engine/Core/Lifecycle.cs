@@ -34,18 +34,18 @@ internal sealed class Lifecycle
         var made = constructed.ToArray();
         constructed.Clear();
         foreach (var go in made)
-            if (!go.live && go.Scene.isLoaded && !go.IsDestroyed) MakeLive(go);
+            if (!go.live && go.Scene.IsLoaded && !go.IsDestroyed) MakeLive(go);
     }
 
     public void OnObjectCreated(GameObject go)
     {
         // Made under an object that goes at the end of this frame: it goes with it.
-        if (go.transform.parent is { } p && p.gameObject.IsDestroyed)
+        if (go.Transform.Parent is { } p && p.GameObject.IsDestroyed)
         {
             go.destroyPending = true;
             pendingDestroy.Add(go);
         }
-        if (!go.Scene.isLoaded) return;           // woken when its scene activates
+        if (!go.Scene.IsLoaded) return;           // woken when its scene activates
         if (constructionDepth > 0) { constructed.Add(go); return; }
         MakeLive(go);
     }
@@ -53,9 +53,9 @@ internal sealed class Lifecycle
     private void MakeLive(GameObject go)
     {
         // A child may be created before its parent is live: wake the whole subtree once.
-        if (go.transform.parent is { } p && !p.gameObject.live) return;
+        if (go.Transform.Parent is { } p && !p.GameObject.live) return;
         foreach (var o in Subtree(go)) o.live = true;
-        if (go.activeInHierarchy) Activate(go);
+        if (go.ActiveInHierarchy) Activate(go);
     }
 
     public void BringSceneToLife(Scene scene)
@@ -64,23 +64,23 @@ internal sealed class Lifecycle
         foreach (var o in objects) o.live = true;
         // Every object of the scene exists before any of them wakes.
         foreach (var root in scene.Roots.ToArray())
-            if (root.gameObject.activeInHierarchy) Activate(root.gameObject);
+            if (root.GameObject.ActiveInHierarchy) Activate(root.GameObject);
     }
 
     // ---- activation -------------------------------------------------------------------------
 
     public void OnComponentAdded(Component c)
     {
-        if (constructionDepth > 0 && constructed.Contains(c.gameObject)) return;
-        if (!c.gameObject.activeInHierarchy) return;
+        if (constructionDepth > 0 && constructed.Contains(c.GameObject)) return;
+        if (!c.GameObject.ActiveInHierarchy) return;
         Wake(c);
         Enable(c);
     }
 
     public void OnComponentEnabledChanged(Component c)
     {
-        if (!c.gameObject.live || c.destroyed || !c.gameObject.activeInHierarchy) return;
-        if (c.enabled) { Wake(c); Enable(c); }
+        if (!c.GameObject.live || c.destroyed || !c.GameObject.ActiveInHierarchy) return;
+        if (c.Enabled) { Wake(c); Enable(c); }
         else Disable(c);
     }
 
@@ -92,7 +92,7 @@ internal sealed class Lifecycle
             foreach (var o in Subtree(go))
             {
                 // An earlier OnDisable may have moved this object out to an active part of the hierarchy.
-                if (o.activeInHierarchy) continue;
+                if (o.ActiveInHierarchy) continue;
                 foreach (var c in o.Components.ToArray()) Disable(c);
                 world.Scheduler.StopRoutines(o);
             }
@@ -102,12 +102,12 @@ internal sealed class Lifecycle
     private void Activate(GameObject go)
     {
         // Awake every component of the newly active part first, then enable them.
-        var objs = Subtree(go).Where(o => o.activeInHierarchy && !o.IsDestroyed).ToList();
+        var objs = Subtree(go).Where(o => o.ActiveInHierarchy && !o.IsDestroyed).ToList();
         foreach (var o in objs)
             foreach (var c in o.Components.ToArray()) Wake(c);
         // An Awake or OnEnable may switch off or destroy a part still waiting to be enabled.
         foreach (var o in objs)
-            if (o.activeInHierarchy && !o.IsDestroyed)
+            if (o.ActiveInHierarchy && !o.IsDestroyed)
                 foreach (var c in o.Components.ToArray()) Enable(c);
     }
 
@@ -124,7 +124,7 @@ internal sealed class Lifecycle
 
     private void Enable(Component c)
     {
-        if (!c.enabled || c.enabledCalled || c.destroyed || c.gameObject.IsDestroyed || !c.gameObject.activeInHierarchy) return;
+        if (!c.Enabled || c.enabledCalled || c.destroyed || c.GameObject.IsDestroyed || !c.GameObject.ActiveInHierarchy) return;
         c.enabledCalled = true;
         world.Guard(c.CallOnEnable, c);
     }
@@ -146,13 +146,13 @@ internal sealed class Lifecycle
         {
             starting.Clear();
             foreach (var c in pendingStart)
-                if (!c.started && c.isActiveAndEnabled) starting.Add(c);
+                if (!c.started && c.IsActiveAndEnabled) starting.Add(c);
             if (starting.Count == 0) break;
             for (int i = 0; i < starting.Count; i++)
             {
                 var c = starting[i];
                 // An earlier Start of this pass may have switched it off: it starts when it is back.
-                if (!c.isActiveAndEnabled) continue;
+                if (!c.IsActiveAndEnabled) continue;
                 c.started = true;
                 world.Guard(c.CallStart, c);
             }
@@ -175,7 +175,7 @@ internal sealed class Lifecycle
             for (int i = 0; i < n; i++)
             {
                 // Empty when destroyed earlier in this pass; skipped when switched off or doomed.
-                if (list[i] is not { } c || !c.started || !c.isActiveAndEnabled) continue;
+                if (list[i] is not { } c || !c.started || !c.IsActiveAndEnabled) continue;
                 // No delegate per call: the frame loop allocates nothing.
                 try
                 {
@@ -217,7 +217,7 @@ internal sealed class Lifecycle
 
     public void DestroySceneNow(Scene scene)
     {
-        foreach (var root in scene.Roots.ToArray()) DestroyNow(root.gameObject);
+        foreach (var root in scene.Roots.ToArray()) DestroyNow(root.GameObject);
     }
 
     private void DestroyNow(GameObject go)
@@ -237,7 +237,7 @@ internal sealed class Lifecycle
             o.destroyed = true;
             o.live = false;
         }
-        if (go.transform.parent is { } p) p.DetachChild(go.transform);
+        if (go.Transform.Parent is { } p) p.DetachChild(go.Transform);
         else go.Scene.RemoveRoot(go);
     }
 
@@ -249,7 +249,7 @@ internal sealed class Lifecycle
         updaters.Remove(c);
         lateUpdaters.Remove(c);
         pendingStart.Remove(c);
-        c.gameObject.RemoveDestroyedComponents();
+        c.GameObject.RemoveDestroyedComponents();
     }
 
     /// <summary>The object and its descendants, depth first in child order, as a copy: callbacks made while it is walked cannot change it.</summary>
@@ -257,12 +257,12 @@ internal sealed class Lifecycle
     {
         var list = new List<GameObject>();
         var stack = new Stack<Transform>();
-        stack.Push(root.transform);
+        stack.Push(root.Transform);
         while (stack.Count > 0)
         {
             var t = stack.Pop();
-            list.Add(t.gameObject);
-            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+            list.Add(t.GameObject);
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
         }
         return list;
     }

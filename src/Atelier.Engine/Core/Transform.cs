@@ -11,106 +11,106 @@ public sealed class Transform
     private Quaternion localRot = Quaternion.Identity;
     private Vector3 localScl = Vector3.One;
 
-    internal Transform(GameObject owner) => gameObject = owner;
+    internal Transform(GameObject owner) => GameObject = owner;
 
-    public GameObject gameObject { get; }
-    public string name => gameObject.name;
-    public Transform? parent { get; private set; }
+    public GameObject GameObject { get; }
+    public string Name => GameObject.Name;
+    public Transform? Parent { get; private set; }
     public IReadOnlyList<Transform> Children => children;
-    public int childCount => children.Count;
+    public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    public Vector3 localPosition { get => localPos; set => localPos = value; }
-    public Quaternion localRotation { get => localRot; set => localRot = Quaternion.Normalize(value); }
-    public Vector3 localScale { get => localScl; set => localScl = value; }
+    public Vector3 LocalPosition { get => localPos; set => localPos = value; }
+    public Quaternion LocalRotation { get => localRot; set => localRot = Quaternion.Normalize(value); }
+    public Vector3 LocalScale { get => localScl; set => localScl = value; }
 
-    public Vector3 localEulerAngles
+    public Vector3 LocalEulerAngles
     {
-        get => Euler.FromQuaternion(localRotation);
-        set => localRotation = Euler.ToQuaternion(value);
+        get => Euler.FromQuaternion(LocalRotation);
+        set => LocalRotation = Euler.ToQuaternion(value);
     }
 
     /// <summary>Local-to-world matrix (row-vector convention: v * M).</summary>
-    public Matrix4x4 localToWorldMatrix
+    public Matrix4x4 LocalToWorldMatrix
     {
         get
         {
-            var m = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-            return parent == null ? m : m * parent.localToWorldMatrix;
+            var m = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) * Matrix4x4.CreateTranslation(LocalPosition);
+            return Parent == null ? m : m * Parent.LocalToWorldMatrix;
         }
     }
 
-    public Matrix4x4 worldToLocalMatrix => Matrix4x4.Invert(localToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inv) ? inv : Matrix4x4.Identity;
 
-    public Vector3 position
+    public Vector3 Position
     {
-        get => parent == null ? localPosition : Vector3.Transform(localPosition, parent.localToWorldMatrix);
-        set => localPosition = parent == null ? value : Vector3.Transform(value, parent.worldToLocalMatrix);
+        get => Parent == null ? LocalPosition : Vector3.Transform(LocalPosition, Parent.LocalToWorldMatrix);
+        set => LocalPosition = Parent == null ? value : Vector3.Transform(value, Parent.WorldToLocalMatrix);
     }
 
     /// <summary>World rotation: the local rotation, then the parent's.</summary>
-    public Quaternion rotation
+    public Quaternion Rotation
     {
-        get => parent == null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.rotation));
-        set => localRotation = parent == null ? value : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(parent.rotation)));
+        get => Parent == null ? LocalRotation : Quaternion.Normalize(Quaternion.Concatenate(LocalRotation, Parent.Rotation));
+        set => LocalRotation = Parent == null ? value : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation)));
     }
 
-    public Vector3 eulerAngles
+    public Vector3 EulerAngles
     {
-        get => Euler.FromQuaternion(rotation);
-        set => rotation = Euler.ToQuaternion(value);
+        get => Euler.FromQuaternion(Rotation);
+        set => Rotation = Euler.ToQuaternion(value);
     }
 
-    public Vector3 lossyScale => parent == null ? localScale : localScale * parent.lossyScale;
+    public Vector3 LossyScale => Parent == null ? LocalScale : LocalScale * Parent.LossyScale;
 
-    public Vector3 forward => Vector3.Transform(-Vector3.UnitZ, rotation);
-    public Vector3 up => Vector3.Transform(Vector3.UnitY, rotation);
-    public Vector3 right => Vector3.Transform(Vector3.UnitX, rotation);
+    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
-    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, localToWorldMatrix);
-    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, worldToLocalMatrix);
+    public Vector3 TransformPoint(Vector3 p) => Vector3.Transform(p, LocalToWorldMatrix);
+    public Vector3 InverseTransformPoint(Vector3 p) => Vector3.Transform(p, WorldToLocalMatrix);
 
     /// <summary>Re-parents; keeps the world placement when <paramref name="worldPositionStays"/>.</summary>
     public void SetParent(Transform? newParent, bool worldPositionStays = true)
     {
-        if (newParent == parent) return;
-        for (var p = newParent; p != null; p = p.parent)
+        if (newParent == Parent) return;
+        for (var p = newParent; p != null; p = p.Parent)
             if (p == this) throw new InvalidOperationException("a transform cannot be its own ancestor");
-        if (newParent != null && newParent.gameObject.Scene != gameObject.Scene)
-            gameObject.Scene.MoveToScene(gameObject, newParent.gameObject.Scene);
+        if (newParent != null && newParent.GameObject.Scene != GameObject.Scene)
+            GameObject.Scene.MoveToScene(GameObject, newParent.GameObject.Scene);
 
-        bool wasActive = gameObject.activeInHierarchy;
-        var wp = position;
-        var wr = rotation;
-        var ws = lossyScale;
-        if (parent != null) parent.children.Remove(this);
-        else gameObject.Scene.RemoveRoot(gameObject);
-        parent = newParent;
-        if (parent != null) parent.children.Add(this);
-        else gameObject.Scene.AddRoot(gameObject);
+        bool wasActive = GameObject.ActiveInHierarchy;
+        var wp = Position;
+        var wr = Rotation;
+        var ws = LossyScale;
+        if (Parent != null) Parent.children.Remove(this);
+        else GameObject.Scene.RemoveRoot(GameObject);
+        Parent = newParent;
+        if (Parent != null) Parent.children.Add(this);
+        else GameObject.Scene.AddRoot(GameObject);
         if (worldPositionStays)
         {
-            position = wp;
-            rotation = wr;
-            var ps = parent?.lossyScale ?? Vector3.One;
-            localScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
+            Position = wp;
+            Rotation = wr;
+            var ps = Parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Div(ws.X, ps.X), Div(ws.Y, ps.Y), Div(ws.Z, ps.Z));
         }
-        bool isActive = gameObject.activeInHierarchy;
-        if (wasActive != isActive && gameObject.live) gameObject.World.Lifecycle.OnHierarchyActivation(gameObject, isActive);
+        bool isActive = GameObject.ActiveInHierarchy;
+        if (wasActive != isActive && GameObject.live) GameObject.World.Lifecycle.OnHierarchyActivation(GameObject, isActive);
 
         static float Div(float a, float b) => b == 0 ? a : a / b;
     }
 
     public void SetSiblingIndex(int index)
     {
-        var list = parent?.children ?? gameObject.Scene.RootList;
+        var list = Parent?.children ?? GameObject.Scene.RootList;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
     public void SetAsFirstSibling() => SetSiblingIndex(0);
-    public int GetSiblingIndex() => (parent?.children ?? gameObject.Scene.RootList).IndexOf(this);
+    public int GetSiblingIndex() => (Parent?.children ?? GameObject.Scene.RootList).IndexOf(this);
 
     /// <summary>Finds a descendant by a slash-separated path of names ("root0/bowl3"); null when absent.</summary>
     public Transform? Find(string path)
@@ -120,7 +120,7 @@ public sealed class Transform
         {
             Transform? next = null;
             foreach (var c in t.children)
-                if (c.name == part) { next = c; break; }
+                if (c.Name == part) { next = c; break; }
             if (next == null) return null;
             t = next;
         }
@@ -132,7 +132,7 @@ public sealed class Transform
     {
         foreach (var c in children)
         {
-            if (c.name == childName) return c;
+            if (c.Name == childName) return c;
             var d = c.FindDeep(childName);
             if (d != null) return d;
         }
@@ -141,5 +141,5 @@ public sealed class Transform
 
     internal void DetachChild(Transform child) => children.Remove(child);
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -156,7 +156,7 @@ public sealed class World
     {
         foreach (var scene in new[] { Scenes.ActiveScene, Scenes.Persistent })
             foreach (var o in scene.AllObjects())
-                if (o.activeInHierarchy && o.GetComponent<T>() is { } t) return t;
+                if (o.ActiveInHierarchy && o.GetComponent<T>() is { } t) return t;
         return null;
     }
 
@@ -233,7 +233,7 @@ public sealed class World
     {
         ExceptionCount++;
         LastException = e;
-        var where = owner == null ? "" : $" in {owner.GetType().Name} on '{owner.gameObject.name}'";
+        var where = owner == null ? "" : $" in {owner.GetType().Name} on '{owner.GameObject.Name}'";
         Log.Log($"exception{where}: {e.GetType().Name}: {e.Message}");
     }
 }

@@ -58,7 +58,7 @@ internal sealed class DabBrushMask
                 float d = MathF.Sqrt(dx * dx + dy * dy);
                 float w = Edge(d, inner, outer);
                 if (w > 0 && shape != null)
-                    w *= shape.GetPixelBilinear(0.5f + dx * shapeScale, 0.5f + dy * shapeScale).a;
+                    w *= shape.GetPixelBilinear(0.5f + dx * shapeScale, 0.5f + dy * shapeScale).A;
                 byte b = (byte)Math.Clamp((int)MathF.Round(w * 255f), 0, 255);
                 mask.Alpha[row * mask.Stride + col] = b;
                 if (b != 0) { if (first == mask.Side) first = col; last = col; }

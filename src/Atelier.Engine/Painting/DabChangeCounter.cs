@@ -19,7 +19,7 @@ public sealed class DabChangeCounter : DabPaintableTextureMonitorMask
     public float threshold = 0.1f;
     /// <summary>Reference texture; null is a plain <see cref="color"/>.</summary>
     public Texture2D? texture;
-    public Color color = Color.white;
+    public Color color = Color.White;
     public int count;
     public int total;
 
@@ -49,7 +49,7 @@ public sealed class DabChangeCounter : DabPaintableTextureMonitorMask
         {
             if (MaskCode(i) != index) continue;
             inRegion++;
-            if (Math.Abs(current[i].a - reference[i].a) <= limit) counted++;
+            if (Math.Abs(current[i].A - reference[i].A) <= limit) counted++;
         }
         int scale = PixelsPerReadBackPixel;
         total = inRegion * scale;

@@ -47,7 +47,7 @@ internal static class DabDownsample
                     for (int i = 0; i < sx; i++)
                     {
                         var c = px[(y * sy + j) * srcWidth + x * sx + i];
-                        r += c.r; g += c.g; b += c.b; a += c.a;
+                        r += c.R; g += c.G; b += c.B; a += c.A;
                     }
                 px[y * w + x] = new Color32((byte)((r + n / 2) / n), (byte)((g + n / 2) / n), (byte)((b + n / 2) / n), (byte)((a + n / 2) / n));
             }

@@ -28,7 +28,7 @@ public sealed class DabHitParticles : Component, IParticleCollisionListener
             if (toSkip > 0) { toSkip--; continue; }
             toSkip = Math.Max(0, Skip);
             var e = events[i];
-            decal.HandleHitPoint(e.intersection, e.normal);
+            decal.HandleHitPoint(e.Intersection, e.Normal);
         }
     }
 }

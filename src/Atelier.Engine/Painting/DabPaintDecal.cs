@@ -21,7 +21,7 @@ public sealed class DabPaintDecal : Component
     public Texture2D? Texture { get; set; }
 
     /// <summary>Paint colour; its alpha scales the strength like <see cref="Opacity"/>.</summary>
-    public Color Color { get; set; } = Color.white;
+    public Color Color { get; set; } = Color.White;
 
     /// <summary>Brush radius in world units.</summary>
     public float Radius { get; set; } = 0.05f;
@@ -43,24 +43,24 @@ public sealed class DabPaintDecal : Component
     /// </summary>
     public int HandleHitPoint(Vector3 worldPoint, Vector3 normal)
     {
-        int strength = (int)MathF.Round(Math.Clamp(Opacity, 0f, 1f) * Math.Clamp(Color.a, 0f, 1f) * 256f);
+        int strength = (int)MathF.Round(Math.Clamp(Opacity, 0f, 1f) * Math.Clamp(Color.A, 0f, 1f) * 256f);
         if (strength == 0 || !(Radius > 0)) return 0;
-        var rgb = (Color with { a = 1f }).ToColor32();
+        var rgb = (Color with { A = 1f }).ToColor32();
         var paintables = DabPaintableManager.GetOrCreateInstance(World).Paintables;
         int queued = 0;
         for (int i = 0; i < paintables.Count; i++)
         {
             var p = paintables[i];
-            if (!p.isActiveAndEnabled || !p.TryProject(worldPoint, normal, Radius, out var hit)) continue;
+            if (!p.IsActiveAndEnabled || !p.TryProject(worldPoint, normal, Radius, out var hit)) continue;
             var textures = p.PaintableTextures;
             for (int k = 0; k < textures.Count; k++)
             {
                 var t = textures[k];
                 if (t.Current is not { } target) continue;
-                var mask = Mask(hit.PixelRadius(Radius, target.width, target.height));
-                int x = (int)MathF.Floor(hit.Uv.X * target.width), y = (int)MathF.Floor(hit.Uv.Y * target.height);
+                var mask = Mask(hit.PixelRadius(Radius, target.Width, target.Height));
+                int x = (int)MathF.Floor(hit.Uv.X * target.Width), y = (int)MathF.Floor(hit.Uv.Y * target.Height);
                 int r = mask.Radius;
-                if (x + r < 0 || y + r < 0 || x - r >= target.width || y - r >= target.height) continue;
+                if (x + r < 0 || y + r < 0 || x - r >= target.Width || y - r >= target.Height) continue;
                 t.Enqueue(new DabStamp(mask, x, y, rgb, strength));
                 queued++;
             }

@@ -55,7 +55,7 @@ internal sealed class DabPaintRegistry
         {
             for (int i = 0; i < n; i++)
             {
-                if (Enabled[i] is not { } m || !m.isActiveAndEnabled) continue;
+                if (Enabled[i] is not { } m || !m.IsActiveAndEnabled) continue;
                 try { m.StepFrame(); }
                 catch (Exception e) { world.ReportException(e, m); }
             }

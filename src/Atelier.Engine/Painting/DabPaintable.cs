@@ -66,7 +66,7 @@ public sealed class DabPaintable : Component
         if (!awake || t.Current == null) return;
         var renderer = GetComponent<MeshRenderer>();
         if (renderer == null) return;
-        var shared = renderer.sharedMaterials;
+        var shared = renderer.SharedMaterials;
         int slot = t.Slot.Index;
         if ((uint)slot >= (uint)shared.Length || shared[slot] is not { } material) return;
         if (ReferenceEquals(material.GetTexture(t.Slot.Name), t.Current)) return;
@@ -76,18 +76,18 @@ public sealed class DabPaintable : Component
     /// <summary>The world-space box around the object's mesh; empty (zero size at the origin) without a mesh.</summary>
     public (Vector3 min, Vector3 max) WorldBounds()
     {
-        if (GetComponent<MeshFilter>()?.mesh is not { } mesh) return (Vector3.Zero, Vector3.Zero);
+        if (GetComponent<MeshFilter>()?.Mesh is not { } mesh) return (Vector3.Zero, Vector3.Zero);
         var (min, max) = mesh.Bounds();
-        return WorldBox(transform.localToWorldMatrix, min, max);
+        return WorldBox(Transform.LocalToWorldMatrix, min, max);
     }
 
     /// <summary>Projects a world point onto the mesh (see <see cref="DabPaintDecal.HandleHitPoint(Vector3, Vector3)"/>).</summary>
     public bool TryProject(Vector3 worldPoint, Vector3 hitNormal, float reach, out DabSurfaceHit hit)
     {
         hit = default;
-        if (GetComponent<MeshFilter>()?.mesh is not { } mesh) return false;
+        if (GetComponent<MeshFilter>()?.Mesh is not { } mesh) return false;
         if (surface == null || !surface.IsCurrent(mesh)) surface = DabSurface.Build(mesh);
-        var localToWorld = transform.localToWorldMatrix;
+        var localToWorld = Transform.LocalToWorldMatrix;
         var (min, max) = WorldBox(localToWorld, surface.LocalMin, surface.LocalMax);
         var r = new Vector3(reach);
         if (Vector3.Min(worldPoint, min - r) != min - r || Vector3.Max(worldPoint, max + r) != max + r) return false;

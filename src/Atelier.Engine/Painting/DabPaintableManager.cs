@@ -73,7 +73,7 @@ public sealed class DabPaintableManager : Component
         }
         var paintables = State.Paintables;
         for (int i = 0; i < paintables.Count; i++)
-            if (paintables[i].isActiveAndEnabled) paintables[i].BindAll();
+            if (paintables[i].IsActiveAndEnabled) paintables[i].BindAll();
         UpdateAll();
     }
 
@@ -91,13 +91,13 @@ public sealed class DabPaintableManager : Component
             {
                 var t = textures[i];
                 if (t.QueuedCount == 0) continue;
-                bool apply = t.Paintable is { } p && p.isActiveAndEnabled;
+                bool apply = t.Paintable is { } p && p.IsActiveAndEnabled;
                 if (apply && reg.Gate is { } gate)
                 {
                     try { apply = gate(t); }
                     catch (Exception e) { apply = false; World.ReportException(e, this); }
                     // The gate may have switched off or destroyed this very paintable.
-                    apply &= t.Paintable is { } q && q.isActiveAndEnabled;
+                    apply &= t.Paintable is { } q && q.IsActiveAndEnabled;
                 }
                 if (apply) t.Apply();
                 else t.Discard();
@@ -117,7 +117,7 @@ public sealed class DabPaintableManager : Component
     private bool AnyEnabledPaintable()
     {
         foreach (var p in State.Paintables)
-            if (p.isActiveAndEnabled) return true;
+            if (p.IsActiveAndEnabled) return true;
         return false;
     }
 
@@ -126,9 +126,9 @@ public sealed class DabPaintableManager : Component
         if (removing) return;
         removing = true;
         // Removing the component at once would take it away in the middle of its own step: leave it to the next frame.
-        if (gameObject.Components.Count == 1) World.Destroy(gameObject);
+        if (GameObject.Components.Count == 1) World.Destroy(GameObject);
         else Invoke(() => World.Destroy(this), 0f);
     }
 
-    private static bool IsUsable(DabPaintableManager m) => !m.destroyed && !m.gameObject.IsDestroyed;
+    private static bool IsUsable(DabPaintableManager m) => !m.destroyed && !m.GameObject.IsDestroyed;
 }

@@ -12,7 +12,7 @@ public sealed class DabPaintableTexture
     private readonly List<DabStamp> queue = new();
     private DabSlot slot = new(0, "_MainTex");
     private int width = 256, height = 256;
-    private Color color = Color.white;
+    private Color color = Color.White;
     private Texture2D? initialTexture;
     // Nothing was painted since the last fill: changing the initial colour or texture refills at once.
     private bool pristine = true;
@@ -81,8 +81,8 @@ public sealed class DabPaintableTexture
     /// <summary>Makes the texture if it does not exist yet or no longer has the configured size.</summary>
     internal void EnsureCreated()
     {
-        if (Current != null && Current.width == width && Current.height == height) return;
-        var name = Paintable == null ? slot.ToString() : $"{Paintable.gameObject.name}:{slot}";
+        if (Current != null && Current.Width == width && Current.Height == height) return;
+        var name = Paintable == null ? slot.ToString() : $"{Paintable.GameObject.Name}:{slot}";
         Current = new Texture2D(width, height, name);
         queue.Clear();
         Fill(Current);
@@ -107,7 +107,7 @@ public sealed class DabPaintableTexture
     {
         pristine = true;
         if (initialTexture == null) { target.Fill(color.ToColor32()); return; }
-        var pixels = InitialPixels(target.width, target.height);
+        var pixels = InitialPixels(target.Width, target.Height);
         pixels.CopyTo(target.Pixels, 0);
     }
 

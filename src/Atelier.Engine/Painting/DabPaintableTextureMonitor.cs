@@ -69,9 +69,9 @@ public abstract class DabPaintableTextureMonitor : Component
         if (tex == null) { ReadBackWidth = ReadBackHeight = SourceWidth = SourceHeight = 0; readTexture = null; return; }
         int steps = Math.Max(0, DownsampleSteps);
         if (!fresh && ReferenceEquals(tex, readTexture) && tex.Version == readVersion && steps == readSteps) return;
-        (ReadBackWidth, ReadBackHeight) = DabDownsample.Reduce(tex.Pixels, tex.width, tex.height, steps, ref readBack);
-        SourceWidth = tex.width;
-        SourceHeight = tex.height;
+        (ReadBackWidth, ReadBackHeight) = DabDownsample.Reduce(tex.Pixels, tex.Width, tex.Height, steps, ref readBack);
+        SourceWidth = tex.Width;
+        SourceHeight = tex.Height;
         readTexture = tex;
         readVersion = tex.Version;
         readSteps = steps;

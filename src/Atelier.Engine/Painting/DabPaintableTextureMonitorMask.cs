@@ -32,12 +32,12 @@ public abstract class DabPaintableTextureMonitorMask : DabPaintableTextureMonito
         if (mask == null) { MaskWidth = MaskHeight = 0; readMask = null; return; }
         int steps = Math.Max(0, DownsampleSteps);
         if (ReferenceEquals(mask, readMask) && mask.Version == readMaskVersion && steps == readMaskSteps) return;
-        var (w, h) = DabDownsample.Reduce(mask.Pixels, mask.width, mask.height, steps, ref scratch);
+        var (w, h) = DabDownsample.Reduce(mask.Pixels, mask.Width, mask.Height, steps, ref scratch);
         if (MaskBlue.Length != w * h) { MaskBlue = new byte[w * h]; MaskGreen = new byte[w * h]; MaskRed = new byte[w * h]; }
         for (int i = 0; i < w * h; i++)
         {
             var c = scratch[i];
-            MaskBlue[i] = c.b; MaskGreen[i] = c.g; MaskRed[i] = c.r;
+            MaskBlue[i] = c.B; MaskGreen[i] = c.G; MaskRed[i] = c.R;
         }
         MaskWidth = w;
         MaskHeight = h;

@@ -15,14 +15,14 @@ internal static class DabStamper
     public static void Stamp(Texture2D target, in DabStamp stamp)
     {
         var mask = stamp.Mask;
-        int r = mask.Radius, side = mask.Side, w = target.width, h = target.height;
+        int r = mask.Radius, side = mask.Side, w = target.Width, h = target.Height;
         int left = stamp.X - r, bottom = stamp.Y - r;
         int rowFrom = Math.Max(0, -bottom), rowTo = Math.Min(side, h - bottom);
         if (rowFrom >= rowTo) return;
 
         // Pixels as little-endian words: r | g << 8 | b << 16 | a << 24.
         var pixels = MemoryMarshal.Cast<Color32, uint>(target.Pixels.AsSpan());
-        uint rgb = (uint)(stamp.Color.r | stamp.Color.g << 8 | stamp.Color.b << 16);
+        uint rgb = (uint)(stamp.Color.R | stamp.Color.G << 8 | stamp.Color.B << 16);
         var alpha = mask.Alpha;
         bool wide = Vector256.IsHardwareAccelerated;
         for (int row = rowFrom; row < rowTo; row++)

@@ -47,9 +47,9 @@ internal sealed class DabSurface
 
     public static DabSurface Build(Mesh mesh)
     {
-        var v = mesh.vertices;
-        var uv = mesh.uv;
-        var idx = mesh.triangles;
+        var v = mesh.Vertices;
+        var uv = mesh.Uv;
+        var idx = mesh.Triangles;
         var list = new List<Triangle>(idx.Length / 3);
         for (int i = 0; i + 2 < idx.Length; i += 3)
         {

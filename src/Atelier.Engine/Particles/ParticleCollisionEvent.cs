@@ -4,7 +4,7 @@ using Atelier.Engine.Core;
 namespace Atelier.Engine.Particles;
 
 /// <summary>One particle hitting a collider: where, with which surface normal, and what it hit.</summary>
-public readonly record struct ParticleCollisionEvent(Vector3 intersection, Vector3 normal, Vector3 velocity, GameObject colliderObject);
+public readonly record struct ParticleCollisionEvent(Vector3 Intersection, Vector3 Normal, Vector3 Velocity, GameObject ColliderObject);
 
 /// <summary>
 /// Components on a particle system's object that implement this hear, once per frame and per collider

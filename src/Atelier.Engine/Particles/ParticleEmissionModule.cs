@@ -5,9 +5,9 @@ public sealed class ParticleEmissionModule
 {
     private readonly List<ParticleBurst> bursts = new();
 
-    public bool enabled { get; set; } = true;
+    public bool Enabled { get; set; } = true;
     /// <summary>Particles per second, spread evenly over time whatever the frame rate.</summary>
-    public float rateOverTime { get; set; } = 10f;
+    public float RateOverTime { get; set; } = 10f;
 
     public IReadOnlyList<ParticleBurst> Bursts => bursts;
     public void SetBursts(params ParticleBurst[] list)

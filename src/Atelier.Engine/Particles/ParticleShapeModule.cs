@@ -7,10 +7,10 @@ namespace Atelier.Engine.Particles;
 /// </summary>
 public sealed class ParticleShapeModule
 {
-    public bool enabled { get; set; } = true;
-    public ParticleShapeType shapeType { get; set; } = ParticleShapeType.Cone;
+    public bool Enabled { get; set; } = true;
+    public ParticleShapeType ShapeType { get; set; } = ParticleShapeType.Cone;
     /// <summary>Half-angle of the cone, in degrees (0 = a straight stream).</summary>
-    public float angle { get; set; } = 25f;
+    public float Angle { get; set; } = 25f;
     /// <summary>Radius of the cone's base disc or of the ball, in local units.</summary>
-    public float radius { get; set; } = 1f;
+    public float Radius { get; set; } = 1f;
 }

@@ -34,8 +34,8 @@ internal sealed class ParticleSimulator
         {
             for (int i = 0; i < n; i++)
             {
-                if (systems[i] is not { } s || !s.isActiveAndEnabled) continue;
-                var dt = s.main.useUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
+                if (systems[i] is not { } s || !s.IsActiveAndEnabled) continue;
+                var dt = s.Main.UseUnscaledTime ? world.Time.UnscaledDeltaTime : world.Time.DeltaTime;
                 try { s.StepFrame(dt); }
                 catch (Exception e) { world.ReportException(e, s); }
             }

@@ -29,8 +29,8 @@ public sealed partial class ParticleSystem
     private Vector3 gravity;
     private PhysicsService? physics;
 
-    private float CycleLength => Math.Max(main.duration, 1e-3f);
-    private bool CycleEnded => !main.looping && cycleTime >= CycleLength;
+    private float CycleLength => Math.Max(Main.Duration, 1e-3f);
+    private bool CycleEnded => !Main.Looping && cycleTime >= CycleLength;
 
     /// <summary>One frame: called by the world's particle step.</summary>
     internal void StepFrame(float dt)
@@ -38,7 +38,7 @@ public sealed partial class ParticleSystem
         if (autoPlayPending)
         {
             autoPlayPending = false;
-            if (main.playOnAwake && state == RunState.Stopped) Play();
+            if (Main.PlayOnAwake && state == RunState.Stopped) Play();
         }
         if (state == RunState.Paused) return;
         if (state == RunState.Stopped && count == 0)
@@ -55,10 +55,10 @@ public sealed partial class ParticleSystem
     {
         eventCount = 0;
         hitObjects.Clear();
-        bool collide = collision.enabled;
+        bool collide = Collision.Enabled;
         physics = World.Physics;
         if (collide) physics.PrepareAll();
-        gravity = new Vector3(0f, -Gravity * main.gravityModifier, 0f);
+        gravity = new Vector3(0f, -Gravity * Main.GravityModifier, 0f);
 
         // Particles already flying.
         int kept = 0;
@@ -67,24 +67,24 @@ public sealed partial class ParticleSystem
             var p = particles[i];
             if (StepParticle(ref p, dt, collide)) particles[kept++] = p;
         }
-        count = Math.Min(kept, main.maxParticles);
+        count = Math.Min(kept, Main.MaxParticles);
 
         if (state == RunState.Playing && emitting && dt > 0)
         {
             PrepareEmitterFrame(dt);
-            float emitDt = main.looping ? dt : Math.Clamp(CycleLength - cycleTime, 0f, dt);
-            if (emission.enabled)
+            float emitDt = Main.Looping ? dt : Math.Clamp(CycleLength - cycleTime, 0f, dt);
+            if (Emission.Enabled)
             {
                 EmitRate(emitDt, dt, collide);
                 EmitBursts(dt, emitDt, collide);
             }
-            lastEmitterPosition = transform.position;
+            lastEmitterPosition = Transform.Position;
             hasLastEmitterPosition = true;
         }
 
         if (state == RunState.Playing)
         {
-            if (main.looping) cycleTime = (cycleTime + dt) % CycleLength;
+            if (Main.Looping) cycleTime = (cycleTime + dt) % CycleLength;
             else
             {
                 cycleTime = Math.Min(cycleTime + dt, CycleLength);
@@ -98,8 +98,8 @@ public sealed partial class ParticleSystem
 
     private void PrepareEmitterFrame(float dt)
     {
-        emitterMatrix = transform.localToWorldMatrix;
-        emitterRotation = transform.rotation;
+        emitterMatrix = Transform.LocalToWorldMatrix;
+        emitterRotation = Transform.Rotation;
         var current = new Vector3(emitterMatrix.M41, emitterMatrix.M42, emitterMatrix.M43);
         emitterMove = hasLastEmitterPosition && dt > 0 ? current - lastEmitterPosition : Vector3.Zero;
         stepLength = dt;
@@ -107,7 +107,7 @@ public sealed partial class ParticleSystem
 
     private void EmitRate(float emitDt, float dt, bool collide)
     {
-        float rate = emission.rateOverTime;
+        float rate = Emission.RateOverTime;
         if (!(rate > 0) || emitDt <= 0) return;
         double before = rateAccumulator;
         double after = before + rate * (double)emitDt;
@@ -123,9 +123,9 @@ public sealed partial class ParticleSystem
 
     private void EmitBursts(float dt, float emitDt, bool collide)
     {
-        var bursts = emission.Bursts;
+        var bursts = Emission.Bursts;
         if (bursts.Count == 0) return;
-        if (!main.looping)
+        if (!Main.Looping)
         {
             FireBursts(cycleTime, cycleTime + emitDt, 0f, dt, collide);
             return;
@@ -146,19 +146,19 @@ public sealed partial class ParticleSystem
 
     private void FireBursts(float from, float to, float offset, float dt, bool collide)
     {
-        foreach (var b in emission.Bursts)
+        foreach (var b in Emission.Bursts)
         {
-            if (b.time < from || b.time >= to) continue;
-            float bornAt = offset + (b.time - from);
-            for (int i = 0; i < b.count; i++) Spawn(bornAt, dt - bornAt, dt, collide);
+            if (b.Time < from || b.Time >= to) continue;
+            float bornAt = offset + (b.Time - from);
+            for (int i = 0; i < b.Count; i++) Spawn(bornAt, dt - bornAt, dt, collide);
         }
     }
 
     /// <summary>Births one particle <paramref name="bornAt"/> seconds into the step and moves it for the <paramref name="age"/> left.</summary>
     private void Spawn(float bornAt, float age, float dt, bool collide)
     {
-        if (count >= main.maxParticles) return;
-        if (count >= particles.Length) Array.Resize(ref particles, Math.Max(main.maxParticles, 1));
+        if (count >= Main.MaxParticles) return;
+        if (count >= particles.Length) Array.Resize(ref particles, Math.Max(Main.MaxParticles, 1));
 
         var random = World.Random;
         SampleShape(random, out var localPos, out var localDir);
@@ -166,25 +166,25 @@ public sealed partial class ParticleSystem
         var trail = dt > 0 ? emitterMove * (bornAt / dt - 1f) : Vector3.Zero;
         var position = Vector3.Transform(localPos, emitterMatrix) + trail;
         var direction = Vector3.Transform(localDir, emitterRotation);
-        float speed = main.startSpeed.Pick(random);
-        float life = main.startLifetime.Pick(random);
-        float size = main.startSize.Pick(random);
+        float speed = Main.StartSpeed.Pick(random);
+        float life = Main.StartLifetime.Pick(random);
+        float size = Main.StartSize.Pick(random);
 
         var p = new Particle
         {
-            position = position,
-            velocity = direction * speed,
-            size = size,
-            color = main.startColor,
-            remainingLifetime = life,
-            startLifetime = life,
+            Position = position,
+            Velocity = direction * speed,
+            Size = size,
+            Color = Main.StartColor,
+            RemainingLifetime = life,
+            StartLifetime = life,
         };
         if (age <= 0 || StepParticle(ref p, age, collide)) particles[count++] = p;
     }
 
     private void SampleShape(Mathx.GameRandom random, out Vector3 position, out Vector3 direction)
     {
-        if (!shape.enabled)
+        if (!Shape.Enabled)
         {
             position = Vector3.Zero;
             direction = -Vector3.UnitY;
@@ -192,18 +192,18 @@ public sealed partial class ParticleSystem
         }
         float phi = random.Value * MathF.Tau;
         float cos = MathF.Cos(phi), sin = MathF.Sin(phi);
-        if (shape.shapeType == ParticleShapeType.Sphere)
+        if (Shape.ShapeType == ParticleShapeType.Sphere)
         {
             float z = random.Value * 2f - 1f;
             float ring = MathF.Sqrt(Math.Max(0f, 1f - z * z));
             direction = new Vector3(ring * cos, z, ring * sin);
-            position = direction * (shape.radius * MathF.Cbrt(random.Value));
+            position = direction * (Shape.Radius * MathF.Cbrt(random.Value));
             return;
         }
         // Cone: a point on the base disc; its direction leans outward in proportion to its distance from the axis.
-        float maxTilt = Math.Clamp(shape.angle, 0f, 90f) * MathF.PI / 180f;
+        float maxTilt = Math.Clamp(Shape.Angle, 0f, 90f) * MathF.PI / 180f;
         float spread = MathF.Sqrt(random.Value);
-        float rho = Math.Max(0f, shape.radius) * spread;
+        float rho = Math.Max(0f, Shape.Radius) * spread;
         float tilt = maxTilt * spread;
         position = new Vector3(rho * cos, 0f, rho * sin);
         direction = new Vector3(MathF.Sin(tilt) * cos, -MathF.Cos(tilt), MathF.Sin(tilt) * sin);
@@ -214,48 +214,48 @@ public sealed partial class ParticleSystem
     /// <summary>Ages, accelerates and moves one particle; false when it died.</summary>
     private bool StepParticle(ref Particle p, float dt, bool collide)
     {
-        p.remainingLifetime -= dt;
-        if (p.remainingLifetime <= 0) return false;
-        p.velocity += gravity * dt;
-        var delta = p.velocity * dt;
+        p.RemainingLifetime -= dt;
+        if (p.RemainingLifetime <= 0) return false;
+        p.Velocity += gravity * dt;
+        var delta = p.Velocity * dt;
         if (collide && physics != null)
         {
             float len = delta.Length();
-            if (len > 1e-9f && physics.CastPrepared(p.position, delta / len, len, collision.collidesWith, out var hit))
+            if (len > 1e-9f && physics.CastPrepared(p.Position, delta / len, len, Collision.CollidesWith, out var hit))
             {
-                RecordHit(hit, p.velocity);
-                p.remainingLifetime -= collision.lifetimeLoss * p.startLifetime;
-                if (p.remainingLifetime <= 0)
+                RecordHit(hit, p.Velocity);
+                p.RemainingLifetime -= Collision.LifetimeLoss * p.StartLifetime;
+                if (p.RemainingLifetime <= 0)
                 {
-                    p.position = hit.point;
+                    p.Position = hit.Point;
                     return false;
                 }
-                var n = hit.normal;
-                float into = Vector3.Dot(p.velocity, n);
-                if (into < 0) p.velocity -= (1f + collision.bounce) * into * n;
-                p.velocity *= 1f - Math.Clamp(collision.dampen, 0f, 1f);
-                p.position = hit.point + n * Skin;
+                var n = hit.Normal;
+                float into = Vector3.Dot(p.Velocity, n);
+                if (into < 0) p.Velocity -= (1f + Collision.Bounce) * into * n;
+                p.Velocity *= 1f - Math.Clamp(Collision.Dampen, 0f, 1f);
+                p.Position = hit.Point + n * Skin;
                 return true;
             }
         }
-        p.position += delta;
+        p.Position += delta;
         return true;
     }
 
     private void RecordHit(in RaycastHit hit, Vector3 velocity)
     {
         if (eventCount == events.Length) Array.Resize(ref events, Math.Max(16, events.Length * 2));
-        var other = hit.gameObject;
-        events[eventCount++] = new ParticleCollisionEvent(hit.point, hit.normal, velocity, other);
+        var other = hit.GameObject;
+        events[eventCount++] = new ParticleCollisionEvent(hit.Point, hit.Normal, velocity, other);
         if (!hitObjects.Contains(other)) hitObjects.Add(other);
     }
 
     private void SendCollisionMessages()
     {
-        if (!collision.sendCollisionMessages || hitObjects.Count == 0) return;
+        if (!Collision.SendCollisionMessages || hitObjects.Count == 0) return;
         // The listeners are taken before the first call: a listener may destroy or add components here.
         listeners.Clear();
-        var components = gameObject.Components;
+        var components = GameObject.Components;
         for (int i = 0; i < components.Count; i++)
             if (components[i] is IParticleCollisionListener) listeners.Add(components[i]);
         for (int h = 0; h < hitObjects.Count; h++)
@@ -264,7 +264,7 @@ public sealed partial class ParticleSystem
             for (int i = 0; i < listeners.Count; i++)
             {
                 var c = listeners[i];
-                if (c is IParticleCollisionListener listener && c.isActiveAndEnabled)
+                if (c is IParticleCollisionListener listener && c.IsActiveAndEnabled)
                     World.Guard(() => listener.OnParticleCollision(other), c);
             }
         }

@@ -22,26 +22,26 @@ public sealed partial class ParticleSystem : Component
     private bool autoPlayPending;
     private float cycleTime;
 
-    public ParticleMainModule main { get; } = new();
-    public ParticleEmissionModule emission { get; } = new();
-    public ParticleShapeModule shape { get; } = new();
-    public ParticleCollisionModule collision { get; } = new();
+    public ParticleMainModule Main { get; } = new();
+    public ParticleEmissionModule Emission { get; } = new();
+    public ParticleShapeModule Shape { get; } = new();
+    public ParticleCollisionModule Collision { get; } = new();
 
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, a pause, or the end of a non-looping run with its last particle gone.</summary>
-    public bool isPlaying => state == RunState.Playing;
+    public bool IsPlaying => state == RunState.Playing;
     /// <summary>True while new particles are being born.</summary>
-    public bool isEmitting => state == RunState.Playing && emitting;
-    public bool isPaused => state == RunState.Paused;
+    public bool IsEmitting => state == RunState.Playing && emitting;
+    public bool IsPaused => state == RunState.Paused;
     /// <summary>Playing, or particles are still flying.</summary>
     public bool IsAlive() => state == RunState.Playing || count > 0;
 
-    public int particleCount => count;
+    public int ParticleCount => count;
 
     /// <summary>The live particles, valid until the next simulation step.</summary>
     public ReadOnlySpan<Particle> Live => new(particles, 0, count);
 
     /// <summary>Seconds into the current emission cycle.</summary>
-    public float time
+    public float Time
     {
         get => cycleTime;
         set => cycleTime = Math.Clamp(value, 0f, CycleLength);
@@ -134,7 +134,7 @@ public sealed partial class ParticleSystem : Component
     {
         into.Clear();
         for (int i = 0; i < eventCount; i++)
-            if (events[i].colliderObject == other) into.Add(events[i]);
+            if (events[i].ColliderObject == other) into.Add(events[i]);
         return into.Count;
     }
 

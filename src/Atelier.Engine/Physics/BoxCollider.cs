@@ -5,8 +5,8 @@ namespace Atelier.Engine.Physics;
 /// <summary>A solid box in the object's local space; rotation and non-uniform scale of the transform apply.</summary>
 public sealed class BoxCollider : Collider
 {
-    public Vector3 center { get; set; }
-    public Vector3 size { get; set; } = Vector3.One;
+    public Vector3 Center { get; set; }
+    public Vector3 Size { get; set; } = Vector3.One;
 
     internal override void Prepare() => PrepareFrame();
 
@@ -17,9 +17,9 @@ public sealed class BoxCollider : Collider
         if (!frameValid) return false;
         var o = Vector3.Transform(origin, toLocal);
         var d = Vector3.TransformNormal(direction, toLocal);
-        var half = size * 0.5f;
-        var min = center - half;
-        var max = center + half;
+        var half = Size * 0.5f;
+        var min = Center - half;
+        var max = Center + half;
 
         float enter = float.NegativeInfinity, exit = float.PositiveInfinity;
         int enterAxis = -1;

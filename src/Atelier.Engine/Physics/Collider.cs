@@ -21,12 +21,12 @@ public abstract class Collider : Component
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
         hit = default;
-        var len = ray.direction.Length();
+        var len = ray.Direction.Length();
         if (!(len > 1e-12f)) return false;
-        var dir = ray.direction / len;
+        var dir = ray.Direction / len;
         Prepare();
-        if (!Cast(ray.origin, dir, maxDistance, out var distance, out var normal)) return false;
-        hit = new RaycastHit(ray.origin + dir * distance, normal, distance, this);
+        if (!Cast(ray.Origin, dir, maxDistance, out var distance, out var normal)) return false;
+        hit = new RaycastHit(ray.Origin + dir * distance, normal, distance, this);
         return true;
     }
 
@@ -39,7 +39,7 @@ public abstract class Collider : Component
 
     private protected void PrepareFrame()
     {
-        frameValid = Matrix4x4.Invert(transform.localToWorldMatrix, out toLocal);
+        frameValid = Matrix4x4.Invert(Transform.LocalToWorldMatrix, out toLocal);
         if (frameValid) normalToWorld = Matrix4x4.Transpose(toLocal);
     }
 

@@ -21,9 +21,9 @@ public sealed class Physics
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = -1)
     {
         hit = default;
-        if (!Normalize(ray.direction, out var dir)) return false;
+        if (!Normalize(ray.Direction, out var dir)) return false;
         PrepareAll();
-        return CastPrepared(ray.origin, dir, maxDistance, layerMask, out hit);
+        return CastPrepared(ray.Origin, dir, maxDistance, layerMask, out hit);
     }
 
     /// <summary>Every collider the ray hits within <paramref name="maxDistance"/>, nearest first.</summary>
@@ -38,15 +38,15 @@ public sealed class Physics
     public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = -1)
     {
         results.Clear();
-        if (!Normalize(ray.direction, out var dir)) return 0;
+        if (!Normalize(ray.Direction, out var dir)) return 0;
         foreach (var c in colliders)
         {
             if (!Eligible(c, layerMask)) continue;
             c.Prepare();
-            if (c.Cast(ray.origin, dir, maxDistance, out var d, out var n))
-                results.Add(new RaycastHit(ray.origin + dir * d, n, d, c));
+            if (c.Cast(ray.Origin, dir, maxDistance, out var d, out var n))
+                results.Add(new RaycastHit(ray.Origin + dir * d, n, d, c));
         }
-        results.Sort((a, b) => a.distance.CompareTo(b.distance));
+        results.Sort((a, b) => a.Distance.CompareTo(b.Distance));
         return results.Count;
     }
 
@@ -97,7 +97,7 @@ public sealed class Physics
     }
 
     private static bool Eligible(Collider c, int layerMask) =>
-        (layerMask & (1 << c.gameObject.layer)) != 0 && c.isActiveAndEnabled;
+        (layerMask & (1 << c.GameObject.Layer)) != 0 && c.IsActiveAndEnabled;
 
     private static bool Normalize(Vector3 v, out Vector3 unit)
     {

@@ -8,18 +8,18 @@ public readonly struct RaycastHit
 {
     public RaycastHit(Vector3 point, Vector3 normal, float distance, Collider collider)
     {
-        this.point = point;
-        this.normal = normal;
-        this.distance = distance;
-        this.collider = collider;
+        this.Point = point;
+        this.Normal = normal;
+        this.Distance = distance;
+        this.Collider = collider;
     }
 
-    public Vector3 point { get; }
-    public Vector3 normal { get; }
-    public float distance { get; }
-    public Collider collider { get; }
-    public GameObject gameObject => collider.gameObject;
-    public Transform transform => collider.transform;
+    public Vector3 Point { get; }
+    public Vector3 Normal { get; }
+    public float Distance { get; }
+    public Collider Collider { get; }
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
 
-    public override string ToString() => $"hit {collider?.name} at {point} (distance {distance})";
+    public override string ToString() => $"hit {Collider?.Name} at {Point} (distance {Distance})";
 }

@@ -11,14 +11,14 @@ public sealed class SphereCollider : Collider
     private Vector3 worldCenter;
     private float worldRadius;
 
-    public Vector3 center { get; set; }
-    public float radius { get; set; } = 0.5f;
+    public Vector3 Center { get; set; }
+    public float Radius { get; set; } = 0.5f;
 
     internal override void Prepare()
     {
-        worldCenter = transform.TransformPoint(center);
-        var s = Vector3.Abs(transform.lossyScale);
-        worldRadius = radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        worldCenter = Transform.TransformPoint(Center);
+        var s = Vector3.Abs(Transform.LossyScale);
+        worldRadius = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 
     internal override bool Cast(Vector3 origin, Vector3 direction, float maxDistance, out float distance, out Vector3 normal)

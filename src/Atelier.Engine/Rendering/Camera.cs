@@ -8,38 +8,38 @@ public enum CameraClear { SolidColor, Depth, Nothing }
 /// <summary>A perspective or orthographic view of the layers in its culling mask.</summary>
 public sealed class Camera : Component
 {
-    public float fieldOfView { get; set; } = 60f;
-    public float nearClipPlane { get; set; } = 0.01f;
-    public float farClipPlane { get; set; } = 100f;
-    public bool orthographic { get; set; }
-    public float orthographicSize { get; set; } = 5f;
+    public float FieldOfView { get; set; } = 60f;
+    public float NearClipPlane { get; set; } = 0.01f;
+    public float FarClipPlane { get; set; } = 100f;
+    public bool Orthographic { get; set; }
+    public float OrthographicSize { get; set; } = 5f;
     /// <summary>Bit i set = layer i is drawn.</summary>
-    public int cullingMask { get; set; } = -1;
-    public float depth { get; set; }
-    public CameraClear clearFlags { get; set; } = CameraClear.SolidColor;
-    public Color backgroundColor { get; set; } = new(0.2f, 0.2f, 0.25f);
+    public int CullingMask { get; set; } = -1;
+    public float Depth { get; set; }
+    public CameraClear ClearFlags { get; set; } = CameraClear.SolidColor;
+    public Color BackgroundColor { get; set; } = new(0.2f, 0.2f, 0.25f);
     /// <summary>When set, the camera draws into this texture instead of the screen.</summary>
-    public RenderTexture? targetTexture { get; set; }
+    public RenderTexture? TargetTexture { get; set; }
     /// <summary>The camera the game calls the main one.</summary>
-    public bool isMain { get; set; }
+    public bool IsMain { get; set; }
 
-    public bool DrawsLayer(int layer) => (cullingMask & (1 << layer)) != 0;
+    public bool DrawsLayer(int layer) => (CullingMask & (1 << layer)) != 0;
 
-    public float Aspect(World world) => targetTexture != null
-        ? targetTexture.width / (float)targetTexture.height
+    public float Aspect(World world) => TargetTexture != null
+        ? TargetTexture.Width / (float)TargetTexture.Height
         : world.Screen.Width / (float)world.Screen.Height;
 
-    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(transform.position, transform.position + transform.forward, transform.up);
+    public Matrix4x4 ViewMatrix => Matrix4x4.CreateLookAt(Transform.Position, Transform.Position + Transform.Forward, Transform.Up);
 
-    public Matrix4x4 ProjectionMatrix(World world) => orthographic
-        ? Matrix4x4.CreateOrthographic(orthographicSize * 2 * Aspect(world), orthographicSize * 2, nearClipPlane, farClipPlane)
-        : Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathF.PI / 180f, Aspect(world), nearClipPlane, farClipPlane);
+    public Matrix4x4 ProjectionMatrix(World world) => Orthographic
+        ? Matrix4x4.CreateOrthographic(OrthographicSize * 2 * Aspect(world), OrthographicSize * 2, NearClipPlane, FarClipPlane)
+        : Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect(world), NearClipPlane, FarClipPlane);
 
     /// <summary>A ray from the camera through a screen point (pixels, origin top left).</summary>
     public Ray ScreenPointToRay(Vector2 screen)
     {
-        var w = targetTexture?.width ?? World.Screen.Width;
-        var h = targetTexture?.height ?? World.Screen.Height;
+        var w = TargetTexture?.Width ?? World.Screen.Width;
+        var h = TargetTexture?.Height ?? World.Screen.Height;
         float nx = screen.X / w * 2f - 1f;
         float ny = 1f - screen.Y / h * 2f;
         var inv = Matrix4x4.Invert(ViewMatrix * ProjectionMatrix(World), out var m) ? m : Matrix4x4.Identity;
@@ -53,15 +53,15 @@ public sealed class Camera : Component
     /// <summary>A world point in screen pixels (origin top left); Z is the distance along the view.</summary>
     public Vector3 WorldToScreenPoint(Vector3 p)
     {
-        var w = targetTexture?.width ?? World.Screen.Width;
-        var h = targetTexture?.height ?? World.Screen.Height;
+        var w = TargetTexture?.Width ?? World.Screen.Width;
+        var h = TargetTexture?.Height ?? World.Screen.Height;
         var clip = Vector4.Transform(new Vector4(p, 1f), ViewMatrix * ProjectionMatrix(World));
         if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(float.NaN, float.NaN, 0);
         return new Vector3((clip.X / clip.W + 1f) * 0.5f * w, (1f - clip.Y / clip.W) * 0.5f * h, clip.W);
     }
 }
 
-public readonly record struct Ray(Vector3 origin, Vector3 direction)
+public readonly record struct Ray(Vector3 Origin, Vector3 Direction)
 {
-    public Vector3 GetPoint(float distance) => origin + direction * distance;
+    public Vector3 GetPoint(float distance) => Origin + Direction * distance;
 }

@@ -12,21 +12,21 @@ public sealed class Material
 
     public Material(string shader, string name = "")
     {
-        this.shader = shader;
-        this.name = name;
-        colors["_Color"] = Color.white;
+        this.Shader = shader;
+        this.Name = name;
+        colors["_Color"] = Color.White;
     }
 
-    public string shader { get; set; }
-    public string name { get; set; }
+    public string Shader { get; set; }
+    public string Name { get; set; }
     /// <summary>Drawing order among transparent materials; higher draws later.</summary>
-    public int renderQueue { get; set; } = 2000;
+    public int RenderQueue { get; set; } = 2000;
 
-    public Color color { get => GetColor("_Color"); set => SetColor("_Color", value); }
-    public Texture2D? mainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
+    public Color Color { get => GetColor("_Color"); set => SetColor("_Color", value); }
+    public Texture2D? MainTexture { get => GetTexture("_MainTex"); set => SetTexture("_MainTex", value); }
 
     /// <summary>Shifts where the main texture is read: added to every texture coordinate (0.5 picks the next half of a sheet).</summary>
-    public Vector2 mainTextureOffset
+    public Vector2 MainTextureOffset
     {
         get
         {
@@ -39,7 +39,7 @@ public sealed class Material
     public const string MainTextureOffsetName = "_MainTex_Offset";
 
     public bool HasProperty(string p) => colors.ContainsKey(p) || floats.ContainsKey(p) || vectors.ContainsKey(p) || textures.ContainsKey(p);
-    public Color GetColor(string p) => colors.GetValueOrDefault(p, Color.white);
+    public Color GetColor(string p) => colors.GetValueOrDefault(p, Color.White);
     public void SetColor(string p, Color c) => colors[p] = c;
     public float GetFloat(string p) => floats.GetValueOrDefault(p);
     public void SetFloat(string p, float f) => floats[p] = f;
@@ -52,7 +52,7 @@ public sealed class Material
 
     public Material Clone()
     {
-        var m = new Material(shader, name) { renderQueue = renderQueue };
+        var m = new Material(Shader, Name) { RenderQueue = RenderQueue };
         foreach (var kv in colors) m.colors[kv.Key] = kv.Value;
         foreach (var kv in floats) m.floats[kv.Key] = kv.Value;
         foreach (var kv in vectors) m.vectors[kv.Key] = kv.Value;

@@ -5,7 +5,7 @@ namespace Atelier.Engine.Rendering;
 /// <summary>Holds the mesh an object draws.</summary>
 public sealed class MeshFilter : Component
 {
-    public Mesh? mesh { get; set; }
+    public Mesh? Mesh { get; set; }
 }
 
 /// <summary>
@@ -19,14 +19,14 @@ public sealed class MeshRenderer : Component
     private Material?[] own = Array.Empty<Material?>();
 
     /// <summary>The materials of the slots, shared with every object built from the same template.</summary>
-    public Material?[] sharedMaterials
+    public Material?[] SharedMaterials
     {
         get => slots;
         set => slots = value ?? Array.Empty<Material?>();
     }
 
     /// <summary>Slot 0's shared material.</summary>
-    public Material? sharedMaterial
+    public Material? SharedMaterial
     {
         get => slots.Length > 0 ? slots[0] : null;
         set
@@ -37,19 +37,19 @@ public sealed class MeshRenderer : Component
     }
 
     /// <summary>This object's own copy of slot 0's material, made on first use.</summary>
-    public Material? material
+    public Material? Material
     {
         get => OwnMaterial(0);
         set
         {
-            sharedMaterial = value;
+            SharedMaterial = value;
             EnsureOwnLength();
             own[0] = value;
         }
     }
 
     /// <summary>This object's own copies of every slot's material, made on first use.</summary>
-    public Material?[] materials
+    public Material?[] Materials
     {
         get
         {
@@ -58,7 +58,7 @@ public sealed class MeshRenderer : Component
         }
         set
         {
-            sharedMaterials = value;
+            SharedMaterials = value;
             own = (Material?[])slots.Clone();
         }
     }
@@ -79,5 +79,5 @@ public sealed class MeshRenderer : Component
         if (own.Length < slots.Length) Array.Resize(ref own, slots.Length);
     }
 
-    public bool castShadows { get; set; } = true;
+    public bool CastShadows { get; set; } = true;
 }

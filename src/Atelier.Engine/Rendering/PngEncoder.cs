@@ -16,7 +16,7 @@ public static class PngEncoder
     public static byte[] Encode(Texture2D texture, bool flipRows)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        int w = texture.width, h = texture.height;
+        int w = texture.Width, h = texture.Height;
         using var png = new MemoryStream();
         png.Write(Signature);
 
@@ -35,7 +35,7 @@ public static class PngEncoder
     /// <summary>The image rows, each led by its filter byte, as the compressed stream holds them.</summary>
     private static byte[] FilteredRows(Texture2D texture, bool flipRows)
     {
-        int w = texture.width, h = texture.height, stride = w * 4;
+        int w = texture.Width, h = texture.Height, stride = w * 4;
         var raw = new byte[h * (stride + 1)];
         var previous = new byte[stride];
         var current = new byte[stride];
@@ -47,10 +47,10 @@ public static class PngEncoder
             for (int x = 0; x < w; x++)
             {
                 var p = texture.Pixels[source * w + x];
-                current[x * 4] = p.r;
-                current[x * 4 + 1] = p.g;
-                current[x * 4 + 2] = p.b;
-                current[x * 4 + 3] = p.a;
+                current[x * 4] = p.R;
+                current[x * 4 + 1] = p.G;
+                current[x * 4 + 2] = p.B;
+                current[x * 4 + 3] = p.A;
             }
 
             // Pick the filter whose output has the smallest sum of magnitudes.

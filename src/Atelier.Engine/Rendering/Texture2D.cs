@@ -11,28 +11,28 @@ public class Texture2D
     public Texture2D(int width, int height, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture sizes must be positive");
-        this.width = width;
-        this.height = height;
-        this.name = name;
+        this.Width = width;
+        this.Height = height;
+        this.Name = name;
         Pixels = new Color32[width * height];
     }
 
-    public string name { get; set; }
-    public int width { get; }
-    public int height { get; }
-    public FilterMode filterMode { get; set; } = FilterMode.Bilinear;
+    public string Name { get; set; }
+    public int Width { get; }
+    public int Height { get; }
+    public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
     public Color32[] Pixels { get; }
     public int Version { get; private set; }
 
-    public Color32 GetPixel32(int x, int y) => Pixels[Math.Clamp(y, 0, height - 1) * width + Math.Clamp(x, 0, width - 1)];
+    public Color32 GetPixel32(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();
-    public void SetPixel(int x, int y, Color c) { if ((uint)x < width && (uint)y < height) Pixels[y * width + x] = c.ToColor32(); }
-    public void SetPixel32(int x, int y, Color32 c) { if ((uint)x < width && (uint)y < height) Pixels[y * width + x] = c; }
+    public void SetPixel(int x, int y, Color c) { if ((uint)x < Width && (uint)y < Height) Pixels[y * Width + x] = c.ToColor32(); }
+    public void SetPixel32(int x, int y, Color32 c) { if ((uint)x < Width && (uint)y < Height) Pixels[y * Width + x] = c; }
 
     /// <summary>Bilinear sample at texture coordinates (0..1, v up).</summary>
     public Color GetPixelBilinear(float u, float v)
     {
-        float x = u * width - 0.5f, y = v * height - 0.5f;
+        float x = u * Width - 0.5f, y = v * Height - 0.5f;
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
         float fx = x - x0, fy = y - y0;
         var a = Color.Lerp(GetPixel(x0, y0), GetPixel(x0 + 1, y0), fx);

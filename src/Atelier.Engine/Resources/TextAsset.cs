@@ -4,5 +4,5 @@ namespace Atelier.Engine.Resources;
 public sealed class TextAsset(string path, string text)
 {
     public string Path { get; } = path;
-    public string text { get; } = text;
+    public string Text { get; } = text;
 }

@@ -11,16 +11,16 @@ public sealed class Scene
     internal Scene(World world, string name, int buildIndex, bool persistent)
     {
         World = world;
-        this.name = name;
+        this.Name = name;
         buildIndex_ = buildIndex;
         IsPersistent = persistent;
     }
 
     private readonly int buildIndex_;
     public World World { get; }
-    public string name { get; }
-    public int buildIndex => buildIndex_;
-    public bool isLoaded { get; internal set; }
+    public string Name { get; }
+    public int BuildIndex => buildIndex_;
+    public bool IsLoaded { get; internal set; }
     /// <summary>The scene that keeps objects across scene loads.</summary>
     public bool IsPersistent { get; }
 
@@ -30,14 +30,14 @@ public sealed class Scene
     /// <summary>Creates an object in this scene, optionally under <paramref name="parent"/>.</summary>
     public GameObject CreateObject(string objectName, Transform? parent = null)
     {
-        var scene = parent?.gameObject.Scene ?? this;
+        var scene = parent?.GameObject.Scene ?? this;
         var go = new GameObject(objectName, scene);
         if (parent != null)
         {
-            go.layer = parent.gameObject.layer;
-            go.transform.SetParent(parent, false);
+            go.Layer = parent.GameObject.Layer;
+            go.Transform.SetParent(parent, false);
         }
-        else scene.roots.Add(go.transform);
+        else scene.roots.Add(go.Transform);
         World.Lifecycle.OnObjectCreated(go);
         return go;
     }
@@ -58,23 +58,23 @@ public sealed class Scene
         finally { World.Lifecycle.EndConstruction(); }
     }
 
-    internal void AddRoot(GameObject go) { if (!roots.Contains(go.transform)) roots.Add(go.transform); }
-    internal void RemoveRoot(GameObject go) => roots.Remove(go.transform);
+    internal void AddRoot(GameObject go) { if (!roots.Contains(go.Transform)) roots.Add(go.Transform); }
+    internal void RemoveRoot(GameObject go) => roots.Remove(go.Transform);
 
     /// <summary>Moves a root object (with its hierarchy) into another scene.</summary>
     internal void MoveToScene(GameObject go, Scene target)
     {
-        if (go.transform.parent == null)
+        if (go.Transform.Parent == null)
         {
-            roots.Remove(go.transform);
-            target.roots.Add(go.transform);
+            roots.Remove(go.Transform);
+            target.roots.Add(go.Transform);
         }
         SetScene(go, target);
 
         static void SetScene(GameObject o, Scene s)
         {
             o.Scene = s;
-            foreach (var c in o.transform.Children) SetScene(c.gameObject, s);
+            foreach (var c in o.Transform.Children) SetScene(c.GameObject, s);
         }
     }
 
@@ -86,8 +86,8 @@ public sealed class Scene
         while (stack.Count > 0)
         {
             var t = stack.Pop();
-            yield return t.gameObject;
-            for (int i = t.childCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
+            yield return t.GameObject;
+            for (int i = t.ChildCount - 1; i >= 0; i--) stack.Push(t.GetChild(i));
         }
     }
 
@@ -98,13 +98,13 @@ public sealed class Scene
         var head = slash < 0 ? path : path[..slash];
         foreach (var r in roots)
         {
-            if (r.name != head) continue;
-            if (slash < 0) return r.gameObject;
+            if (r.Name != head) continue;
+            if (slash < 0) return r.GameObject;
             var t = r.Find(path[(slash + 1)..]);
-            if (t != null) return t.gameObject;
+            if (t != null) return t.GameObject;
         }
         return null;
     }
 
-    public override string ToString() => name;
+    public override string ToString() => Name;
 }

@@ -4,7 +4,7 @@ namespace Atelier.Engine.Scenes;
 
 /// <summary>
 /// An asynchronous scene load. Progress runs to 0.9 while the scene is being built; with activation
-/// held back it stays there until <see cref="allowSceneActivation"/> is set, then the scene replaces
+/// held back it stays there until <see cref="AllowSceneActivation"/> is set, then the scene replaces
 /// the current one and progress becomes 1.
 /// </summary>
 public sealed class SceneLoadOperation : IYieldInstruction
@@ -20,9 +20,9 @@ public sealed class SceneLoadOperation : IYieldInstruction
     internal IEnumerator<float>? Steps;
     internal bool Built;
 
-    public float progress { get; internal set; }
-    public bool isDone { get; internal set; }
-    public bool allowSceneActivation { get; set; } = true;
+    public float Progress { get; internal set; }
+    public bool IsDone { get; internal set; }
+    public bool AllowSceneActivation { get; set; } = true;
 
-    bool IYieldInstruction.KeepWaiting => !isDone;
+    bool IYieldInstruction.KeepWaiting => !IsDone;
 }

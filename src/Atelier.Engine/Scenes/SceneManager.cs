@@ -14,8 +14,8 @@ public sealed class SceneManager
     internal SceneManager(World world)
     {
         this.world = world;
-        Persistent = new Scene(world, "DontDestroyOnLoad", -1, persistent: true) { isLoaded = true };
-        ActiveScene = new Scene(world, "Untitled", -1, persistent: false) { isLoaded = true };
+        Persistent = new Scene(world, "DontDestroyOnLoad", -1, persistent: true) { IsLoaded = true };
+        ActiveScene = new Scene(world, "Untitled", -1, persistent: false) { IsLoaded = true };
     }
 
     /// <summary>Holds objects that survive scene loads.</summary>
@@ -70,19 +70,19 @@ public sealed class SceneManager
             {
                 op.Steps ??= op.Definition.Build(op.Scene).GetEnumerator();
                 if (op.Steps.MoveNext())
-                    op.progress = 0.9f * Math.Clamp(op.Steps.Current, 0f, 1f);
+                    op.Progress = 0.9f * Math.Clamp(op.Steps.Current, 0f, 1f);
                 else
                 {
                     op.Built = true;
-                    op.progress = 0.9f;
+                    op.Progress = 0.9f;
                 }
             }
-            if (op.Built && op.allowSceneActivation)
+            if (op.Built && op.AllowSceneActivation)
             {
                 loading.RemoveAt(i--);
                 Activate(op.Scene);
-                op.progress = 1f;
-                op.isDone = true;
+                op.Progress = 1f;
+                op.IsDone = true;
             }
         }
     }
@@ -101,9 +101,9 @@ public sealed class SceneManager
     {
         var old = ActiveScene;
         world.Lifecycle.DestroySceneNow(old);
-        old.isLoaded = false;
+        old.IsLoaded = false;
         ActiveScene = scene;
-        scene.isLoaded = true;
+        scene.IsLoaded = true;
         world.Time.MarkLevelLoaded();
         world.Lifecycle.BringSceneToLife(scene);
         SceneActivated?.Invoke(scene);
@@ -112,8 +112,8 @@ public sealed class SceneManager
     /// <summary>Keeps a root object (and its hierarchy) across scene loads.</summary>
     public void DontDestroyOnLoad(GameObject go)
     {
-        var root = go.transform;
-        while (root.parent != null) root = root.parent;
-        if (root.gameObject.Scene != Persistent) root.gameObject.Scene.MoveToScene(root.gameObject, Persistent);
+        var root = go.Transform;
+        while (root.Parent != null) root = root.Parent;
+        if (root.GameObject.Scene != Persistent) root.GameObject.Scene.MoveToScene(root.GameObject, Persistent);
     }
 }

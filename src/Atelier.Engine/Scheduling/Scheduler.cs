@@ -75,7 +75,7 @@ public sealed class Scheduler
                 if (timers[i] is not { } t) continue;
                 if (t.Cancelled || t.Owner.destroyed) { t.Cancelled = true; timers.EmptySlot(i); continue; }
                 // The owner's object goes at the end of this frame: its calls wait (and are cancelled with it).
-                if (t.Owner.gameObject.IsDestroyed) continue;
+                if (t.Owner.GameObject.IsDestroyed) continue;
                 float now = t.Realtime ? world.Time.RealtimeSinceStartup : world.Time.Time;
                 if (now < t.Due) continue;
                 if (t.Rate < 0) { t.Cancelled = true; timers.EmptySlot(i); }
@@ -96,9 +96,9 @@ public sealed class Scheduler
     internal Routine StartRoutine(Component owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
-        if (owner.destroyed || owner.gameObject.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        if (owner.destroyed || owner.GameObject.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
-            world.Log.Log($"routine not started: '{owner.gameObject.name}' is inactive");
+            world.Log.Log($"routine not started: '{owner.GameObject.Name}' is inactive");
             r.IsDone = true;
             return r;
         }
@@ -123,7 +123,7 @@ public sealed class Scheduler
     internal void StopRoutines(GameObject owner)
     {
         for (int i = 0; i < routines.Count; i++)
-            if (routines[i] is { } r && r.Owner.gameObject == owner) Stop(i, r);
+            if (routines[i] is { } r && r.Owner.GameObject == owner) Stop(i, r);
         routines.CloseGaps();
     }
 
@@ -145,7 +145,7 @@ public sealed class Scheduler
                 if (routines[i] is not { } r) continue;
                 if (r.IsDone) { routines.EmptySlot(i); continue; }
                 // Its object goes at the end of this frame: the routine stops with it and is not resumed.
-                if (r.Owner.gameObject.IsDestroyed) continue;
+                if (r.Owner.GameObject.IsDestroyed) continue;
                 bool ready = r.Kind switch
                 {
                     Routine.WaitKind.EndOfFrame => endOfFrame && !(r.YieldFrame == frame && r.WakeAt < 0),

@@ -21,5 +21,5 @@ public static class MaterialTweens
 
     /// <summary>The alpha of the main colour.</summary>
     public static Tweener<float> DOFade(this Material material, World world, float endAlpha, float duration) =>
-        Tweens.To(world, () => material.color.a, a => material.color = material.color.WithAlpha(a), endAlpha, duration).SetTarget(material);
+        Tweens.To(world, () => material.Color.A, a => material.Color = material.Color.WithAlpha(a), endAlpha, duration).SetTarget(material);
 }

@@ -8,19 +8,19 @@ namespace Atelier.Engine.Tweening;
 public static class TransformTweens
 {
     public static Tweener<Vector3> DOMove(this Transform t, Vector3 endValue, float duration) =>
-        Tweens.To(t.gameObject.World, () => t.position, v => t.position = v, endValue, duration).SetTarget(t);
+        Tweens.To(t.GameObject.World, () => t.Position, v => t.Position = v, endValue, duration).SetTarget(t);
 
     public static Tweener<Vector3> DOLocalMove(this Transform t, Vector3 endValue, float duration) =>
-        Tweens.To(t.gameObject.World, () => t.localPosition, v => t.localPosition = v, endValue, duration).SetTarget(t);
+        Tweens.To(t.GameObject.World, () => t.LocalPosition, v => t.LocalPosition = v, endValue, duration).SetTarget(t);
 
     public static Tweener<float> DOMoveX(this Transform t, float endValue, float duration) =>
-        Tweens.To(t.gameObject.World, () => t.position.X, x => t.position = t.position with { X = x }, endValue, duration).SetTarget(t);
+        Tweens.To(t.GameObject.World, () => t.Position.X, x => t.Position = t.Position with { X = x }, endValue, duration).SetTarget(t);
 
     public static Tweener<float> DOMoveY(this Transform t, float endValue, float duration) =>
-        Tweens.To(t.gameObject.World, () => t.position.Y, y => t.position = t.position with { Y = y }, endValue, duration).SetTarget(t);
+        Tweens.To(t.GameObject.World, () => t.Position.Y, y => t.Position = t.Position with { Y = y }, endValue, duration).SetTarget(t);
 
     public static Tweener<float> DOMoveZ(this Transform t, float endValue, float duration) =>
-        Tweens.To(t.gameObject.World, () => t.position.Z, z => t.position = t.position with { Z = z }, endValue, duration).SetTarget(t);
+        Tweens.To(t.GameObject.World, () => t.Position.Z, z => t.Position = t.Position with { Z = z }, endValue, duration).SetTarget(t);
 
     /// <summary>The world rotation to Euler angles (degrees), in the given way.</summary>
     public static Tween DORotate(this Transform t, Vector3 endEuler, float duration, RotateMode mode = RotateMode.Fast) =>
@@ -31,13 +31,13 @@ public static class TransformTweens
         Rotate(t, endEuler, duration, mode, local: true);
 
     public static Tweener<Quaternion> DORotateQuaternion(this Transform t, Quaternion endValue, float duration) =>
-        Tweens.To(t.gameObject.World, () => t.rotation, q => t.rotation = q, endValue, duration).SetTarget(t);
+        Tweens.To(t.GameObject.World, () => t.Rotation, q => t.Rotation = q, endValue, duration).SetTarget(t);
 
     public static Tweener<Quaternion> DOLocalRotateQuaternion(this Transform t, Quaternion endValue, float duration) =>
-        Tweens.To(t.gameObject.World, () => t.localRotation, q => t.localRotation = q, endValue, duration).SetTarget(t);
+        Tweens.To(t.GameObject.World, () => t.LocalRotation, q => t.LocalRotation = q, endValue, duration).SetTarget(t);
 
     public static Tweener<Vector3> DOScale(this Transform t, Vector3 endValue, float duration) =>
-        Tweens.To(t.gameObject.World, () => t.localScale, v => t.localScale = v, endValue, duration).SetTarget(t);
+        Tweens.To(t.GameObject.World, () => t.LocalScale, v => t.LocalScale = v, endValue, duration).SetTarget(t);
 
     /// <summary>The local scale to the same value on every axis.</summary>
     public static Tweener<Vector3> DOScale(this Transform t, float endValue, float duration) =>
@@ -45,16 +45,16 @@ public static class TransformTweens
 
     private static Tween Rotate(Transform t, Vector3 endEuler, float duration, RotateMode mode, bool local)
     {
-        var world = t.gameObject.World;
-        Quaternion Get() => local ? t.localRotation : t.rotation;
-        void Set(Quaternion q) { if (local) t.localRotation = q; else t.rotation = q; }
+        var world = t.GameObject.World;
+        Quaternion Get() => local ? t.LocalRotation : t.Rotation;
+        void Set(Quaternion q) { if (local) t.LocalRotation = q; else t.Rotation = q; }
 
         switch (mode)
         {
             case RotateMode.FastBeyond360:
                 return Tweens.To(world,
-                    () => local ? t.localEulerAngles : t.eulerAngles,
-                    e => { if (local) t.localEulerAngles = e; else t.eulerAngles = e; },
+                    () => local ? t.LocalEulerAngles : t.EulerAngles,
+                    e => { if (local) t.LocalEulerAngles = e; else t.EulerAngles = e; },
                     endEuler, duration).SetTarget(t);
 
             case RotateMode.LocalAxisAdd:

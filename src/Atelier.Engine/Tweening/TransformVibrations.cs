@@ -49,7 +49,7 @@ public static class TransformVibrations
 
     private static Tween Shake(Transform t, float duration, Vector3 strength, int vibrato, float randomness, bool fadeOut, Channel channel)
     {
-        var path = new ShakePath(t.gameObject.World.Random, strength, duration, vibrato, randomness, fadeOut);
+        var path = new ShakePath(t.GameObject.World.Random, strength, duration, vibrato, randomness, fadeOut);
         return Offsets(t, duration, channel, path.Offset);
     }
 
@@ -59,18 +59,18 @@ public static class TransformVibrations
         var startRotation = Quaternion.Identity;
         void TakeStart()
         {
-            if (channel == Channel.Rotation) startRotation = t.localRotation;
-            else startVector = channel == Channel.Position ? t.localPosition : t.localScale;
+            if (channel == Channel.Rotation) startRotation = t.LocalRotation;
+            else startVector = channel == Channel.Position ? t.LocalPosition : t.LocalScale;
         }
         void Apply(Vector3 offset)
         {
             switch (channel)
             {
-                case Channel.Position: t.localPosition = startVector + offset; break;
-                case Channel.Scale: t.localScale = startVector + offset; break;
-                default: t.localRotation = startRotation * Euler.ToQuaternion(offset); break;
+                case Channel.Position: t.LocalPosition = startVector + offset; break;
+                case Channel.Scale: t.LocalScale = startVector + offset; break;
+                default: t.LocalRotation = startRotation * Euler.ToQuaternion(offset); break;
             }
         }
-        return new OffsetTween(t.gameObject.World, duration, TakeStart, Apply, offsetAt).SetTarget(t);
+        return new OffsetTween(t.GameObject.World, duration, TakeStart, Apply, offsetAt).SetTarget(t);
     }
 }

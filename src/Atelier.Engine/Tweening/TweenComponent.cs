@@ -7,10 +7,10 @@ namespace Atelier.Engine.Tweening;
 
 /// <summary>
 /// An animation set up on an interface object (in its template): what it animates, from and to which
-/// value, how long, after which delay, with which ease or curve and loops. Its <see cref="id"/> puts it
+/// value, how long, after which delay, with which ease or curve and loops. Its <see cref="Id"/> puts it
 /// in a group, so a screen can restart or complete all the animations of one group and wait until all of
 /// them are done (<see cref="InGroup"/>). Every <see cref="Restart"/> starts a fresh run from
-/// <see cref="from"/>, shown at once even while the delay runs. Runs in unscaled time unless told
+/// <see cref="From"/>, shown at once even while the delay runs. Runs in unscaled time unless told
 /// otherwise, so interface motion goes on while the game's time is stopped.
 /// </summary>
 public sealed class TweenComponent : Component
@@ -18,21 +18,21 @@ public sealed class TweenComponent : Component
     private bool missingLogged;
 
     /// <summary>The group.</summary>
-    public int id { get; set; }
-    public TweenKind kind { get; set; } = TweenKind.LocalMove;
-    public Vector3 from { get; set; }
-    public Vector3 to { get; set; }
-    public float duration { get; set; } = 0.3f;
-    public float delay { get; set; }
-    public Ease ease { get; set; } = Ease.OutQuad;
-    /// <summary>When set, eases by this curve over normalised time 0 to 1 instead of <see cref="ease"/>.</summary>
-    public AnimationCurve? curve { get; set; }
+    public int Id { get; set; }
+    public TweenKind Kind { get; set; } = TweenKind.LocalMove;
+    public Vector3 From { get; set; }
+    public Vector3 To { get; set; }
+    public float Duration { get; set; } = 0.3f;
+    public float Delay { get; set; }
+    public Ease Ease { get; set; } = Ease.OutQuad;
+    /// <summary>When set, eases by this curve over normalised time 0 to 1 instead of <see cref="Ease"/>.</summary>
+    public AnimationCurve? Curve { get; set; }
     /// <summary>−1: endless (an endless run never counts as complete).</summary>
-    public int loops { get; set; } = 1;
-    public LoopType loopType { get; set; } = LoopType.Restart;
-    public bool ignoreTimeScale { get; set; } = true;
+    public int Loops { get; set; } = 1;
+    public LoopType LoopType { get; set; } = LoopType.Restart;
+    public bool IgnoreTimeScale { get; set; } = true;
     /// <summary>Restarts by itself each time the component becomes active and enabled.</summary>
-    public bool autoPlay { get; set; }
+    public bool AutoPlay { get; set; }
 
     /// <summary>Raised each time a run reaches its end (by time or by <see cref="Complete"/>).</summary>
     public event Action<TweenComponent>? OnComplete;
@@ -45,18 +45,18 @@ public sealed class TweenComponent : Component
     /// <summary>False only while a run is under way or paused midway: never started, finished or rewound count as complete.</summary>
     public bool IsComplete => CurrentTween is not { IsActive: true } t || t.IsComplete;
 
-    /// <summary>Starts a fresh run from <see cref="from"/>.</summary>
+    /// <summary>Starts a fresh run from <see cref="From"/>.</summary>
     public void Restart()
     {
         Stop();
-        if (!ApplyValue(from)) return;
-        var t = Tweens.To(World, from, to, duration, v => ApplyValue(v))
+        if (!ApplyValue(From)) return;
+        var t = Tweens.To(World, From, To, Duration, v => ApplyValue(v))
             .SetTarget(TargetObject())
-            .SetDelay(delay)
-            .SetLoops(loops, loopType)
-            .SetUpdate(ignoreTimeScale)
+            .SetDelay(Delay)
+            .SetLoops(Loops, LoopType)
+            .SetUpdate(IgnoreTimeScale)
             .SetAutoKill(false);
-        if (curve != null) t.SetEase(curve); else t.SetEase(ease);
+        if (Curve != null) t.SetEase(Curve); else t.SetEase(Ease);
         t.onCompleteInternal = () => OnComplete?.Invoke(this);
         CurrentTween = t;
     }
@@ -68,11 +68,11 @@ public sealed class TweenComponent : Component
         CurrentTween?.Complete();
     }
 
-    /// <summary>Stops and shows <see cref="from"/>.</summary>
+    /// <summary>Stops and shows <see cref="From"/>.</summary>
     public void Rewind()
     {
         Stop();
-        ApplyValue(from);
+        ApplyValue(From);
     }
 
     public void Pause() => CurrentTween?.Pause();
@@ -86,7 +86,7 @@ public sealed class TweenComponent : Component
 
     protected override void OnEnable()
     {
-        if (autoPlay) Restart();
+        if (AutoPlay) Restart();
     }
 
     protected override void OnDestroy() => Stop();
@@ -97,29 +97,29 @@ public sealed class TweenComponent : Component
         CurrentTween = null;
     }
 
-    private object TargetObject() => kind switch
+    private object TargetObject() => Kind switch
     {
-        TweenKind.Fade => (object?)GetComponent<CanvasGroup>() ?? (object?)GetComponent<Image>() ?? GetComponent<Label>() ?? (object)gameObject,
-        TweenKind.Fill => GetComponent<Image>() ?? (object)gameObject,
-        _ => transform,
+        TweenKind.Fade => (object?)GetComponent<CanvasGroup>() ?? (object?)GetComponent<Image>() ?? GetComponent<Label>() ?? (object)GameObject,
+        TweenKind.Fill => GetComponent<Image>() ?? (object)GameObject,
+        _ => Transform,
     };
 
     /// <summary>Shows a value; false (and one log line) when the object has nothing this kind can animate.</summary>
     private bool ApplyValue(Vector3 v)
     {
-        switch (kind)
+        switch (Kind)
         {
-            case TweenKind.Move: transform.position = v; return true;
-            case TweenKind.LocalMove: transform.localPosition = v; return true;
-            case TweenKind.Scale: transform.localScale = v; return true;
-            case TweenKind.Rotate: transform.localEulerAngles = v; return true;
+            case TweenKind.Move: Transform.Position = v; return true;
+            case TweenKind.LocalMove: Transform.LocalPosition = v; return true;
+            case TweenKind.Scale: Transform.LocalScale = v; return true;
+            case TweenKind.Rotate: Transform.LocalEulerAngles = v; return true;
             case TweenKind.Fill:
-                if (GetComponent<Image>() is { } filled) { filled.fillAmount = v.X; return true; }
+                if (GetComponent<Image>() is { } filled) { filled.FillAmount = v.X; return true; }
                 return Missing("an image to fill");
             case TweenKind.Fade:
-                if (GetComponent<CanvasGroup>() is { } group) group.alpha = v.X;
-                else if (GetComponent<Image>() is { } image) image.color = image.color.WithAlpha(v.X);
-                else if (GetComponent<Label>() is { } label) label.color = label.color.WithAlpha(v.X);
+                if (GetComponent<CanvasGroup>() is { } group) group.Alpha = v.X;
+                else if (GetComponent<Image>() is { } image) image.Color = image.Color.WithAlpha(v.X);
+                else if (GetComponent<Label>() is { } label) label.Color = label.Color.WithAlpha(v.X);
                 else return Missing("a canvas group, image or label to fade");
                 return true;
             default: return false;
@@ -128,7 +128,7 @@ public sealed class TweenComponent : Component
 
     private bool Missing(string what)
     {
-        if (!missingLogged) World.Log.Log($"TweenComponent on '{name}' has no {what}");
+        if (!missingLogged) World.Log.Log($"TweenComponent on '{Name}' has no {what}");
         missingLogged = true;
         return false;
     }
@@ -142,7 +142,7 @@ public sealed class TweenComponent : Component
     public static List<TweenComponent> InGroup(GameObject root, int groupId, bool includeChildren = true)
     {
         var all = includeChildren ? root.GetComponentsInChildren<TweenComponent>(includeInactive: true) : root.GetComponents<TweenComponent>().ToList();
-        all.RemoveAll(t => t.id != groupId);
+        all.RemoveAll(t => t.Id != groupId);
         return all;
     }
 

@@ -8,8 +8,8 @@ internal static class TweenTargets
     public static World? WorldOf(object? target) => target switch
     {
         GameObject go => go.World,
-        Transform t => t.gameObject.World,
-        Component c when c.gameObject != null => c.World,
+        Transform t => t.GameObject.World,
+        Component c when c.GameObject != null => c.World,
         _ => null,
     };
 
@@ -17,8 +17,8 @@ internal static class TweenTargets
     public static bool IsDead(object? target) => target switch
     {
         GameObject go => go.IsDestroyed,
-        Transform t => t.gameObject.IsDestroyed,
-        Component c => c.destroyed || c.gameObject == null || c.gameObject.IsDestroyed,
+        Transform t => t.GameObject.IsDestroyed,
+        Component c => c.destroyed || c.GameObject == null || c.GameObject.IsDestroyed,
         _ => false,
     };
 
@@ -30,8 +30,8 @@ internal static class TweenTargets
         if (query is GameObject go)
             return target switch
             {
-                Transform t => t.gameObject == go,
-                Component c => c.gameObject == go,
+                Transform t => t.GameObject == go,
+                Component c => c.GameObject == go,
                 _ => false,
             };
         return false;

@@ -12,8 +12,8 @@ internal static class TweenValues
     public static readonly TweenValueOps<Vector4> Vector4 = new((a, b, t) => a + (b - a) * t, (a, b) => a + b, true);
 
     public static readonly TweenValueOps<Color> Color = new(
-        (a, b, t) => new Color(a.r + (b.r - a.r) * t, a.g + (b.g - a.g) * t, a.b + (b.b - a.b) * t, a.a + (b.a - a.a) * t),
-        (a, b) => new Color(a.r + b.r, a.g + b.g, a.b + b.b, a.a + b.a),
+        (a, b, t) => new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t),
+        (a, b) => new Color(a.R + b.R, a.G + b.G, a.B + b.B, a.A + b.A),
         true);
 
     /// <summary>Rotations blend the shortest way; a relative end is a turn applied about the start's own axes.</summary>

@@ -6,8 +6,8 @@ namespace Atelier.Engine.UI;
 
 /// <summary>
 /// A tappable control: while pressed it shrinks a little and its image darkens; a release over it
-/// calls <see cref="onClick"/>, unless it is not interactable (itself or through a canvas group) or
-/// the click guard <see cref="canClick"/> says no.
+/// calls <see cref="OnClick"/>, unless it is not interactable (itself or through a canvas group) or
+/// the click guard <see cref="CanClick"/> says no.
 /// </summary>
 public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
@@ -15,9 +15,9 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     private Vector3 restScale, pressedScaleApplied;
     private Image? tinted;
 
-    public UiEvent onClick { get; } = new();
+    public UiEvent OnClick { get; } = new();
 
-    public bool interactable
+    public bool Interactable
     {
         get => isInteractable;
         set
@@ -28,16 +28,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     }
 
     /// <summary>Asked before every click; false drops it (a screen that is switching).</summary>
-    public Func<bool>? canClick { get; set; }
+    public Func<bool>? CanClick { get; set; }
     /// <summary>The image that darkens while pressed; the image on the button's own object when not set.</summary>
-    public Image? targetGraphic { get; set; }
-    public float pressedScale { get; set; } = 0.95f;
-    public Color pressedTint { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
+    public Image? TargetGraphic { get; set; }
+    public float PressedScale { get; set; } = 0.95f;
+    public Color PressedTint { get; set; } = new(0.8f, 0.8f, 0.8f, 1f);
 
     public bool IsPressed { get; private set; }
 
     /// <summary>Its own flag and those of the canvas groups above it.</summary>
-    public bool IsInteractable() => isInteractable && CanvasGroup.AllowsInteraction(transform);
+    public bool IsInteractable() => isInteractable && CanvasGroup.AllowsInteraction(Transform);
 
     public void OnPointerDown(PointerEventData eventData)
     {
@@ -49,8 +49,8 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
-        if (canClick != null && !canClick()) return;
-        onClick.Invoke();
+        if (CanClick != null && !CanClick()) return;
+        OnClick.Invoke();
     }
 
     protected override void OnDisable() => SetPressed(false);
@@ -61,16 +61,16 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         IsPressed = pressed;
         if (pressed)
         {
-            restScale = transform.localScale;
-            pressedScaleApplied = new Vector3(restScale.X * pressedScale, restScale.Y * pressedScale, restScale.Z);
-            transform.localScale = pressedScaleApplied;
-            tinted = targetGraphic ?? GetComponent<Image>();
-            if (tinted != null) tinted.tint = pressedTint;
+            restScale = Transform.LocalScale;
+            pressedScaleApplied = new Vector3(restScale.X * PressedScale, restScale.Y * PressedScale, restScale.Z);
+            Transform.LocalScale = pressedScaleApplied;
+            tinted = TargetGraphic ?? GetComponent<Image>();
+            if (tinted != null) tinted.Tint = PressedTint;
             return;
         }
         // Something else (a tween) that took over the scale meanwhile keeps it.
-        if (transform.localScale == pressedScaleApplied) transform.localScale = restScale;
-        if (tinted != null) tinted.tint = Color.white;
+        if (Transform.LocalScale == pressedScaleApplied) Transform.LocalScale = restScale;
+        if (tinted != null) tinted.Tint = Color.White;
         tinted = null;
     }
 }

@@ -14,7 +14,7 @@ public sealed class Canvas : Component
     public const float ReferenceWidth = 720f;
     public const float ReferenceHeight = 1280f;
 
-    public int sortingOrder { get; set; }
+    public int SortingOrder { get; set; }
 
     /// <summary>Screen pixels per reference unit.</summary>
     public float ScaleFactor => ScaleFor(World.Screen);

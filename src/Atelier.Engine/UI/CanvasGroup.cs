@@ -10,37 +10,37 @@ public sealed class CanvasGroup : Component
 {
     private float alphaValue = 1f;
 
-    public float alpha { get => alphaValue; set => alphaValue = Math.Clamp(value, 0f, 1f); }
+    public float Alpha { get => alphaValue; set => alphaValue = Math.Clamp(value, 0f, 1f); }
     /// <summary>Off: buttons and sliders below ignore the pointer (they still block it).</summary>
-    public bool interactable { get; set; } = true;
+    public bool Interactable { get; set; } = true;
     /// <summary>Off: nothing below is hit by the pointer; what lies beneath gets it.</summary>
-    public bool blocksRaycasts { get; set; } = true;
+    public bool BlocksRaycasts { get; set; } = true;
 
     /// <summary>The product of the alphas of the enabled groups on this object and its ancestors.</summary>
     public static float AlphaAt(Transform from)
     {
         float a = 1f;
-        for (var t = from; t != null; t = t.parent)
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
-                if (g.enabled) a *= g.alphaValue;
+        for (var t = from; t != null; t = t.Parent)
+            foreach (var g in t.GameObject.GetComponents<CanvasGroup>())
+                if (g.Enabled) a *= g.alphaValue;
         return a;
     }
 
     /// <summary>False when an enabled group on this object or an ancestor is not interactable.</summary>
     public static bool AllowsInteraction(Transform from)
     {
-        for (var t = from; t != null; t = t.parent)
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
-                if (g.enabled && !g.interactable) return false;
+        for (var t = from; t != null; t = t.Parent)
+            foreach (var g in t.GameObject.GetComponents<CanvasGroup>())
+                if (g.Enabled && !g.Interactable) return false;
         return true;
     }
 
     /// <summary>False when an enabled group on this object or an ancestor lets the pointer through.</summary>
     public static bool BlocksRaycastsAt(Transform from)
     {
-        for (var t = from; t != null; t = t.parent)
-            foreach (var g in t.gameObject.GetComponents<CanvasGroup>())
-                if (g.enabled && !g.blocksRaycasts) return false;
+        for (var t = from; t != null; t = t.Parent)
+            foreach (var g in t.GameObject.GetComponents<CanvasGroup>())
+                if (g.Enabled && !g.BlocksRaycasts) return false;
         return true;
     }
 }

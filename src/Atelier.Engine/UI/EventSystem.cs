@@ -81,19 +81,19 @@ public sealed class EventSystem
         var canvasPoint = Canvas.ScreenToCanvas(world.Screen, screen);
         var data = new PointerEventData
         {
-            position = canvasPoint,
-            screenPosition = screen,
-            pressPosition = canvasPoint,
-            pressScreenPosition = screen,
-            eligibleForClick = true,
+            Position = canvasPoint,
+            ScreenPosition = screen,
+            PressPosition = canvasPoint,
+            PressScreenPosition = screen,
+            EligibleForClick = true,
         };
         press = data;
         var hit = raycaster.Raycast(world, canvasPoint);
-        data.hitObject = hit;
+        data.HitObject = hit;
         if (hit == null)
         {
-            data.isScenePress = true;
-            data.eligibleForClick = false;
+            data.IsScenePress = true;
+            data.EligibleForClick = false;
             scenePressed.Clear();
             foreach (var h in sceneHandlers)
                 if (IsLive(h)) scenePressed.Add(h);
@@ -104,49 +104,49 @@ public sealed class EventSystem
 
         var downTarget = FindHandler<IPointerDownHandler>(hit);
         if (downTarget != null) Send<IPointerDownHandler>(downTarget, h => h.OnPointerDown(data));
-        data.pointerPress = downTarget ?? FindHandler<IPointerClickHandler>(hit);
-        data.pointerDrag = FindHandler<IDragHandler>(hit);
-        if (data.pointerDrag != null) Send<IInitializePotentialDragHandler>(data.pointerDrag, h => h.OnInitializePotentialDrag(data));
+        data.PointerPress = downTarget ?? FindHandler<IPointerClickHandler>(hit);
+        data.PointerDrag = FindHandler<IDragHandler>(hit);
+        if (data.PointerDrag != null) Send<IInitializePotentialDragHandler>(data.PointerDrag, h => h.OnInitializePotentialDrag(data));
     }
 
     private void Move(Vector2 screen)
     {
         var data = press!;
         var canvasPoint = Canvas.ScreenToCanvas(world.Screen, screen);
-        data.delta = canvasPoint - data.position;
-        data.screenDelta = screen - data.screenPosition;
-        data.position = canvasPoint;
-        data.screenPosition = screen;
+        data.Delta = canvasPoint - data.Position;
+        data.ScreenDelta = screen - data.ScreenPosition;
+        data.Position = canvasPoint;
+        data.ScreenPosition = screen;
 
-        if (data.isScenePress)
+        if (data.IsScenePress)
         {
             foreach (var h in scenePressed.ToArray())
                 if (IsLive(h)) world.Guard(() => h.OnSceneDrag(data), h as Component);
             return;
         }
 
-        if (data.pointerDrag is { } dragTarget && !data.dragging && PastThreshold(data))
+        if (data.PointerDrag is { } dragTarget && !data.Dragging && PastThreshold(data))
         {
-            data.dragging = true;
+            data.Dragging = true;
             Send<IBeginDragHandler>(dragTarget, h => h.OnBeginDrag(data));
-            if (data.pointerPress is { } pressed && pressed != dragTarget)
+            if (data.PointerPress is { } pressed && pressed != dragTarget)
             {
                 Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
-                data.eligibleForClick = false;
-                data.pointerPress = null;
+                data.EligibleForClick = false;
+                data.PointerPress = null;
             }
         }
-        if (data.dragging && data.pointerDrag is { } dragged) Send<IDragHandler>(dragged, h => h.OnDrag(data));
+        if (data.Dragging && data.PointerDrag is { } dragged) Send<IDragHandler>(dragged, h => h.OnDrag(data));
     }
 
     private void Release(Vector2 screen)
     {
         var data = press!;
         press = null;
-        data.delta = Vector2.Zero;
-        data.screenDelta = Vector2.Zero;
+        data.Delta = Vector2.Zero;
+        data.ScreenDelta = Vector2.Zero;
 
-        if (data.isScenePress)
+        if (data.IsScenePress)
         {
             foreach (var h in scenePressed.ToArray())
                 if (IsLive(h)) world.Guard(() => h.OnScenePointerUp(data), h as Component);
@@ -155,29 +155,29 @@ public sealed class EventSystem
         }
 
         var hit = raycaster.Raycast(world, Canvas.ScreenToCanvas(world.Screen, screen));
-        data.hitObject = hit;
-        var pressed = data.pointerPress;
+        data.HitObject = hit;
+        var pressed = data.PointerPress;
         if (pressed != null) Send<IPointerUpHandler>(pressed, h => h.OnPointerUp(data));
         var clickTarget = hit == null ? null : FindHandler<IPointerClickHandler>(hit);
-        if (data.eligibleForClick && pressed != null && clickTarget == pressed)
+        if (data.EligibleForClick && pressed != null && clickTarget == pressed)
             Send<IPointerClickHandler>(pressed, h => h.OnPointerClick(data));
-        if (data.dragging && data.pointerDrag is { } dragged) Send<IEndDragHandler>(dragged, h => h.OnEndDrag(data));
-        data.dragging = false;
+        if (data.Dragging && data.PointerDrag is { } dragged) Send<IEndDragHandler>(dragged, h => h.OnEndDrag(data));
+        data.Dragging = false;
     }
 
     private bool PastThreshold(PointerEventData data) =>
-        !data.useDragThreshold || Vector2.Distance(data.position, data.pressPosition) > DragThreshold;
+        !data.UseDragThreshold || Vector2.Distance(data.Position, data.PressPosition) > DragThreshold;
 
-    private static bool IsLive(IScenePointerHandler h) => h is not Component c || c.isActiveAndEnabled;
+    private static bool IsLive(IScenePointerHandler h) => h is not Component c || c.IsActiveAndEnabled;
 
     /// <summary>The object itself or its nearest ancestor with an active handler of this kind.</summary>
     private static GameObject? FindHandler<T>(GameObject from) where T : class
     {
-        for (var t = from.transform; t != null; t = t.parent)
+        for (var t = from.Transform; t != null; t = t.Parent)
         {
-            var components = t.gameObject.Components;
+            var components = t.GameObject.Components;
             for (int i = 0; i < components.Count; i++)
-                if (components[i] is T && components[i].isActiveAndEnabled) return t.gameObject;
+                if (components[i] is T && components[i].IsActiveAndEnabled) return t.GameObject;
         }
         return null;
     }
@@ -185,6 +185,6 @@ public sealed class EventSystem
     private void Send<T>(GameObject target, Action<T> call) where T : class
     {
         foreach (var c in target.Components.ToArray())
-            if (c is T handler && c.isActiveAndEnabled) world.Guard(() => call(handler), c);
+            if (c is T handler && c.IsActiveAndEnabled) world.Guard(() => call(handler), c);
     }
 }

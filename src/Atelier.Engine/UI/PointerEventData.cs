@@ -10,25 +10,25 @@ namespace Atelier.Engine.UI;
 public sealed class PointerEventData
 {
     /// <summary>Always 0: there is one pointer.</summary>
-    public int pointerId => 0;
-    public Vector2 position { get; internal set; }
-    public Vector2 screenPosition { get; internal set; }
+    public int PointerId => 0;
+    public Vector2 Position { get; internal set; }
+    public Vector2 ScreenPosition { get; internal set; }
     /// <summary>Movement since the previous event of this press, in canvas units.</summary>
-    public Vector2 delta { get; internal set; }
-    public Vector2 screenDelta { get; internal set; }
-    public Vector2 pressPosition { get; internal set; }
-    public Vector2 pressScreenPosition { get; internal set; }
+    public Vector2 Delta { get; internal set; }
+    public Vector2 ScreenDelta { get; internal set; }
+    public Vector2 PressPosition { get; internal set; }
+    public Vector2 PressScreenPosition { get; internal set; }
     /// <summary>The interface object hit where the pointer was at the press (or the release, for up and click).</summary>
-    public GameObject? hitObject { get; internal set; }
+    public GameObject? HitObject { get; internal set; }
     /// <summary>The object that took the press (its down handler), if any.</summary>
-    public GameObject? pointerPress { get; internal set; }
+    public GameObject? PointerPress { get; internal set; }
     /// <summary>The object a drag would move, if any.</summary>
-    public GameObject? pointerDrag { get; internal set; }
-    public bool dragging { get; internal set; }
+    public GameObject? PointerDrag { get; internal set; }
+    public bool Dragging { get; internal set; }
     /// <summary>A release over the pressed object still clicks it.</summary>
-    public bool eligibleForClick { get; internal set; }
+    public bool EligibleForClick { get; internal set; }
     /// <summary>A handler of the potential drag may turn this off to drag from the first pixel (a slider).</summary>
-    public bool useDragThreshold { get; set; } = true;
+    public bool UseDragThreshold { get; set; } = true;
     /// <summary>The press went to the scene's drag surfaces rather than the interface.</summary>
-    public bool isScenePress { get; internal set; }
+    public bool IsScenePress { get; internal set; }
 }

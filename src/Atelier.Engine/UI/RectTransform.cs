@@ -11,25 +11,25 @@ namespace Atelier.Engine.UI;
 /// </summary>
 public sealed class RectTransform : Component
 {
-    public Vector2 anchorMin { get; set; } = new(0.5f, 0.5f);
-    public Vector2 anchorMax { get; set; } = new(0.5f, 0.5f);
-    public Vector2 pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMin { get; set; } = new(0.5f, 0.5f);
+    public Vector2 AnchorMax { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
     /// <summary>Size added to the anchors' span (the whole size when both anchors coincide).</summary>
-    public Vector2 sizeDelta { get; set; } = new(100, 100);
+    public Vector2 SizeDelta { get; set; } = new(100, 100);
 
-    public Vector2 anchoredPosition
+    public Vector2 AnchoredPosition
     {
-        get => new(transform.localPosition.X, transform.localPosition.Y);
-        set => transform.localPosition = new Vector3(value.X, value.Y, transform.localPosition.Z);
+        get => new(Transform.LocalPosition.X, Transform.LocalPosition.Y);
+        set => Transform.LocalPosition = new Vector3(value.X, value.Y, Transform.LocalPosition.Z);
     }
 
     /// <summary>Fills the parent rectangle.</summary>
     public RectTransform Stretch()
     {
-        anchorMin = Vector2.Zero;
-        anchorMax = Vector2.One;
-        sizeDelta = Vector2.Zero;
-        anchoredPosition = Vector2.Zero;
+        AnchorMin = Vector2.Zero;
+        AnchorMax = Vector2.One;
+        SizeDelta = Vector2.Zero;
+        AnchoredPosition = Vector2.Zero;
         return this;
     }
 
@@ -47,7 +47,7 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The rectangle in its own units (before scaling), relative to the pivot.</summary>
-    public UiRect rect
+    public UiRect Rect
     {
         get
         {
@@ -60,7 +60,7 @@ public sealed class RectTransform : Component
     /// <summary>Canvas units per unit of this rectangle: the scales of it and its parents multiplied.</summary>
     public Vector2 CanvasScale => Frame().Scale;
 
-    /// <summary>Canvas units per unit of the parent's space, where <see cref="anchoredPosition"/> is measured.</summary>
+    /// <summary>Canvas units per unit of the parent's space, where <see cref="AnchoredPosition"/> is measured.</summary>
     public Vector2 ParentCanvasScale => ParentFrame().Scale;
 
     /// <summary>The canvas this rectangle belongs to, if any.</summary>
@@ -68,8 +68,8 @@ public sealed class RectTransform : Component
     {
         get
         {
-            for (var t = transform; t != null; t = t.parent)
-                if (t.gameObject.GetComponent<Canvas>() is { } c) return c;
+            for (var t = Transform; t != null; t = t.Parent)
+                if (t.GameObject.GetComponent<Canvas>() is { } c) return c;
             return null;
         }
     }
@@ -78,20 +78,20 @@ public sealed class RectTransform : Component
     {
         var parent = ParentFrame();
         var parentMin = -parent.Size * parent.Pivot;
-        var aMin = parentMin + parent.Size * anchorMin;
-        var aMax = parentMin + parent.Size * anchorMax;
-        var size = aMax - aMin + sizeDelta;
-        var pivotLocal = aMin + (aMax - aMin) * pivot + anchoredPosition;
-        var s = transform.localScale;
-        return new LayoutFrame(parent.PivotPosition + parent.Scale * pivotLocal, parent.Scale * new Vector2(s.X, s.Y), size, pivot);
+        var aMin = parentMin + parent.Size * AnchorMin;
+        var aMax = parentMin + parent.Size * AnchorMax;
+        var size = aMax - aMin + SizeDelta;
+        var pivotLocal = aMin + (aMax - aMin) * Pivot + AnchoredPosition;
+        var s = Transform.LocalScale;
+        return new LayoutFrame(parent.PivotPosition + parent.Scale * pivotLocal, parent.Scale * new Vector2(s.X, s.Y), size, Pivot);
     }
 
     /// <summary>The parent's frame: a canvas is the screen, a plain object in between is passed through.</summary>
     private LayoutFrame ParentFrame()
     {
-        for (var p = transform.parent; p != null; p = p.parent)
+        for (var p = Transform.Parent; p != null; p = p.Parent)
         {
-            var go = p.gameObject;
+            var go = p.GameObject;
             if (go.GetComponent<Canvas>() is { } canvas)
             {
                 var (w, h) = canvas.Size;

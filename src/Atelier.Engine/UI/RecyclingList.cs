@@ -4,10 +4,10 @@ using Atelier.Engine.Core;
 namespace Atelier.Engine.UI;
 
 /// <summary>
-/// A scroll view over many cells that keeps only the visible ones (and <see cref="margin"/> more on
-/// each side) alive: cells made by <see cref="makeCell"/> are pooled, and a cell scrolled out is
+/// A scroll view over many cells that keeps only the visible ones (and <see cref="Margin"/> more on
+/// each side) alive: cells made by <see cref="MakeCell"/> are pooled, and a cell scrolled out is
 /// handed to the next one scrolled in. Each cell that is placed is named with its 0-based index and
-/// passed to the bind callback with the 1-based index. Cells sit in columns of <see cref="rows"/>
+/// passed to the bind callback with the 1-based index. Cells sit in columns of <see cref="Rows"/>
 /// (horizontal) or rows of that many (vertical), from the content's top left corner; a subclass can
 /// place them differently through <see cref="CellOffset"/> and <see cref="ContentLength"/>.
 /// </summary>
@@ -19,29 +19,29 @@ public class RecyclingList : ScrollRect
     private Action<GameObject, int>? bind;
     private ListDirection listDirection;
 
-    public RecyclingList() => direction = ListDirection.Horizontal;
+    public RecyclingList() => Direction = ListDirection.Horizontal;
 
     /// <summary>Makes a new cell object; the list puts it under the content.</summary>
-    public Func<GameObject>? makeCell { get; set; }
-    public Vector2 cellSize { get; set; } = new(100, 100);
+    public Func<GameObject>? MakeCell { get; set; }
+    public Vector2 CellSize { get; set; } = new(100, 100);
     /// <summary>Space between neighbouring cells, both ways.</summary>
-    public float spacing { get; set; }
+    public float Spacing { get; set; }
     /// <summary>Cells across the scroll direction: rows of a horizontal list, columns of a vertical one.</summary>
-    public int rows { get; set; } = 1;
+    public int Rows { get; set; } = 1;
     /// <summary>Cells kept alive beyond each edge of the viewport.</summary>
-    public int margin { get; set; } = 1;
+    public int Margin { get; set; } = 1;
     /// <summary>Every <see cref="ShowList"/> first returns all cells to the pool, so each is bound afresh.</summary>
-    public bool rebuildOnShow { get; set; }
+    public bool RebuildOnShow { get; set; }
 
     /// <summary>The scroll direction; the view scrolls only that way.</summary>
-    public ListDirection direction
+    public ListDirection Direction
     {
         get => listDirection;
         set
         {
             listDirection = value;
-            horizontal = value == ListDirection.Horizontal;
-            vertical = value == ListDirection.Vertical;
+            Horizontal = value == ListDirection.Horizontal;
+            Vertical = value == ListDirection.Vertical;
         }
     }
 
@@ -69,7 +69,7 @@ public class RecyclingList : ScrollRect
         count = Math.Max(0, count);
         bool changed = count != TotalCount;
         TotalCount = count;
-        if (rebuildOnShow) ReturnAll();
+        if (RebuildOnShow) ReturnAll();
         LayoutContent(count);
         if (changed) ScrollToStart();
         UpdateVisible(rebindKept: true);
@@ -81,12 +81,12 @@ public class RecyclingList : ScrollRect
     /// <summary>Scrolls so that the cell of this 0-based index starts at the viewport's start edge, as far as the content allows.</summary>
     public void ScrollToIndex(int index)
     {
-        if (content == null || TotalCount == 0) return;
+        if (Content == null || TotalCount == 0) return;
         index = Math.Clamp(index, 0, TotalCount - 1);
-        float length = listDirection == ListDirection.Horizontal ? content.rect.width : content.rect.height;
+        float length = listDirection == ListDirection.Horizontal ? Content.Rect.Width : Content.Rect.Height;
         float offset = Math.Clamp(MainStart(index), 0f, MathF.Max(0f, length - ViewLength));
-        var p = content.anchoredPosition;
-        content.anchoredPosition = listDirection == ListDirection.Horizontal ? new Vector2(-offset, p.Y) : new Vector2(p.X, offset);
+        var p = Content.AnchoredPosition;
+        Content.AnchoredPosition = listDirection == ListDirection.Horizontal ? new Vector2(-offset, p.Y) : new Vector2(p.X, offset);
         StopMovement();
         UpdateVisible(rebindKept: false);
     }
@@ -94,9 +94,9 @@ public class RecyclingList : ScrollRect
     /// <summary>Where a cell's top left corner sits in the content: x to the right, y up (negative going down).</summary>
     protected virtual Vector2 CellOffset(int index)
     {
-        int across = Math.Max(1, rows);
+        int across = Math.Max(1, Rows);
         int line = index / across, slot = index % across;
-        var step = cellSize + new Vector2(spacing, spacing);
+        var step = CellSize + new Vector2(Spacing, Spacing);
         return listDirection == ListDirection.Horizontal
             ? new Vector2(step.X * line, -step.Y * slot)
             : new Vector2(step.X * slot, -step.Y * line);
@@ -105,8 +105,8 @@ public class RecyclingList : ScrollRect
     /// <summary>The content's length along the scroll direction for this many cells; never shorter than the viewport.</summary>
     protected virtual float ContentLength(int count)
     {
-        int lines = (count + Math.Max(1, rows) - 1) / Math.Max(1, rows);
-        float step = listDirection == ListDirection.Horizontal ? cellSize.X + spacing : cellSize.Y + spacing;
+        int lines = (count + Math.Max(1, Rows) - 1) / Math.Max(1, Rows);
+        float step = listDirection == ListDirection.Horizontal ? CellSize.X + Spacing : CellSize.Y + Spacing;
         return MathF.Max(step * lines, ViewLength);
     }
 
@@ -116,8 +116,8 @@ public class RecyclingList : ScrollRect
         get
         {
             if (ViewRect is not { } view) return 0f;
-            var r = view.rect;
-            return listDirection == ListDirection.Horizontal ? r.width : r.height;
+            var r = view.Rect;
+            return listDirection == ListDirection.Horizontal ? r.Width : r.Height;
         }
     }
 
@@ -129,27 +129,27 @@ public class RecyclingList : ScrollRect
 
     private void LayoutContent(int count)
     {
-        if (content == null) return;
+        if (Content == null) return;
         float length = ContentLength(count);
-        content.pivot = new Vector2(0, 1);
+        Content.Pivot = new Vector2(0, 1);
         if (listDirection == ListDirection.Horizontal)
         {
-            content.anchorMin = new Vector2(0, 0);
-            content.anchorMax = new Vector2(0, 1);
-            content.sizeDelta = new Vector2(length, 0);
+            Content.AnchorMin = new Vector2(0, 0);
+            Content.AnchorMax = new Vector2(0, 1);
+            Content.SizeDelta = new Vector2(length, 0);
         }
         else
         {
-            content.anchorMin = new Vector2(0, 1);
-            content.anchorMax = new Vector2(1, 1);
-            content.sizeDelta = new Vector2(0, length);
+            Content.AnchorMin = new Vector2(0, 1);
+            Content.AnchorMax = new Vector2(1, 1);
+            Content.SizeDelta = new Vector2(0, length);
         }
     }
 
     private void ScrollToStart()
     {
-        if (content == null) return;
-        content.anchoredPosition = Vector2.Zero;
+        if (Content == null) return;
+        Content.AnchoredPosition = Vector2.Zero;
         StopMovement();
     }
 
@@ -159,29 +159,29 @@ public class RecyclingList : ScrollRect
         return listDirection == ListDirection.Horizontal ? o.X : -o.Y;
     }
 
-    private float MainSize => listDirection == ListDirection.Horizontal ? cellSize.X : cellSize.Y;
+    private float MainSize => listDirection == ListDirection.Horizontal ? CellSize.X : CellSize.Y;
 
     /// <summary>The first and last 0-based index to keep alive; first > last when none.</summary>
     private (int first, int last) VisibleRange()
     {
-        if (content == null || ViewRect == null || TotalCount == 0) return (0, -1);
+        if (Content == null || ViewRect == null || TotalCount == 0) return (0, -1);
         var view = ViewRect.CanvasRect;
-        var c = content.CanvasRect;
-        var s = content.CanvasScale;
+        var c = Content.CanvasRect;
+        var s = Content.CanvasScale;
         float start, end;
         if (listDirection == ListDirection.Horizontal)
         {
             float k = s.X == 0 ? 1f : s.X;
-            start = (view.x - c.x) / k;
-            end = (view.xMax - c.x) / k;
+            start = (view.X - c.X) / k;
+            end = (view.XMax - c.X) / k;
         }
         else
         {
             float k = s.Y == 0 ? 1f : s.Y;
-            start = (c.yMax - view.yMax) / k;
-            end = (c.yMax - view.y) / k;
+            start = (c.YMax - view.YMax) / k;
+            end = (c.YMax - view.Y) / k;
         }
-        float pad = Math.Max(0, margin) * (MainSize + spacing);
+        float pad = Math.Max(0, Margin) * (MainSize + Spacing);
         start -= pad;
         end += pad;
 
@@ -205,7 +205,7 @@ public class RecyclingList : ScrollRect
 
     private void UpdateVisible(bool rebindKept)
     {
-        if (content == null || makeCell == null) return;
+        if (Content == null || MakeCell == null) return;
         var (first, last) = VisibleRange();
         leaving.Clear();
         foreach (var index in live.Keys)
@@ -257,18 +257,18 @@ public class RecyclingList : ScrollRect
             pooled.SetActive(true);
             return pooled;
         }
-        var cell = makeCell!();
-        cell.transform.SetParent(content!.transform, false);
+        var cell = MakeCell!();
+        cell.Transform.SetParent(Content!.Transform, false);
         var rt = cell.GetComponent<RectTransform>() ?? cell.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = new Vector2(0, 1);
-        rt.pivot = new Vector2(0, 1);
+        rt.AnchorMin = rt.AnchorMax = new Vector2(0, 1);
+        rt.Pivot = new Vector2(0, 1);
         CreatedCount++;
         return cell;
     }
 
     private void Place(GameObject cell, int index)
     {
-        cell.name = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        cell.GetComponent<RectTransform>()!.anchoredPosition = CellOffset(index);
+        cell.Name = index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        cell.GetComponent<RectTransform>()!.AnchoredPosition = CellOffset(index);
     }
 }

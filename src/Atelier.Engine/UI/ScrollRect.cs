@@ -13,33 +13,33 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     private Vector2 pointerStart, contentStart, previousPosition;
     private Vector2 currentVelocity;
 
-    public RectTransform? content { get; set; }
+    public RectTransform? Content { get; set; }
     /// <summary>The visible window; the scroll view's own rectangle when not set.</summary>
-    public RectTransform? viewport { get; set; }
-    public bool horizontal { get; set; } = true;
-    public bool vertical { get; set; } = true;
-    public ScrollMovement movementType { get; set; } = ScrollMovement.Elastic;
+    public RectTransform? Viewport { get; set; }
+    public bool Horizontal { get; set; } = true;
+    public bool Vertical { get; set; } = true;
+    public ScrollMovement MovementType { get; set; } = ScrollMovement.Elastic;
     /// <summary>Roughly the seconds an over-pulled content takes to spring back.</summary>
-    public float elasticity { get; set; } = 0.1f;
-    public bool inertia { get; set; } = true;
+    public float Elasticity { get; set; } = 0.1f;
+    public bool Inertia { get; set; } = true;
     /// <summary>The share of its speed a gliding content keeps after one second.</summary>
-    public float decelerationRate { get; set; } = 0.135f;
+    public float DecelerationRate { get; set; } = 0.135f;
     /// <summary>Puts a <see cref="RectMask"/> on the viewport when the view starts, if it has none.</summary>
-    public bool clipViewport { get; set; } = true;
-    public UiEvent<Vector2> onValueChanged { get; } = new();
+    public bool ClipViewport { get; set; } = true;
+    public UiEvent<Vector2> OnValueChanged { get; } = new();
 
     /// <summary>Content speed in its parent's units per second.</summary>
-    public Vector2 velocity { get => currentVelocity; set => currentVelocity = value; }
+    public Vector2 Velocity { get => currentVelocity; set => currentVelocity = value; }
     public bool IsDragging { get; private set; }
 
-    protected RectTransform? ViewRect => viewport ?? GetComponent<RectTransform>();
+    protected RectTransform? ViewRect => Viewport ?? GetComponent<RectTransform>();
 
     public void StopMovement() => currentVelocity = Vector2.Zero;
 
     protected override void Start()
     {
-        if (clipViewport && ViewRect is { } view && view.GetComponent<RectMask>() == null) view.gameObject.AddComponent<RectMask>();
-        if (content != null) previousPosition = content.anchoredPosition;
+        if (ClipViewport && ViewRect is { } view && view.GetComponent<RectMask>() == null) view.GameObject.AddComponent<RectMask>();
+        if (Content != null) previousPosition = Content.AnchoredPosition;
     }
 
     protected override void OnDisable()
@@ -54,24 +54,24 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     public void OnBeginDrag(PointerEventData eventData)
     {
-        if (content == null || !isActiveAndEnabled) return;
+        if (Content == null || !IsActiveAndEnabled) return;
         IsDragging = true;
-        pointerStart = eventData.position;
-        contentStart = content.anchoredPosition;
+        pointerStart = eventData.Position;
+        contentStart = Content.AnchoredPosition;
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (!IsDragging || content == null) return;
-        var scale = SafeScale(content.ParentCanvasScale);
-        var position = contentStart + (eventData.position - pointerStart) / scale;
-        var offset = CalculateOffset((position - content.anchoredPosition) * scale) / scale;
+        if (!IsDragging || Content == null) return;
+        var scale = SafeScale(Content.ParentCanvasScale);
+        var position = contentStart + (eventData.Position - pointerStart) / scale;
+        var offset = CalculateOffset((position - Content.AnchoredPosition) * scale) / scale;
         position += offset;
-        if (movementType == ScrollMovement.Elastic)
+        if (MovementType == ScrollMovement.Elastic)
         {
             var view = ViewRect!.CanvasRect;
-            if (offset.X != 0) position.X -= RubberDelta(offset.X, view.width / scale.X);
-            if (offset.Y != 0) position.Y -= RubberDelta(offset.Y, view.height / scale.Y);
+            if (offset.X != 0) position.X -= RubberDelta(offset.X, view.Width / scale.X);
+            if (offset.Y != 0) position.Y -= RubberDelta(offset.Y, view.Height / scale.Y);
         }
         SetContentPosition(position);
     }
@@ -82,26 +82,26 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     protected override void LateUpdate()
     {
-        if (content == null || ViewRect == null) return;
+        if (Content == null || ViewRect == null) return;
         float dt = World.Time.UnscaledDeltaTime;
-        var scale = SafeScale(content.ParentCanvasScale);
+        var scale = SafeScale(Content.ParentCanvasScale);
         var offset = CalculateOffset(Vector2.Zero) / scale;
         if (!IsDragging && (offset != Vector2.Zero || currentVelocity != Vector2.Zero) && dt > 0f)
         {
-            var position = content.anchoredPosition;
+            var position = Content.AnchoredPosition;
             var v = currentVelocity;
             for (int axis = 0; axis < 2; axis++)
             {
-                if (!(axis == 0 ? horizontal : vertical)) { Set(ref v, axis, 0f); continue; }
+                if (!(axis == 0 ? Horizontal : Vertical)) { Set(ref v, axis, 0f); continue; }
                 float p = Get(position, axis), speed = Get(v, axis), off = Get(offset, axis);
-                if (movementType == ScrollMovement.Elastic && off != 0f)
+                if (MovementType == ScrollMovement.Elastic && off != 0f)
                 {
-                    p = CriticalSpring.Step(p, p + off, ref speed, 2f / MathF.Max(elasticity, 1e-4f), dt);
+                    p = CriticalSpring.Step(p, p + off, ref speed, 2f / MathF.Max(Elasticity, 1e-4f), dt);
                     if (MathF.Abs(speed) < 1f) speed = 0f;
                 }
-                else if (inertia)
+                else if (Inertia)
                 {
-                    speed *= MathF.Pow(decelerationRate, dt);
+                    speed *= MathF.Pow(DecelerationRate, dt);
                     if (MathF.Abs(speed) < 1f) speed = 0f;
                     p += speed * dt;
                 }
@@ -110,43 +110,43 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
                 Set(ref v, axis, speed);
             }
             currentVelocity = v;
-            if (movementType == ScrollMovement.Clamped)
-                position += CalculateOffset((position - content.anchoredPosition) * scale) / scale;
+            if (MovementType == ScrollMovement.Clamped)
+                position += CalculateOffset((position - Content.AnchoredPosition) * scale) / scale;
             SetContentPosition(position);
         }
 
-        if (IsDragging && inertia && dt > 0f)
+        if (IsDragging && Inertia && dt > 0f)
         {
-            var measured = (content.anchoredPosition - previousPosition) / dt;
+            var measured = (Content.AnchoredPosition - previousPosition) / dt;
             currentVelocity = Vector2.Lerp(currentVelocity, measured, MathF.Min(1f, dt * 10f));
         }
 
-        if (content.anchoredPosition != previousPosition)
+        if (Content.AnchoredPosition != previousPosition)
         {
-            previousPosition = content.anchoredPosition;
-            onValueChanged.Invoke(normalizedPosition);
+            previousPosition = Content.AnchoredPosition;
+            OnValueChanged.Invoke(NormalizedPosition);
         }
     }
 
     // ---- positions ---------------------------------------------------------------------------
 
-    public Vector2 normalizedPosition
+    public Vector2 NormalizedPosition
     {
-        get => new(horizontalNormalizedPosition, verticalNormalizedPosition);
+        get => new(HorizontalNormalizedPosition, VerticalNormalizedPosition);
         set
         {
-            horizontalNormalizedPosition = value.X;
-            verticalNormalizedPosition = value.Y;
+            HorizontalNormalizedPosition = value.X;
+            VerticalNormalizedPosition = value.Y;
         }
     }
 
-    public float horizontalNormalizedPosition
+    public float HorizontalNormalizedPosition
     {
         get => GetNormalized(0);
         set => SetNormalized(0, value);
     }
 
-    public float verticalNormalizedPosition
+    public float VerticalNormalizedPosition
     {
         get => GetNormalized(1);
         set => SetNormalized(1, value);
@@ -154,25 +154,25 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     private float GetNormalized(int axis)
     {
-        if (content == null || ViewRect == null) return 0f;
+        if (Content == null || ViewRect == null) return 0f;
         var (view, bounds) = Bounds();
-        float hidden = Get(bounds.size, axis) - Get(view.size, axis);
-        float gap = Get(view.min, axis) - Get(bounds.min, axis);
+        float hidden = Get(bounds.Size, axis) - Get(view.Size, axis);
+        float gap = Get(view.Min, axis) - Get(bounds.Min, axis);
         if (hidden <= 0.001f) return gap > 0.001f ? 1f : 0f;
         return gap / hidden;
     }
 
     private void SetNormalized(int axis, float value)
     {
-        if (content == null || ViewRect == null) return;
+        if (Content == null || ViewRect == null) return;
         var (view, bounds) = Bounds();
-        float hidden = Get(bounds.size, axis) - Get(view.size, axis);
-        float desiredMin = Get(view.min, axis) - value * hidden;
-        float deltaCanvas = desiredMin - Get(bounds.min, axis);
-        var scale = SafeScale(content.ParentCanvasScale);
-        var position = content.anchoredPosition;
+        float hidden = Get(bounds.Size, axis) - Get(view.Size, axis);
+        float desiredMin = Get(view.Min, axis) - value * hidden;
+        float deltaCanvas = desiredMin - Get(bounds.Min, axis);
+        var scale = SafeScale(Content.ParentCanvasScale);
+        var position = Content.AnchoredPosition;
         Set(ref position, axis, Get(position, axis) + deltaCanvas / Get(scale, axis));
-        content.anchoredPosition = position;
+        Content.AnchoredPosition = position;
         Set(ref currentVelocity, axis, 0f);
     }
 
@@ -183,21 +183,21 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     protected (UiRect view, UiRect bounds) Bounds()
     {
         var view = ViewRect!.CanvasRect;
-        var c = content!.CanvasRect;
-        float x = c.x, w = c.width, y = c.y, h = c.height;
-        if (w < view.width) { x -= (view.width - w) * content.pivot.X; w = view.width; }
-        if (h < view.height) { y -= (view.height - h) * content.pivot.Y; h = view.height; }
+        var c = Content!.CanvasRect;
+        float x = c.X, w = c.Width, y = c.Y, h = c.Height;
+        if (w < view.Width) { x -= (view.Width - w) * Content.Pivot.X; w = view.Width; }
+        if (h < view.Height) { y -= (view.Height - h) * Content.Pivot.Y; h = view.Height; }
         return (view, new UiRect(x, y, w, h));
     }
 
     /// <summary>How far the content, moved by <paramref name="delta"/> (canvas units), must go to fill the viewport.</summary>
     protected Vector2 CalculateOffset(Vector2 delta)
     {
-        if (movementType == ScrollMovement.Unrestricted || content == null || ViewRect == null) return Vector2.Zero;
+        if (MovementType == ScrollMovement.Unrestricted || Content == null || ViewRect == null) return Vector2.Zero;
         var (view, bounds) = Bounds();
         var offset = Vector2.Zero;
-        if (horizontal) offset.X = AxisOffset(view.x, view.xMax, bounds.x + delta.X, bounds.xMax + delta.X);
-        if (vertical) offset.Y = AxisOffset(view.y, view.yMax, bounds.y + delta.Y, bounds.yMax + delta.Y);
+        if (Horizontal) offset.X = AxisOffset(view.X, view.XMax, bounds.X + delta.X, bounds.XMax + delta.X);
+        if (Vertical) offset.Y = AxisOffset(view.Y, view.YMax, bounds.Y + delta.Y, bounds.YMax + delta.Y);
         return offset;
 
         static float AxisOffset(float viewMin, float viewMax, float min, float max)
@@ -211,10 +211,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     protected void SetContentPosition(Vector2 position)
     {
-        var now = content!.anchoredPosition;
-        if (!horizontal) position.X = now.X;
-        if (!vertical) position.Y = now.Y;
-        if (position != now) content.anchoredPosition = position;
+        var now = Content!.AnchoredPosition;
+        if (!Horizontal) position.X = now.X;
+        if (!Vertical) position.Y = now.Y;
+        if (position != now) Content.AnchoredPosition = position;
     }
 
     /// <summary>How far an over-pull of <paramref name="overStretch"/> shows: less and less the further it goes.</summary>

@@ -13,13 +13,13 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IInit
     private float current;
     private float grabOffset;
 
-    public RectTransform? fillRect { get; set; }
-    public RectTransform? handleRect { get; set; }
-    public SliderDirection direction { get; set; } = SliderDirection.LeftToRight;
-    public bool interactable { get; set; } = true;
-    public UiEvent<float> onValueChanged { get; } = new();
+    public RectTransform? FillRect { get; set; }
+    public RectTransform? HandleRect { get; set; }
+    public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+    public bool Interactable { get; set; } = true;
+    public UiEvent<float> OnValueChanged { get; } = new();
 
-    public float value
+    public float Value
     {
         get => current;
         set => Set(value, notify: true);
@@ -27,8 +27,8 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IInit
 
     public void SetValueWithoutNotify(float v) => Set(v, notify: false);
 
-    private bool Vertical => direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
-    private bool Reversed => direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
+    private bool Vertical => Direction is SliderDirection.BottomToTop or SliderDirection.TopToBottom;
+    private bool Reversed => Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom;
     private int Axis => Vertical ? 1 : 0;
 
     protected override void Start() => UpdateVisuals();
@@ -39,7 +39,7 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IInit
         bool changed = v != current;
         current = v;
         UpdateVisuals();
-        if (changed && notify) onValueChanged.Invoke(v);
+        if (changed && notify) OnValueChanged.Invoke(v);
     }
 
     /// <summary>Lays the fill and the handle out for the current value.</summary>
@@ -47,58 +47,58 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler, IInit
     {
         float lo = Reversed ? 1f - current : 0f;
         float hi = Reversed ? 1f : current;
-        if (fillRect != null)
+        if (FillRect != null)
         {
-            if (fillRect.GetComponent<Image>() is { type: ImageType.Filled } filled)
-                filled.fillAmount = current;
+            if (FillRect.GetComponent<Image>() is { Type: ImageType.Filled } filled)
+                filled.FillAmount = current;
             else
             {
-                fillRect.anchorMin = With(fillRect.anchorMin, Axis, lo);
-                fillRect.anchorMax = With(fillRect.anchorMax, Axis, hi);
+                FillRect.AnchorMin = With(FillRect.AnchorMin, Axis, lo);
+                FillRect.AnchorMax = With(FillRect.AnchorMax, Axis, hi);
             }
         }
-        if (handleRect != null)
+        if (HandleRect != null)
         {
             float at = Reversed ? 1f - current : current;
-            handleRect.anchorMin = With(handleRect.anchorMin, Axis, at);
-            handleRect.anchorMax = With(handleRect.anchorMax, Axis, at);
+            HandleRect.AnchorMin = With(HandleRect.AnchorMin, Axis, at);
+            HandleRect.AnchorMax = With(HandleRect.AnchorMax, Axis, at);
         }
     }
 
-    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.useDragThreshold = false;
+    public void OnInitializePotentialDrag(PointerEventData eventData) => eventData.UseDragThreshold = false;
 
     public void OnPointerDown(PointerEventData eventData)
     {
         if (!IsInteractable()) return;
         grabOffset = 0f;
         // Grabbing the handle off its centre keeps it under the finger instead of jumping.
-        if (handleRect != null && handleRect.CanvasRect is var h && h.Contains(eventData.position))
-            grabOffset = Along(eventData.position, Axis) - Along(h.center, Axis);
-        FollowPointer(eventData.position);
+        if (HandleRect != null && HandleRect.CanvasRect is var h && h.Contains(eventData.Position))
+            grabOffset = Along(eventData.Position, Axis) - Along(h.Center, Axis);
+        FollowPointer(eventData.Position);
     }
 
     public void OnDrag(PointerEventData eventData)
     {
-        if (IsInteractable()) FollowPointer(eventData.position);
+        if (IsInteractable()) FollowPointer(eventData.Position);
     }
 
-    private bool IsInteractable() => interactable && CanvasGroup.AllowsInteraction(transform);
+    private bool IsInteractable() => Interactable && CanvasGroup.AllowsInteraction(Transform);
 
     private void FollowPointer(Vector2 point)
     {
         var area = Track();
-        float length = Axis == 0 ? area.width : area.height;
+        float length = Axis == 0 ? area.Width : area.Height;
         if (length <= 0f) return;
-        float start = Axis == 0 ? area.x : area.y;
+        float start = Axis == 0 ? area.X : area.Y;
         float t = Math.Clamp((Along(point, Axis) - grabOffset - start) / length, 0f, 1f);
-        value = Reversed ? 1f - t : t;
+        Value = Reversed ? 1f - t : t;
     }
 
     /// <summary>The rectangle the value spans: the handle's parent, else the fill's parent, else the slider.</summary>
     private UiRect Track()
     {
-        var holder = handleRect?.transform.parent ?? fillRect?.transform.parent;
-        var rt = holder?.gameObject.GetComponent<RectTransform>() ?? GetComponent<RectTransform>();
+        var holder = HandleRect?.Transform.Parent ?? FillRect?.Transform.Parent;
+        var rt = holder?.GameObject.GetComponent<RectTransform>() ?? GetComponent<RectTransform>();
         return rt?.CanvasRect ?? default;
     }
 

@@ -24,5 +24,5 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
 
     /// <summary>The sprite's own size in canvas units.</summary>
-    public Vector2 Size => new(Texture.width / PixelsPerUnit, Texture.height / PixelsPerUnit);
+    public Vector2 Size => new(Texture.Width / PixelsPerUnit, Texture.Height / PixelsPerUnit);
 }

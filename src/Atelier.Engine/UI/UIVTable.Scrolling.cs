@@ -11,8 +11,8 @@ public sealed partial class UIVTable : IPointerDownHandler, IInitializePotential
     public float GetItemTopY(int index)
     {
         float y = 0;
-        int end = Math.Min(index, items.Count);
-        for (int i = 0; i < end; i++) y += items[i].height;
+        int end = Math.Min(index, Items.Count);
+        for (int i = 0; i < end; i++) y += Items[i].Height;
         return y;
     }
 
@@ -21,21 +21,21 @@ public sealed partial class UIVTable : IPointerDownHandler, IInitializePotential
     /// <summary>The item's centre.</summary>
     public float GetItemY(int index) => GetItemTopY(index) + HeightOf(index) / 2f;
 
-    public float GetOverallHeight() => GetItemTopY(items.Count);
+    public float GetOverallHeight() => GetItemTopY(Items.Count);
 
-    private float HeightOf(int index) => index >= 0 && index < items.Count ? items[index].height : 0f;
+    private float HeightOf(int index) => index >= 0 && index < Items.Count ? Items[index].Height : 0f;
 
     /// <summary>How far the content has scrolled from its place at the top edge.</summary>
-    public float GetScrollY() => ContentY - topPosition;
+    public float GetScrollY() => ContentY - TopPosition;
 
-    private float ContentY => Content.transform.localPosition.Y;
+    private float ContentY => Content.Transform.LocalPosition.Y;
 
     /// <summary>Puts the content at scroll <paramref name="y"/> at once; at 0 every item goes back to its place too.</summary>
     public void SetScrollY(float y)
     {
         StopContentSpring();
-        var p = Content.transform.localPosition;
-        Content.transform.localPosition = new Vector3(p.X, topPosition + y, p.Z);
+        var p = Content.Transform.LocalPosition;
+        Content.Transform.LocalPosition = new Vector3(p.X, TopPosition + y, p.Z);
         if (y == 0f) RepositionAll();
     }
 
@@ -52,14 +52,14 @@ public sealed partial class UIVTable : IPointerDownHandler, IInitializePotential
         int index = -1;
         if (!Find(id, ref index)) return;
         float c = ContentY, tY = TopY(), bY = BottomY();
-        if (c - GetItemTopY(index) > tY) SetScrollY(tY + GetItemTopY(index) - topPosition);
-        else if (c - GetItemBottomY(index) < bY) SetScrollY(bY + GetItemBottomY(index) - topPosition);
+        if (c - GetItemTopY(index) > tY) SetScrollY(tY + GetItemTopY(index) - TopPosition);
+        else if (c - GetItemBottomY(index) < bY) SetScrollY(bY + GetItemBottomY(index) - TopPosition);
     }
 
     private void ScrollContentTo(float contentY)
     {
         ClampScrollY(ref contentY);
-        SetScrollY(contentY - topPosition);
+        SetScrollY(contentY - TopPosition);
     }
 
     /// <summary>
@@ -85,18 +85,18 @@ public sealed partial class UIVTable : IPointerDownHandler, IInitializePotential
     public void RepositionAll()
     {
         float y = 0;
-        foreach (var item in items)
+        foreach (var item in Items)
         {
-            var target = new Vector2(0, -(y + item.height / 2f));
-            y += item.height;
-            if (item.pinned || item.entryTransform is not { } go || go.IsDestroyed) continue;
-            var now = go.transform.localPosition;
-            bool heading = item.mover is { IsMoving: true } m && m.target == target;
+            var target = new Vector2(0, -(y + item.Height / 2f));
+            y += item.Height;
+            if (item.pinned || item.EntryTransform is not { } go || go.IsDestroyed) continue;
+            var now = go.Transform.LocalPosition;
+            bool heading = item.mover is { IsMoving: true } m && m.Target == target;
             if (heading || (now.X == target.X && now.Y == target.Y && item.mover is not { IsMoving: true })) continue;
-            if (!go.activeInHierarchy)
+            if (!go.ActiveInHierarchy)
             {
                 item.mover?.Stop();
-                go.transform.localPosition = new Vector3(target, now.Z);
+                go.Transform.LocalPosition = new Vector3(target, now.Z);
             }
             else item.mover = SpringMover.Begin(go, target, SpringStrength);
         }
@@ -104,9 +104,9 @@ public sealed partial class UIVTable : IPointerDownHandler, IInitializePotential
 
     // ---- the visible window, in the table's own units from its pivot ---------------------------------
 
-    private float TopY() => MarkerY(top, edge: 1f);
+    private float TopY() => MarkerY(Top, edge: 1f);
 
-    private float BottomY() => MarkerY(bottom, edge: 0f);
+    private float BottomY() => MarkerY(Bottom, edge: 0f);
 
     /// <summary>The local height of a marker in the table; the table's own top (1) or bottom (0) edge without one.</summary>
     private float MarkerY(GameObject? marker, float edge)
@@ -115,17 +115,17 @@ public sealed partial class UIVTable : IPointerDownHandler, IInitializePotential
         if (marker == null)
         {
             if (own == null) return 0f;
-            var r = own.rect;
-            return r.y + r.height * edge;
+            var r = own.Rect;
+            return r.Y + r.Height * edge;
         }
         if (own != null && marker.GetComponent<RectTransform>() is { } mrt)
         {
             var table = own.GetCanvasRect(out var scale);
-            float pivotY = table.y + table.height * own.pivot.Y;
+            float pivotY = table.Y + table.Height * own.Pivot.Y;
             var m = mrt.CanvasRect;
-            return (m.y + m.height * mrt.pivot.Y - pivotY) / scale.Y;
+            return (m.Y + m.Height * mrt.Pivot.Y - pivotY) / scale.Y;
         }
-        return transform.InverseTransformPoint(marker.transform.position).Y;
+        return Transform.InverseTransformPoint(marker.Transform.Position).Y;
     }
 
     // ---- dragging -----------------------------------------------------------------------------------
@@ -138,23 +138,23 @@ public sealed partial class UIVTable : IPointerDownHandler, IInitializePotential
     public void OnDrag(PointerEventData eventData)
     {
         var scale = GetComponent<RectTransform>()?.CanvasScale ?? Vector2.One;
-        OnDrag(new Vector2(eventData.delta.X / scale.X, eventData.delta.Y / scale.Y));
+        OnDrag(new Vector2(eventData.Delta.X / scale.X, eventData.Delta.Y / scale.Y));
     }
 
     /// <summary>A drag step in the table's units: the first only starts the scroll, every later one moves the content.</summary>
     public void OnDrag(Vector2 delta)
     {
-        speedX = delta.X;
-        speedY = delta.Y;
-        realTimeDelta = World.Time.UnscaledDeltaTime;
-        if (scrollMode == ScrollMode.None)
+        SpeedX = delta.X;
+        SpeedY = delta.Y;
+        RealTimeDelta = World.Time.UnscaledDeltaTime;
+        if (ScrollMode == ScrollMode.None)
         {
-            scrollMode = ScrollMode.Vertical;
+            ScrollMode = ScrollMode.Vertical;
             return;
         }
         StopContentSpring();
-        var p = Content.transform.localPosition;
-        Content.transform.localPosition = new Vector3(p.X, p.Y + speedY, p.Z);
+        var p = Content.Transform.LocalPosition;
+        Content.Transform.LocalPosition = new Vector3(p.X, p.Y + SpeedY, p.Z);
     }
 
     public void OnPointerUp(PointerEventData eventData) => OnPress(false);
@@ -166,18 +166,18 @@ public sealed partial class UIVTable : IPointerDownHandler, IInitializePotential
     {
         if (pressed)
         {
-            speedY = 0;
-            scrollMode = ScrollMode.None;
+            SpeedY = 0;
+            ScrollMode = ScrollMode.None;
             return;
         }
-        if (scrollMode != ScrollMode.Vertical) return;
-        float y = ContentY + speedY * speedCoeff;
+        if (ScrollMode != ScrollMode.Vertical) return;
+        float y = ContentY + SpeedY * SpeedCoeff;
         ClampScrollY(ref y);
         SpringContentTo(y);
-        scrollMode = ScrollMode.None;
+        ScrollMode = ScrollMode.None;
     }
 
-    private void SpringContentTo(float y) => SpringMover.Begin(Content, new Vector2(Content.transform.localPosition.X, y), SpringStrength);
+    private void SpringContentTo(float y) => SpringMover.Begin(Content, new Vector2(Content.Transform.LocalPosition.X, y), SpringStrength);
 
     private void StopContentSpring() => Content.GetComponent<SpringMover>()?.Stop();
 }

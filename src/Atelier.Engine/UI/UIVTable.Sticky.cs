@@ -16,7 +16,7 @@ public sealed partial class UIVTable
     /// <summary>Pins the sticky items for this frame's scroll position.</summary>
     public void RepositionStickyItems()
     {
-        if (items.Count == 0 || pivot == null) return;
+        if (Items.Count == 0 || Pivot == null) return;
         StickToTop();
         StickToBottom();
     }
@@ -26,19 +26,19 @@ public sealed partial class UIVTable
         float c = ContentY, tY = TopY();
         int pinned = -1;
         float y = 0;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < Items.Count; i++)
         {
-            var item = items[i];
-            if (item.stickToTop && c - (y + item.height / 2f) > tY) pinned = i;
-            y += item.height;
+            var item = Items[i];
+            if (item.StickToTop && c - (y + item.Height / 2f) > tY) pinned = i;
+            y += item.Height;
         }
         int next = pinned >= 0 ? NextSticky(pinned, top: true) : -1;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < Items.Count; i++)
         {
-            var item = items[i];
-            if (!item.stickToTop) continue;
+            var item = Items[i];
+            if (!item.StickToTop) continue;
             if (i != pinned) { Unpin(i); continue; }
-            float h = item.height;
+            float h = item.Height;
             float at = tY - c - h / 2f;                                             // top at the top edge
             if (next >= 0) at = MathF.Max(at, -GetItemTopY(next) + h / 2f);         // pushed up by the next one
             Pin(item, at);
@@ -50,19 +50,19 @@ public sealed partial class UIVTable
         float c = ContentY, bY = BottomY();
         int pinned = -1;
         float y = 0;
-        for (int i = 0; i < items.Count && pinned < 0; i++)
+        for (int i = 0; i < Items.Count && pinned < 0; i++)
         {
-            var item = items[i];
-            if (item.stickToBottom && c - (y + item.height / 2f) < bY) pinned = i;
-            y += item.height;
+            var item = Items[i];
+            if (item.StickToBottom && c - (y + item.Height / 2f) < bY) pinned = i;
+            y += item.Height;
         }
         int previous = pinned >= 0 ? NextSticky(pinned, top: false, step: -1) : -1;
-        for (int i = 0; i < items.Count; i++)
+        for (int i = 0; i < Items.Count; i++)
         {
-            var item = items[i];
-            if (!item.stickToBottom) continue;
+            var item = Items[i];
+            if (!item.StickToBottom) continue;
             if (i != pinned) { Unpin(i); continue; }
-            float h = item.height;
+            float h = item.Height;
             float at = bY - c + h / 2f;                                              // bottom at the bottom edge
             if (previous >= 0) at = MathF.Min(at, -GetItemBottomY(previous) - h / 2f); // pushed down by the one before
             Pin(item, at);
@@ -72,35 +72,35 @@ public sealed partial class UIVTable
     /// <summary>Puts the item of <paramref name="index"/> back at its own place in the column at once.</summary>
     public void SetTopBottom(int index)
     {
-        if (index < 0 || index >= items.Count || items[index].entryTransform is not { } go) return;
-        items[index].mover?.Stop();
-        var p = go.transform.localPosition;
-        go.transform.localPosition = new Vector3(0, -GetItemY(index), p.Z);
+        if (index < 0 || index >= Items.Count || Items[index].EntryTransform is not { } go) return;
+        Items[index].mover?.Stop();
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new Vector3(0, -GetItemY(index), p.Z);
     }
 
     private int NextSticky(int from, bool top, int step = 1)
     {
-        for (int i = from + step; i >= 0 && i < items.Count; i += step)
-            if (top ? items[i].stickToTop : items[i].stickToBottom) return i;
+        for (int i = from + step; i >= 0 && i < Items.Count; i += step)
+            if (top ? Items[i].StickToTop : Items[i].StickToBottom) return i;
         return -1;
     }
 
     private static void Pin(TableItem item, float centreY)
     {
-        if (item.entryTransform is not { } go) return;
+        if (item.EntryTransform is not { } go) return;
         if (!item.pinned)
         {
             item.pinned = true;
             item.mover?.Stop();
-            go.transform.SetAsLastSibling();
+            go.Transform.SetAsLastSibling();
         }
-        var p = go.transform.localPosition;
-        go.transform.localPosition = new Vector3(0, centreY, p.Z);
+        var p = go.Transform.LocalPosition;
+        go.Transform.LocalPosition = new Vector3(0, centreY, p.Z);
     }
 
     private void Unpin(int index)
     {
-        var item = items[index];
+        var item = Items[index];
         if (!item.pinned) return;
         item.pinned = false;
         SetTopBottom(index);

@@ -7,7 +7,7 @@ namespace Atelier.Engine.UI;
 /// <summary>
 /// Finds the interface object under a canvas point: canvases from the top sorting order down, and in
 /// a canvas the last drawn graphic first (children over their parents, later siblings over earlier
-/// ones). Only images and labels with <c>raycastTarget</c> are hit; inactive branches, groups that let
+/// ones). Only images and labels with <c>RaycastTarget</c> are hit; inactive branches, groups that let
 /// the pointer through and the outside of rectangle masks are skipped.
 /// </summary>
 internal sealed class UiRaycaster
@@ -21,9 +21,9 @@ internal sealed class UiRaycaster
         for (int i = canvases.Count - 1; i >= 0; i--)
         {
             var canvas = canvases[i];
-            if (canvas.transform.parent is { } parent && !CanvasGroup.BlocksRaycastsAt(parent)) continue;
+            if (canvas.Transform.Parent is { } parent && !CanvasGroup.BlocksRaycastsAt(parent)) continue;
             var (w, h) = canvas.Size;
-            var hit = Hit(canvas.transform, point, new UiRect(0, 0, w, h), root: true);
+            var hit = Hit(canvas.Transform, point, new UiRect(0, 0, w, h), root: true);
             if (hit != null) return hit;
         }
         return null;
@@ -31,8 +31,8 @@ internal sealed class UiRaycaster
 
     private static GameObject? Hit(Transform t, Vector2 point, UiRect rootRect, bool root)
     {
-        var go = t.gameObject;
-        if (!go.activeSelf || go.IsDestroyed) return null;
+        var go = t.GameObject;
+        if (!go.ActiveSelf || go.IsDestroyed) return null;
         var components = go.Components;
         RectTransform? rt = null;
         bool masked = false;
@@ -41,9 +41,9 @@ internal sealed class UiRaycaster
             switch (components[i])
             {
                 case Canvas when !root: return null; // tested in its own turn
-                case CanvasGroup { enabled: true, blocksRaycasts: false }: return null;
+                case CanvasGroup { Enabled: true, BlocksRaycasts: false }: return null;
                 case RectTransform r: rt ??= r; break;
-                case RectMask { enabled: true }: masked = true; break;
+                case RectMask { Enabled: true }: masked = true; break;
             }
         }
 
@@ -57,12 +57,12 @@ internal sealed class UiRaycaster
             if (hit != null) return hit;
         }
 
-        if (rect is not { } r2 || r2.width <= 0 || r2.height <= 0 || !r2.Contains(point)) return null;
+        if (rect is not { } r2 || r2.Width <= 0 || r2.Height <= 0 || !r2.Contains(point)) return null;
         for (int i = 0; i < components.Count; i++)
         {
             var c = components[i];
-            if (!c.enabled || c.destroyed) continue;
-            if (c is Image { raycastTarget: true } || c is Label { raycastTarget: true }) return go;
+            if (!c.Enabled || c.destroyed) continue;
+            if (c is Image { RaycastTarget: true } || c is Label { RaycastTarget: true }) return go;
         }
         return null;
     }
@@ -77,7 +77,7 @@ internal sealed class UiRaycaster
         {
             var item = canvases[i];
             int j = i - 1;
-            while (j >= 0 && canvases[j].sortingOrder > item.sortingOrder)
+            while (j >= 0 && canvases[j].SortingOrder > item.SortingOrder)
             {
                 canvases[j + 1] = canvases[j];
                 j--;
@@ -93,9 +93,9 @@ internal sealed class UiRaycaster
         while (pending.Count > 0)
         {
             var t = pending.Pop();
-            var go = t.gameObject;
-            if (!go.activeSelf || go.IsDestroyed) continue;
-            if (go.GetComponent<Canvas>() is { enabled: true } canvas) canvases.Add(canvas);
+            var go = t.GameObject;
+            if (!go.ActiveSelf || go.IsDestroyed) continue;
+            if (go.GetComponent<Canvas>() is { Enabled: true } canvas) canvases.Add(canvas);
             var children = t.Children;
             for (int i = children.Count - 1; i >= 0; i--) pending.Push(children[i]);
         }

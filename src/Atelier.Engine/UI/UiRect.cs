@@ -3,13 +3,13 @@ using System.Numerics;
 namespace Atelier.Engine.UI;
 
 /// <summary>An axis-aligned rectangle in canvas units; y points up, origin at the bottom left.</summary>
-public readonly record struct UiRect(float x, float y, float width, float height)
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
 {
-    public float xMax => x + width;
-    public float yMax => y + height;
-    public Vector2 min => new(x, y);
-    public Vector2 max => new(xMax, yMax);
-    public Vector2 size => new(width, height);
-    public Vector2 center => new(x + width / 2, y + height / 2);
-    public bool Contains(Vector2 p) => p.X >= x && p.X <= xMax && p.Y >= y && p.Y <= yMax;
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(XMax, YMax);
+    public Vector2 Size => new(Width, Height);
+    public Vector2 Center => new(X + Width / 2, Y + Height / 2);
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
 }

@@ -51,7 +51,7 @@ public sealed class CameraBehaviour : Component
         State = null;
         for (int i = 0; i < ViewpointNames.Length; i++)
         {
-            var viewpoint = transform.Find(ViewpointNames[i]);
+            var viewpoint = Transform.Find(ViewpointNames[i]);
             if (viewpoint == null)
             {
                 World.Log.Log($"camera viewpoint '{ViewpointNames[i]}' is missing");
@@ -123,17 +123,17 @@ public sealed class CameraBehaviour : Component
     public void Follow(Transform camera, Transform? desired, float deltaTime)
     {
         if (desired == null) return;
-        var pos = desired.position;
-        var rot = desired.rotation;
+        var pos = desired.Position;
+        var rot = desired.Rotation;
         if (isForceChange)
         {
             isForceChange = false;
-            camera.localPosition = pos;
-            camera.localRotation = rot;
+            camera.LocalPosition = pos;
+            camera.LocalRotation = rot;
             return;
         }
         float k = Math.Clamp(deltaTime * (isSlowChange ? 10f : 100f), 0f, 1f);
-        camera.localPosition = Vector3.Lerp(camera.localPosition, pos, k);
-        camera.localRotation = Quaternion.Lerp(camera.localRotation, rot, k);
+        camera.LocalPosition = Vector3.Lerp(camera.LocalPosition, pos, k);
+        camera.LocalRotation = Quaternion.Lerp(camera.LocalRotation, rot, k);
     }
 }

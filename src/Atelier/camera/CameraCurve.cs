@@ -16,11 +16,11 @@ public sealed class CameraCurve : Component
 
     public void Init(float progress)
     {
-        transform.localPosition = new Vector3(0f, curves[0].Evaluate(progress), curves[1].Evaluate(progress));
-        transform.localRotation = Euler.ToQuaternion(curves[2].Evaluate(progress), 0f, 0f);
+        Transform.LocalPosition = new Vector3(0f, curves[0].Evaluate(progress), curves[1].Evaluate(progress));
+        Transform.LocalRotation = Euler.ToQuaternion(curves[2].Evaluate(progress), 0f, 0f);
     }
 
-    public Vector3 GetPos() => transform.position;
+    public Vector3 GetPos() => Transform.Position;
 
-    public Quaternion GetRot() => transform.rotation;
+    public Quaternion GetRot() => Transform.Rotation;
 }

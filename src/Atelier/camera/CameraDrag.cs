@@ -29,7 +29,7 @@ public sealed class CameraDrag : Component, IScenePointerHandler
 
     public void OnSceneDrag(PointerEventData eventData)
     {
-        if (Behaviour?.State is CameraStateUpgrade upgrade) upgrade.onDrag(eventData.screenDelta);
+        if (Behaviour?.State is CameraStateUpgrade upgrade) upgrade.onDrag(eventData.ScreenDelta);
     }
 
     public void OnScenePointerUp(PointerEventData eventData)

@@ -18,7 +18,7 @@ public abstract class CameraState
     {
         Owner = owner;
         var anchor = viewpoint.Find("pos");
-        if (anchor == null) owner.World.Log.Log($"camera viewpoint '{viewpoint.name}' has no anchor 'pos'; the viewpoint itself is used");
+        if (anchor == null) owner.World.Log.Log($"camera viewpoint '{viewpoint.Name}' has no anchor 'pos'; the viewpoint itself is used");
         posTs = anchor ?? viewpoint;
     }
 
@@ -40,7 +40,7 @@ public abstract class CameraState
 
     protected void SetFieldOfView(float fov)
     {
-        if (MainCamera != null) MainCamera.fieldOfView = fov;
+        if (MainCamera != null) MainCamera.FieldOfView = fov;
     }
 
     protected void SetShadowDistance(float distance)
@@ -55,7 +55,7 @@ public abstract class CameraState
     /// </summary>
     protected static Vector3 Sweep(Transform anchor, float speed, float limitMin, float limitMax, ref bool isLeft)
     {
-        var e = anchor.eulerAngles;
+        var e = anchor.EulerAngles;
         float y = e.Y;
         if (y >= 200f) y -= 360f;
         if (isLeft)
@@ -69,7 +69,7 @@ public abstract class CameraState
             if (y > limitMax) isLeft = true;
         }
         var turned = new Vector3(e.X, y, e.Z);
-        anchor.eulerAngles = turned;
+        anchor.EulerAngles = turned;
         return turned;
     }
 }

@@ -11,8 +11,8 @@ public sealed class CameraStateGame : CameraState
     {
         if (MainCamera != null)
         {
-            MainCamera.nearClipPlane = 0.01f;
-            MainCamera.farClipPlane = 10f;
+            MainCamera.NearClipPlane = 0.01f;
+            MainCamera.FarClipPlane = 10f;
         }
         SetShadowDistance(3f);
     }
@@ -23,8 +23,8 @@ public sealed class CameraStateGame : CameraState
     {
         if (MainCamera != null)
         {
-            MainCamera.nearClipPlane = 0.3f;
-            MainCamera.farClipPlane = 30f;
+            MainCamera.NearClipPlane = 0.3f;
+            MainCamera.FarClipPlane = 30f;
         }
         SetShadowDistance(10f);
     }

@@ -19,8 +19,8 @@ public sealed class CameraStateShop : CameraState
         var screen = owner.World.Screen;
         float aspect = screen.Height / (float)screen.Width;
         if (aspect <= WideAspect) return;
-        var e = posTs.localEulerAngles;
-        posTs.localEulerAngles = e with { X = e.X + (aspect - WideAspect) * TiltPerAspect };
+        var e = posTs.LocalEulerAngles;
+        posTs.LocalEulerAngles = e with { X = e.X + (aspect - WideAspect) * TiltPerAspect };
     }
 
     public override void Activate() => SetFieldOfView(70f);

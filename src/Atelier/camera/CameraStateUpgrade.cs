@@ -25,7 +25,7 @@ public sealed class CameraStateUpgrade : CameraState
     public override void Activate()
     {
         SetShadowDistance(15f);
-        posTs.eulerAngles = StartEuler;
+        posTs.EulerAngles = StartEuler;
         isLeft = true;
     }
 
@@ -35,7 +35,7 @@ public sealed class CameraStateUpgrade : CameraState
         if (MainCamera != null && Rig != null)
         {
             float k = Math.Clamp(DeltaTime * 10f, 0f, 1f);
-            MainCamera.fieldOfView += (Rig.upgradeFov - MainCamera.fieldOfView) * k;
+            MainCamera.FieldOfView += (Rig.upgradeFov - MainCamera.FieldOfView) * k;
         }
         return posTs;
     }
@@ -45,11 +45,11 @@ public sealed class CameraStateUpgrade : CameraState
     /// <summary>Turns the view by the finger's horizontal movement (screen pixels), within the limits.</summary>
     public void onDrag(Vector2 delta)
     {
-        var e = posTs.eulerAngles;
+        var e = posTs.EulerAngles;
         float y = e.Y + delta.X * DeltaTime * dragSpeedX;
         if (y >= 200f) y -= 360f;
         if (y > limitMax) y = limitMax;
         if (y < limitMin) y = limitMin;
-        posTs.eulerAngles = new Vector3(e.X, y, e.Z);
+        posTs.EulerAngles = new Vector3(e.X, y, e.Z);
     }
 }

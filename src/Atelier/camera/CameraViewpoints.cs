@@ -48,23 +48,23 @@ public static class CameraViewpoints
     public static CameraViewpointParts Build(Scene scene, Transform roomRoot)
     {
         var views = scene.CreateObject("CameraViews", roomRoot);
-        Viewpoint(scene, views.transform, "ReadyCamera", ReadyPosition, Euler.ToQuaternion(ReadyEuler));
-        Viewpoint(scene, views.transform, "GameCamera", DrawPosition, Euler.ToQuaternion(DrawEuler));
-        Viewpoint(scene, views.transform, "UpgradeCamera", UpgradePosition, Euler.ToQuaternion(CameraStateUpgrade.StartEuler));
-        Viewpoint(scene, views.transform, "VipCamera", VipPosition, ViewAim.Rotation(VipPosition, VipTarget));
+        Viewpoint(scene, views.Transform, "ReadyCamera", ReadyPosition, Euler.ToQuaternion(ReadyEuler));
+        Viewpoint(scene, views.Transform, "GameCamera", DrawPosition, Euler.ToQuaternion(DrawEuler));
+        Viewpoint(scene, views.Transform, "UpgradeCamera", UpgradePosition, Euler.ToQuaternion(CameraStateUpgrade.StartEuler));
+        Viewpoint(scene, views.Transform, "VipCamera", VipPosition, ViewAim.Rotation(VipPosition, VipTarget));
         for (int i = 0; i < ShopViews.Length; i++)
         {
             var (eye, target, lift) = ShopViews[i];
-            Viewpoint(scene, views.transform, "ShopCamera" + i, eye, ViewAim.Rotation(eye, target, lift));
+            Viewpoint(scene, views.Transform, "ShopCamera" + i, eye, ViewAim.Rotation(eye, target, lift));
         }
 
         var behaviour = views.AddComponent<CameraBehaviour>();
         var drag = views.AddComponent<CameraDrag>();
         drag.cameraBehaviour = behaviour;
 
-        var draw = scene.CreateObject("DrawCamera", roomRoot).transform;
-        draw.localPosition = DrawPosition;
-        draw.localRotation = Euler.ToQuaternion(DrawEuler);
+        var draw = scene.CreateObject("DrawCamera", roomRoot).Transform;
+        draw.LocalPosition = DrawPosition;
+        draw.LocalRotation = Euler.ToQuaternion(DrawEuler);
 
         var upgradeRoot = UpgradeViewpoints.Build(scene, roomRoot);
         var curve = FinishSweep.Build(scene, roomRoot);
@@ -76,7 +76,7 @@ public static class CameraViewpoints
     /// viewpoints as its scene fields; the state machine starts in the idle view.
     /// </summary>
     public static GameCamera AttachRig(Camera mainCamera, CameraViewpointParts views) =>
-        mainCamera.gameObject.AddComponent(new GameCamera
+        mainCamera.GameObject.AddComponent(new GameCamera
         {
             MainCamera = mainCamera,
             CameraBehaviour = views.Behaviour,
@@ -87,9 +87,9 @@ public static class CameraViewpoints
 
     private static void Viewpoint(Scene scene, Transform parent, string name, Vector3 position, Quaternion rotation)
     {
-        var viewpoint = scene.CreateObject(name, parent).transform;
-        var anchor = scene.CreateObject("pos", viewpoint).transform;
-        anchor.localPosition = position;
-        anchor.localRotation = rotation;
+        var viewpoint = scene.CreateObject(name, parent).Transform;
+        var anchor = scene.CreateObject("pos", viewpoint).Transform;
+        anchor.LocalPosition = position;
+        anchor.LocalRotation = rotation;
     }
 }

@@ -28,9 +28,9 @@ public sealed partial class GameCamera
     /// <summary>Flies to upgrade viewpoint <paramref name="index"/> (the furnishing's id − 1).</summary>
     public void MoveTo(int index, Action? callBack, float duration, Ease ease)
     {
-        var from = MainCamera?.transform ?? CameraTransform;
-        initPos = from.position;
-        initRot = from.localRotation;
+        var from = MainCamera?.Transform ?? CameraTransform;
+        initPos = from.Position;
+        initRot = from.LocalRotation;
         isMoveTo = true;
         upgradeFov = index == WideUpgradeIndex ? 70f : 60f;
         var target = index >= 0 && index < upgradeArry.Length ? upgradeArry[index] : null;
@@ -41,8 +41,8 @@ public sealed partial class GameCamera
             if (index == WideUpgradeIndex) upgradeFov = 60f;
             return;
         }
-        CameraTransform.DOMove(target.position, duration).SetEase(ease);
-        CameraTransform.DORotateQuaternion(target.localRotation, duration).SetEase(ease).OnComplete(() =>
+        CameraTransform.DOMove(target.Position, duration).SetEase(ease);
+        CameraTransform.DORotateQuaternion(target.LocalRotation, duration).SetEase(ease).OnComplete(() =>
         {
             callBack?.Invoke();
             if (index == WideUpgradeIndex) upgradeFov = 60f;
@@ -68,8 +68,8 @@ public sealed partial class GameCamera
         }
         isMoveDraw = true;
         SetDrawFov();
-        CameraTransform.DOMove(DrawTs.position, duration).SetEase(ease);
-        CameraTransform.DORotateQuaternion(DrawTs.rotation, duration).SetEase(ease).OnComplete(() =>
+        CameraTransform.DOMove(DrawTs.Position, duration).SetEase(ease);
+        CameraTransform.DORotateQuaternion(DrawTs.Rotation, duration).SetEase(ease).OnComplete(() =>
         {
             callBack?.Invoke();
             isMoveDraw = false;
@@ -93,6 +93,6 @@ public sealed partial class GameCamera
         finshTime = 0f;
         if (MainCamera == null) return;
         float aspect = ScreenAspect;
-        MainCamera.fieldOfView = aspect > WideAspect ? MathF.Min(80f, (aspect - WideAspect) * 33f + 70f) : 70f;
+        MainCamera.FieldOfView = aspect > WideAspect ? MathF.Min(80f, (aspect - WideAspect) * 33f + 70f) : 70f;
     }
 }

@@ -39,8 +39,8 @@ public sealed partial class GameCamera : Component
     {
         Instance = this;
         MainCamera ??= GetComponent<Camera>();
-        CameraTransform = transform;
-        CameraRoot = transform.parent;
+        CameraTransform = Transform;
+        CameraRoot = Transform.Parent;
         if (CameraBehaviour != null)
         {
             CameraBehaviour.gameCamera = this;
@@ -57,7 +57,7 @@ public sealed partial class GameCamera : Component
 
     private void FindUpgradeViews()
     {
-        int count = upgradeRoot?.childCount ?? 0;
+        int count = upgradeRoot?.ChildCount ?? 0;
         upgradeArry = new Transform?[count];
         for (int i = 0; i < count; i++)
             upgradeArry[i] = upgradeRoot!.Find("pos" + (i + 1).ToString(CultureInfo.InvariantCulture));
@@ -75,7 +75,7 @@ public sealed partial class GameCamera : Component
         var desired = CameraBehaviour?.GetDesiredCameraTransform();
         if (isMoveDraw)
         {
-            if (MainCamera != null) MainCamera.fieldOfView += (fov - MainCamera.fieldOfView) * Math.Clamp(dt * 3f, 0f, 1f);
+            if (MainCamera != null) MainCamera.FieldOfView += (fov - MainCamera.FieldOfView) * Math.Clamp(dt * 3f, 0f, 1f);
             return;
         }
         if (isMoveTo) return;
@@ -84,8 +84,8 @@ public sealed partial class GameCamera : Component
             finshTime += dt;
             if (cameraCurve == null) return;
             cameraCurve.Init(finshTime);
-            CameraTransform.position = cameraCurve.GetPos();
-            CameraTransform.rotation = cameraCurve.GetRot();
+            CameraTransform.Position = cameraCurve.GetPos();
+            CameraTransform.Rotation = cameraCurve.GetRot();
             return;
         }
         CameraBehaviour?.Follow(CameraTransform, desired, dt);

@@ -41,7 +41,7 @@ public static class UpgradeViewpoints
 
     public static Transform Build(Scene scene, Transform roomRoot)
     {
-        var root = scene.CreateObject("UpgradeViews", roomRoot).transform;
+        var root = scene.CreateObject("UpgradeViews", roomRoot).Transform;
         var anchors = roomRoot.Find("BgFx");
         var furnishings = roomRoot.Find("Bg");
         if (anchors == null)
@@ -53,14 +53,14 @@ public static class UpgradeViewpoints
         {
             var anchor = anchors.Find("fx" + id.ToString(CultureInfo.InvariantCulture));
             if (anchor == null) continue;
-            var furnishing = furnishings != null && furnishings.childCount >= id ? furnishings.GetChild(id - 1) : null;
-            var focus = roomRoot.InverseTransformPoint(anchor.position);
-            var facing = furnishing == null ? Vector3.UnitZ : Vector3.Transform(Vector3.UnitZ, furnishing.localRotation);
+            var furnishing = furnishings != null && furnishings.ChildCount >= id ? furnishings.GetChild(id - 1) : null;
+            var focus = roomRoot.InverseTransformPoint(anchor.Position);
+            var facing = furnishing == null ? Vector3.UnitZ : Vector3.Transform(Vector3.UnitZ, furnishing.LocalRotation);
             var framing = Framings[id - 1];
             var eye = framing.Eye ?? Eye(focus, facing, framing);
-            var view = scene.CreateObject("pos" + id.ToString(CultureInfo.InvariantCulture), root).transform;
-            view.localPosition = eye;
-            view.localRotation = ViewAim.Rotation(eye, focus, framing.Lift);
+            var view = scene.CreateObject("pos" + id.ToString(CultureInfo.InvariantCulture), root).Transform;
+            view.LocalPosition = eye;
+            view.LocalRotation = ViewAim.Rotation(eye, focus, framing.Lift);
         }
         return root;
     }

@@ -29,9 +29,9 @@ public static class MainScene
         yield return 0.2f;
 
         var room = StudioRoom.Build(scene);
-        room.FurnishingRoot.gameObject.AddComponent(new BgManager { fxRoot = room.FurnishingEffects });
+        room.FurnishingRoot.GameObject.AddComponent(new BgManager { fxRoot = room.FurnishingEffects });
         game.mainCamera = room.Camera;
-        room.Camera.isMain = true;
+        room.Camera.IsMain = true;
         game.bottleRoot = room.BottleRoot;
         game.TexTs = room.TexTs;
         game.AnimTs = room.AnimTs;
@@ -41,7 +41,7 @@ public static class MainScene
         game.shopColorObj = room.ShopColorObj;
         game.keyObjFx = room.KeyObjFx;
         paint.mainCamera = room.Camera;
-        var vip = Visitors.VipFigures.Build(scene, room.Root.transform);
+        var vip = Visitors.VipFigures.Build(scene, room.Root.Transform);
         var visits = root.AddComponent<Economy.VipManager>();
         visits.vipMan = vip.Men;
         visits.eye = vip.Eyes;
@@ -49,7 +49,7 @@ public static class MainScene
         visits.animator = vip.Animators;
         visits.point = vip.Points;
         game.vipManager = visits;
-        var views = Cameras.CameraViewpoints.Build(scene, room.Root.transform);
+        var views = Cameras.CameraViewpoints.Build(scene, room.Root.Transform);
         Cameras.CameraViewpoints.AttachRig(room.Camera, views);
         yield return 0.5f;
 
@@ -73,8 +73,8 @@ public static class MainScene
         {
             var src = go.CreateChild(ids[i].ToString()).AddComponent<AudioSource>();
             var id = ids[i];
-            src.clipFactory = () => SoundLibrary.Create(id);
-            src.loop = SoundLibrary.IsLoop(ids[i]);
+            src.ClipFactory = () => SoundLibrary.Create(id);
+            src.Loop = SoundLibrary.IsLoop(ids[i]);
             audio.audioSources[i] = src;
         }
     }

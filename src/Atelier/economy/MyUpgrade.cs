@@ -9,6 +9,6 @@ public sealed class MyUpgrade : Component
 
     protected override void Update()
     {
-        if (ts != null) ts.localScale = transform.localScale;
+        if (ts != null) ts.LocalScale = Transform.LocalScale;
     }
 }

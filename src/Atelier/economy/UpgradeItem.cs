@@ -62,7 +62,7 @@ public sealed class UpgradeItem : Component
         newMenu = GetComponentInParent<StartNewMenu>(includeInactive: true);
         _index = index;
         UpdateItem();
-        if (Platform.IsVideoAdsReady() && buttonAd is { activeSelf: true })
+        if (Platform.IsVideoAdsReady() && buttonAd is { ActiveSelf: true })
             Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdButtonShow, FlurryEvent.VideoAds1);
     }
 
@@ -86,7 +86,7 @@ public sealed class UpgradeItem : Component
             maxLevel?.SetActive(true);
             buttonAd?.SetActive(false);
             buttonBuy?.SetActive(false);
-            transform.localScale = Vector3.One;
+            Transform.LocalScale = Vector3.One;
         }
         else
         {
@@ -104,17 +104,17 @@ public sealed class UpgradeItem : Component
                 {
                     buttonBuy?.SetActive(false);
                     buttonBuyGray?.SetActive(true);
-                    if (labelPriceGray != null) labelPriceGray.text = text;
-                    transform.localScale = Vector3.One;
+                    if (labelPriceGray != null) labelPriceGray.Text = text;
+                    Transform.LocalScale = Vector3.One;
                 }
                 else
                 {
                     buttonBuy?.SetActive(true);
-                    if (labelPrice != null) labelPrice.text = text;
+                    if (labelPrice != null) labelPrice.Text = text;
                 }
             }
         }
-        if (labelLevel != null) labelLevel.text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
+        if (labelLevel != null) labelLevel.Text = "LEVEL " + level.ToString(CultureInfo.InvariantCulture);
     }
 
     // ---- buying -----------------------------------------------------------------------------
@@ -151,7 +151,7 @@ public sealed class UpgradeItem : Component
     {
         Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoAds1);
         Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum);
-        if (gameObject.IsDestroyed) return;
+        if (GameObject.IsDestroyed) return;
         int level = LevelOf(_index);
         if (Price(_index, level) <= 0) return;
         LocalDataManager.Batch(() => StoreStep(_index, level, false, World.Random));

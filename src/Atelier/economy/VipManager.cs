@@ -59,8 +59,8 @@ public sealed class VipManager : Component
             State = E_State.None;
             return;
         }
-        man.transform.position = point[0]!.position;
-        man.transform.rotation = Facing(point[1]!.position - point[0]!.position, man.transform.rotation);
+        man.Transform.Position = point[0]!.Position;
+        man.Transform.Rotation = Facing(point[1]!.Position - point[0]!.Position, man.Transform.Rotation);
         InitFace();
         Move(1);
     }
@@ -70,7 +70,7 @@ public sealed class VipManager : Component
         num = pointNum;
         State = E_State.Move;
         Anim?.CrossFade("Walk", 0.1f);
-        if (pointNum >= 0 && pointNum < point.Length && point[pointNum] != null) aimPoint = point[pointNum]!.position;
+        if (pointNum >= 0 && pointNum < point.Length && point[pointNum] != null) aimPoint = point[pointNum]!.Position;
     }
 
     protected override void Update()
@@ -78,21 +78,21 @@ public sealed class VipManager : Component
         var man = Man;
         if (man == null || State == E_State.None) return;
         float dt = World.Time.DeltaTime;
-        var t = man.transform;
+        var t = man.Transform;
         if (State == E_State.Move)
         {
-            var to = aimPoint - t.position;
+            var to = aimPoint - t.Position;
             float distance = to.Length();
             dir = distance > 1e-5f ? to / distance : Vector3.Zero;
-            t.position += dir * (speed * MathF.Min(dt, distance / MathF.Max(speed, 1e-5f)));
-            t.rotation = Turn(t.rotation, Facing(dir, t.rotation), dt);
-            if (Vector3.Distance(t.position, aimPoint) >= 0.1f) return;
+            t.Position += dir * (speed * MathF.Min(dt, distance / MathF.Max(speed, 1e-5f)));
+            t.Rotation = Turn(t.Rotation, Facing(dir, t.Rotation), dt);
+            if (Vector3.Distance(t.Position, aimPoint) >= 0.1f) return;
             num++;
             if (num < len) Move(num);
             else Arrive();
         }
         else if (State == E_State.End && GameCamera.Instance?.MainCamera is { } camera)
-            t.rotation = Turn(t.rotation, Facing(camera.transform.position - t.position, t.rotation), dt);
+            t.Rotation = Turn(t.Rotation, Facing(camera.Transform.Position - t.Position, t.Rotation), dt);
     }
 
     /// <summary>At the table: the client talks, with one of the three expressions for a moment.</summary>
@@ -111,8 +111,8 @@ public sealed class VipManager : Component
 
     private void SetFace(Vector2 offset)
     {
-        if (eye.Length > index && eye[index]?.material is { } e) e.mainTextureOffset = offset;
-        if (mouth.Length > index && mouth[index]?.material is { } m) m.mainTextureOffset = offset;
+        if (eye.Length > index && eye[index]?.Material is { } e) e.MainTextureOffset = offset;
+        if (mouth.Length > index && mouth[index]?.Material is { } m) m.MainTextureOffset = offset;
     }
 
     /// <summary>The commission was declined: a sad look, then the walk back to the door.</summary>

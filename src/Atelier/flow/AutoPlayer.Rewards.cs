@@ -63,10 +63,10 @@ public sealed partial class AutoPlayer
         var shell = ShellManager.Instance;
         if (shell == null) return null;
         if (shell.popupsRoot is { } popups)
-            for (int i = popups.transform.childCount - 1; i >= 0; i--)
+            for (int i = popups.Transform.ChildCount - 1; i >= 0; i--)
             {
-                var go = popups.transform.GetChild(i).gameObject;
-                if (!go.activeInHierarchy || go.GetComponent<UIDialog>() is not { } dialog) continue;
+                var go = popups.Transform.GetChild(i).GameObject;
+                if (!go.ActiveInHierarchy || go.GetComponent<UIDialog>() is not { } dialog) continue;
                 if (dialog.controller is { } c && c.Dismissed()) continue;
                 if (dialog is DialogOpenCard or DialogReward or DialogRewardGet or DialogAlbumReward) return dialog;
             }
@@ -79,43 +79,43 @@ public sealed partial class AutoPlayer
         {
             var closed = new List<CardItem>();
             foreach (var card in chest.itemArry)
-                if (card != null && !card.isShow && card.boxObj is { activeSelf: true }) closed.Add(card);
+                if (card != null && !card.isShow && card.boxObj is { ActiveSelf: true }) closed.Add(card);
             if (closed.Count == 0) return false;
             var pick = closed[World.Random.Range(0, closed.Count)];
             if (!TapRect(pick.boxObj!.GetComponent<RectTransform>())) pick.Show();
             return true;
         }
-        if (chest.buttonAd is { activeSelf: true } && chestAds < 2 && World.Random.Value < 0.5f)
+        if (chest.buttonAd is { ActiveSelf: true } && chestAds < 2 && World.Random.Value < 0.5f)
         {
             chestAds++;
             return Press(chest.buttonAd, "AdButton", chest.AdAction);
         }
-        if (chest.buttonFinalContinue is { activeSelf: true }) return Press(chest.buttonFinalContinue, "FinalContinueButton", chest.CloseAction);
+        if (chest.buttonFinalContinue is { ActiveSelf: true }) return Press(chest.buttonFinalContinue, "FinalContinueButton", chest.CloseAction);
         return Press(chest.buttonContinue, "ContinueButton", chest.CloseAction);
     }
 
     private bool PlayBox(DialogReward box)
     {
-        if (box.buttonContinue is { activeSelf: true }) return Press(box.buttonContinue, "ContinueButton", box.ContinueAction);
+        if (box.buttonContinue is { ActiveSelf: true }) return Press(box.buttonContinue, "ContinueButton", box.ContinueAction);
         if (box.isOpen) return false;
         takeBox ??= World.Random.Value < 0.6f;
-        if (takeBox == true && box.buttonAd is { activeSelf: true }) return Press(box.buttonAd, "AdButton", box.AdAction);
+        if (takeBox == true && box.buttonAd is { ActiveSelf: true }) return Press(box.buttonAd, "AdButton", box.AdAction);
         return Press(box.buttonNo, "NoButton", box.CloseAction);
     }
 
     private bool PlayVip(VipMenu vip)
     {
         if (vip.isClose) return false;
-        if (vip.buttonAd is { activeSelf: true }) return Press(vip.buttonAd, vip.buttonAd.name, vip.StartAction);
+        if (vip.buttonAd is { ActiveSelf: true }) return Press(vip.buttonAd, vip.buttonAd.Name, vip.StartAction);
         // A video may become ready while the client waits: give it a while before declining.
         if (rewardWait < VipPatience) return false;
-        return Press(vip.buttonNo, vip.buttonNo?.name ?? "", vip.SkipAction);
+        return Press(vip.buttonNo, vip.buttonNo?.Name ?? "", vip.SkipAction);
     }
 
     /// <summary>Taps the shown button <paramref name="button"/> by its name, or makes its call; false when it is not shown.</summary>
     private bool Press(GameObject? button, string name, Action call)
     {
-        if (button is not { activeInHierarchy: true }) return false;
+        if (button is not { ActiveInHierarchy: true }) return false;
         if (!TapRect(button.GetComponent<RectTransform>()) && !tapper!.TapButton(name)) call();
         return true;
     }
@@ -123,7 +123,7 @@ public sealed partial class AutoPlayer
     private bool TapRect(RectTransform? rect)
     {
         if (rect?.Canvas is not { } canvas || rect.GetComponent<Button>() is not { } button || !button.IsInteractable()) return false;
-        tapper!.Tap(canvas.CanvasToScreen(rect.CanvasRect.center));
+        tapper!.Tap(canvas.CanvasToScreen(rect.CanvasRect.Center));
         return true;
     }
 }

@@ -99,11 +99,11 @@ public sealed partial class AutoPlayer
     {
         var root = ShellManager.Instance?.popupsRoot;
         if (root == null) return null;
-        var children = root.transform.Children;
+        var children = root.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var go = children[i].gameObject;
-            if (!go.activeInHierarchy || go.IsDestroyed) continue;
+            var go = children[i].GameObject;
+            if (!go.ActiveInHierarchy || go.IsDestroyed) continue;
             if (go.GetComponent<UIDialog>() is { } d) return d;
         }
         return null;

@@ -104,6 +104,6 @@ public sealed partial class AutoPlayer
         var owned = (shop.nowGroupItem?.shopArry ?? []).Where(c => c.IsOwned).ToList();
         if (owned.Count == 0) return;
         var cell = owned[World.Random.Range(0, owned.Count)];
-        tapper!.TapButton(cell.gameObject.name);
+        tapper!.TapButton(cell.GameObject.Name);
     }
 }

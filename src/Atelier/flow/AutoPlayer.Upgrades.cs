@@ -53,7 +53,7 @@ public sealed partial class AutoPlayer
         if (upgradeBeat < UpgradeBeat) return true;
         upgradeBeat = 0f;
 
-        var buyable = Enumerable.Range(0, menu.items.Length).Where(i => menu.items[i]?.buttonBuy is { activeSelf: true }).ToList();
+        var buyable = Enumerable.Range(0, menu.items.Length).Where(i => menu.items[i]?.buttonBuy is { ActiveSelf: true }).ToList();
         if (buyable.Count > 0)
         {
             int pick = buyable[World.Random.Range(0, buyable.Count)];
@@ -61,7 +61,7 @@ public sealed partial class AutoPlayer
             UpgradeSteps++;
             return true;
         }
-        var video = Enumerable.Range(0, menu.items.Length).Where(i => menu.items[i]?.buttonAd is { activeSelf: true }).ToList();
+        var video = Enumerable.Range(0, menu.items.Length).Where(i => menu.items[i]?.buttonAd is { ActiveSelf: true }).ToList();
         if (video.Count > 0 && !videoTried)
         {
             // One video a visit: a watched one leads on to a money step, an unready one only shows its notice.

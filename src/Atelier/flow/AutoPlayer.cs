@@ -142,7 +142,7 @@ public sealed partial class AutoPlayer : Component
         var counter = paint.customCounter;
         if (counter == null || counter.maskFlag.Length == 0) return null;
         int len = counter.len;
-        var from = paint.fxObj?.transform.position ?? Vector3.Zero;
+        var from = paint.fxObj?.Transform.Position ?? Vector3.Zero;
         float best = float.MaxValue;
         Vector3? spot = null;
         for (int i = 0; i < len; i++)

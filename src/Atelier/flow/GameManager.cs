@@ -98,7 +98,7 @@ public sealed class GameManager : Component
         csv = ShippedTables.Load(World);
         if (csv != null) return true;
         // Nothing of the studio runs on half-loaded tables.
-        foreach (var root in gameObject.Scene.Roots.ToArray()) root.gameObject.SetActive(false);
+        foreach (var root in GameObject.Scene.Roots.ToArray()) root.GameObject.SetActive(false);
         return false;
     }
 
@@ -133,10 +133,10 @@ public sealed class GameManager : Component
                 World.Log.Log("bottle preview missing for bottle " + ids[i]);
                 continue;
             }
-            bottleArry0[i] = a.gameObject;
-            bottleArry1[i] = b.gameObject;
-            var renderer = a.gameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-            bottleColor[i] = renderer?.sharedMaterial?.GetColor("_Color") ?? Color.white;
+            bottleArry0[i] = a.GameObject;
+            bottleArry1[i] = b.GameObject;
+            var renderer = a.GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            bottleColor[i] = renderer?.SharedMaterial?.GetColor("_Color") ?? Color.White;
         }
     }
 
@@ -223,14 +223,14 @@ public sealed class GameManager : Component
             {
                 var layer = paintManager.bg[i];
                 if (layer == null) continue;
-                layer.transform.SetParent(TexTs, false);
-                layer.transform.localPosition = System.Numerics.Vector3.Zero;
-                layer.transform.localEulerAngles = new System.Numerics.Vector3(-90, -90, 90);
-                layer.transform.localScale = System.Numerics.Vector3.One;
+                layer.Transform.SetParent(TexTs, false);
+                layer.Transform.LocalPosition = System.Numerics.Vector3.Zero;
+                layer.Transform.LocalEulerAngles = new System.Numerics.Vector3(-90, -90, 90);
+                layer.Transform.LocalScale = System.Numerics.Vector3.One;
                 layer.SetActive(false);
             }
         }
-        if (mainCamera != null) mainCamera.cullingMask = -1;
+        if (mainCamera != null) mainCamera.CullingMask = -1;
         bgShow?.SetActive(true);
     }
 
@@ -253,7 +253,7 @@ public sealed class GameManager : Component
             if (o == null) continue;
             o.SetActive(true);
             var r = o.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-            r?.sharedMaterial?.SetColor("_Color", bottleColor[i]);
+            r?.SharedMaterial?.SetColor("_Color", bottleColor[i]);
         }
     }
 
@@ -261,7 +261,7 @@ public sealed class GameManager : Component
     {
         var tex = World.Resources.Load("Cover/sticker_" + (id - 100).ToString(CultureInfo.InvariantCulture)) as Texture2D;
         var r = stickerObj?.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-        r?.material?.SetTexture("_MainTex", tex);
+        r?.Material?.SetTexture("_MainTex", tex);
     }
 
     /// <summary>Reloads the main scene; the first-start hand-over is not repeated.</summary>

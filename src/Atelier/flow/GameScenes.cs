@@ -24,8 +24,8 @@ public static class GameScenes
         scene.CreateObject("Platform").AddComponent<Platform>();
         LoadingScreen.Build(scene);
         var cam = scene.CreateObject("UICamera").AddComponent<Engine.Rendering.Camera>();
-        cam.backgroundColor = Content.Palette.Paper;
-        cam.cullingMask = 0;
+        cam.BackgroundColor = Content.Palette.Paper;
+        cam.CullingMask = 0;
         yield return 1f;
     }
 }

@@ -51,7 +51,7 @@ public static class HelpUtil
     public static bool IsBottle(int index) => index >= 200 && index < 300;
 
     /// <summary>Region code of a mask colour: 4 × red + 2 × green + blue, each counted when above 0.5.</summary>
-    public static int GetIndex(Color color) => GetIndex(color.r, color.g, color.b);
+    public static int GetIndex(Color color) => GetIndex(color.R, color.G, color.B);
 
     public static int GetIndex(float r, float g, float b) =>
         (r > 0.5f ? 4 : 0) + (g > 0.5f ? 2 : 0) + (b > 0.5f ? 1 : 0);
@@ -59,10 +59,10 @@ public static class HelpUtil
     /// <summary>Gives every descendant of <paramref name="t"/> the render layer; <paramref name="t"/> keeps its own.</summary>
     public static void SetChildLayer(Transform t, int layer)
     {
-        for (var i = 0; i < t.childCount; i++)
+        for (var i = 0; i < t.ChildCount; i++)
         {
             var child = t.GetChild(i);
-            child.gameObject.layer = layer;
+            child.GameObject.Layer = layer;
             SetChildLayer(child, layer);
         }
     }

@@ -28,7 +28,7 @@ public sealed class LoadingScene : Component
 
     protected override void Start()
     {
-        if (thumb != null) pos = thumb.transform.localPosition;
+        if (thumb != null) pos = thumb.Transform.LocalPosition;
         // A broken table stops the game here, before the studio loads and before anything is stored.
         if (ShippedTables.Load(World) == null) return;
         Invoke(HideFake, 0.5f);
@@ -46,17 +46,17 @@ public sealed class LoadingScene : Component
     {
         int shown = 0;
         op = World.Scenes.LoadSceneAsync(GameScenes.MainIndex);
-        op.allowSceneActivation = false;
-        while (op.progress < 0.9f)
+        op.AllowSceneActivation = false;
+        while (op.Progress < 0.9f)
         {
-            int target = (int)(op.progress * 100f);
+            int target = (int)(op.Progress * 100f);
             while (shown < target)
             {
                 shown++;
                 Display(shown);
                 yield return WaitForEndOfFrame.Instance;
             }
-            if (op.progress < 0.9f) yield return WaitForEndOfFrame.Instance;
+            if (op.Progress < 0.9f) yield return WaitForEndOfFrame.Instance;
         }
         while (shown < 100)
         {
@@ -64,14 +64,14 @@ public sealed class LoadingScene : Component
             Display(shown);
             yield return WaitForEndOfFrame.Instance;
         }
-        op.allowSceneActivation = true;
+        op.AllowSceneActivation = true;
     }
 
     private void Display(int p)
     {
         Shown = p;
-        if (filled_image != null) filled_image.fillAmount = p / 100f;
-        if (thumb != null) thumb.transform.localPosition = new Vector3(left + p * (right - left) / 100f, pos.Y, pos.Z);
-        if (percent != null) percent.text = Math.Min(p, 100) + "%";
+        if (filled_image != null) filled_image.FillAmount = p / 100f;
+        if (thumb != null) thumb.Transform.LocalPosition = new Vector3(left + p * (right - left) / 100f, pos.Y, pos.Z);
+        if (percent != null) percent.Text = Math.Min(p, 100) + "%";
     }
 }

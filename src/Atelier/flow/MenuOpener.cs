@@ -26,7 +26,7 @@ public sealed class MenuOpener : Component
     {
         if (ShellManager.Instance is not { activeMenu: not null } shell) return;
         shell.SetActiveMenu(menu);
-        World.Log.Log("menu " + (shell.activeMenu?.gameObject.name ?? menu.ToString()) + " opened");
-        World.Destroy(gameObject);
+        World.Log.Log("menu " + (shell.activeMenu?.GameObject.Name ?? menu.ToString()) + " opened");
+        World.Destroy(GameObject);
     }
 }

@@ -27,19 +27,19 @@ internal sealed class ScreenTapper(World world)
         foreach (var scene in new[] { world.Scenes.ActiveScene, world.Scenes.Persistent })
             foreach (var go in scene.AllObjects())
             {
-                if (go.name != name || !go.activeInHierarchy) continue;
+                if (go.Name != name || !go.ActiveInHierarchy) continue;
                 var button = go.GetComponent<Button>();
                 var rect = go.GetComponent<RectTransform>();
                 if (button == null || rect == null || !button.IsInteractable() || rect.Canvas is not { } canvas) continue;
-                var at = canvas.CanvasToScreen(rect.CanvasRect.center);
-                if (Reaches(world.Events.Raycast(at), go.transform)) return at;
+                var at = canvas.CanvasToScreen(rect.CanvasRect.Center);
+                if (Reaches(world.Events.Raycast(at), go.Transform)) return at;
             }
         return null;
     }
 
     private static bool Reaches(GameObject? hit, Transform button)
     {
-        for (var t = hit?.transform; t != null; t = t.parent)
+        for (var t = hit?.Transform; t != null; t = t.Parent)
             if (t == button) return true;
         return false;
     }

@@ -19,7 +19,7 @@ public static class ShippedTables
     {
         try
         {
-            var csv = new Csv(path => world.Resources.Load<TextAsset>(path)?.text);
+            var csv = new Csv(path => world.Resources.Load<TextAsset>(path)?.Text);
             CsvUtils.Load(csv);
             GlobalCsv.Load(csv);
             return csv;

@@ -55,8 +55,8 @@ public sealed class BgManager : Component
     {
         if (collected) return;
         collected = true;
-        fxPos = fxRoot == null ? Array.Empty<Transform>() : Enumerable.Range(0, fxRoot.childCount).Select(fxRoot.GetChild).ToArray();
-        Bg = Enumerable.Range(0, transform.childCount).Select(i => transform.GetChild(i).gameObject).ToArray();
+        fxPos = fxRoot == null ? Array.Empty<Transform>() : Enumerable.Range(0, fxRoot.ChildCount).Select(fxRoot.GetChild).ToArray();
+        Bg = Enumerable.Range(0, Transform.ChildCount).Select(i => Transform.GetChild(i).GameObject).ToArray();
         foreach (var go in Bg) go.SetActive(false);
     }
 
@@ -97,8 +97,8 @@ public sealed class BgManager : Component
         CancelInvoke(HideAll);
         foreach (var go in Bg)
         {
-            Tweens.Kill(go.transform);
-            go.transform.localScale = System.Numerics.Vector3.One;
+            Tweens.Kill(go.Transform);
+            go.Transform.LocalScale = System.Numerics.Vector3.One;
             go.SetActive(false);
         }
         for (int s = 0; s < Slots; s++)
@@ -112,7 +112,7 @@ public sealed class BgManager : Component
         int s = index - 1;
         if (s < 0 || s >= Slots || type < 1 || type > Versions) return;
         arry[s] = type;
-        fxObj = s < fxPos.Length ? fxPos[s].gameObject : null;
+        fxObj = s < fxPos.Length ? fxPos[s].GameObject : null;
         var next = Child(s, type);
         var previous = type >= 2 ? Child(s, type - 1) : null;
 
@@ -128,11 +128,11 @@ public sealed class BgManager : Component
             PopIn(next);
             return;
         }
-        Tweens.Kill(previous.transform);
-        previous.transform.DOScale(PopScale, PopTime).SetEase(Ease.InBack).OnComplete(() =>
+        Tweens.Kill(previous.Transform);
+        previous.Transform.DOScale(PopScale, PopTime).SetEase(Ease.InBack).OnComplete(() =>
         {
             previous.SetActive(false);
-            previous.transform.localScale = System.Numerics.Vector3.One;
+            previous.Transform.LocalScale = System.Numerics.Vector3.One;
             PlayFx();
             PopIn(next);
         });
@@ -152,15 +152,15 @@ public sealed class BgManager : Component
     private static void PopIn(GameObject? go)
     {
         if (go == null) return;
-        Tweens.Kill(go.transform);
-        go.transform.localScale = new System.Numerics.Vector3(PopScale);
+        Tweens.Kill(go.Transform);
+        go.Transform.LocalScale = new System.Numerics.Vector3(PopScale);
         go.SetActive(true);
-        go.transform.DOScale(1f, PopTime).SetEase(Ease.OutBack);
+        go.Transform.DOScale(1f, PopTime).SetEase(Ease.OutBack);
     }
 
     public void HideFx()
     {
-        foreach (var fx in fxPos) fx.gameObject.SetActive(false);
+        foreach (var fx in fxPos) fx.GameObject.SetActive(false);
     }
 
     /// <summary>Entering a level: the pieces on the table go at once, the rest of the room after a moment.</summary>

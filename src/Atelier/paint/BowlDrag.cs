@@ -35,7 +35,7 @@ public sealed class BowlDrag : Component, IScenePointerHandler
     public void OnScenePointerDown(PointerEventData data)
     {
         if (touchId != -1) return;
-        touchId = data.pointerId;
+        touchId = data.PointerId;
         PaintManager.Instance?.OnPressDown();
     }
 
@@ -43,7 +43,7 @@ public sealed class BowlDrag : Component, IScenePointerHandler
 
     public void OnScenePointerUp(PointerEventData data)
     {
-        if (data.pointerId != touchId) return;
+        if (data.PointerId != touchId) return;
         touchId = -1;
         PaintManager.Instance?.OnPressUp();
     }

@@ -69,7 +69,7 @@ public sealed class ChangeCounterManager : Component
             {
                 int px = a + i, py = b + j;
                 if (px < 0 || px > 255 || py < 0 || py > 255) continue;
-                sum += brushTexture.GetPixel32(px, py).a / 255f;
+                sum += brushTexture.GetPixel32(px, py).A / 255f;
                 n++;
             }
         return n == 0 ? 0f : sum / n;
@@ -83,7 +83,7 @@ public sealed class ChangeCounterManager : Component
         total = 0;
         Array.Clear(pointFlag);
         int f = maskLen / len;
-        var want = region >= 0 && region < color.Length ? color[region] : Color.clear;
+        var want = region >= 0 && region < color.Length ? color[region] : Color.Clear;
         for (int i = 0; i < len; i++)
             for (int j = 0; j < len; j++)
             {
@@ -94,7 +94,7 @@ public sealed class ChangeCounterManager : Component
     }
 
     private static bool SameColor(Color a, Color b) =>
-        MathF.Abs(a.r - b.r) < 1e-5f && MathF.Abs(a.g - b.g) < 1e-5f && MathF.Abs(a.b - b.b) < 1e-5f && MathF.Abs(a.a - b.a) < 1e-5f;
+        MathF.Abs(a.R - b.R) < 1e-5f && MathF.Abs(a.G - b.G) < 1e-5f && MathF.Abs(a.B - b.B) < 1e-5f && MathF.Abs(a.A - b.A) < 1e-5f;
 
     /// <summary>One paint particle landed at world point (x, y, z).</summary>
     public void Hit(float x, float y, float z)

@@ -10,7 +10,7 @@ namespace Atelier.Paint;
 public sealed class CoverSurface : Component
 {
     public int region;
-    public Texture2D Display { get; } = new(PictureSurface.Size, PictureSurface.Size, "cover") { filterMode = FilterMode.Bilinear };
+    public Texture2D Display { get; } = new(PictureSurface.Size, PictureSurface.Size, "cover") { FilterMode = FilterMode.Bilinear };
 
     private Texture2D? mask, print, caught;
     private int maskVersion = -1, caughtVersion = -1;
@@ -27,8 +27,8 @@ public sealed class CoverSurface : Component
     private void Compose(bool force)
     {
         var renderer = GetComponent<MeshRenderer>();
-        if (renderer == null || renderer.sharedMaterials.Length < 3) return;
-        var slots = renderer.sharedMaterials;
+        if (renderer == null || renderer.SharedMaterials.Length < 3) return;
+        var slots = renderer.SharedMaterials;
         var m = slots[0]?.GetTexture("_MaskMap");
         var p = slots[0]?.GetTexture("_MainTex");
         bool on = slots[1] == null || !slots[1]!.HasProperty("_ONOFF") || slots[1]!.GetFloat("_ONOFF") > 0.5f;
@@ -39,6 +39,6 @@ public sealed class CoverSurface : Component
         mask = m; maskVersion = m?.Version ?? -1; print = p; caught = c; caughtVersion = c?.Version ?? -1; drawOn = on;
         PictureComposer.ComposeCover(Display, mask, region, print, caught);
         Display.Apply();
-        if (!ReferenceEquals(slots[^1]?.mainTexture, Display)) renderer.materials[^1]!.mainTexture = Display;
+        if (!ReferenceEquals(slots[^1]?.MainTexture, Display)) renderer.Materials[^1]!.MainTexture = Display;
     }
 }

@@ -12,7 +12,7 @@ public sealed class FitScaleBg : Component
     protected override void Awake()
     {
         var s = World.Screen;
-        transform.localScale = Fit(transform.localScale, s.Width, s.Height);
+        Transform.LocalScale = Fit(Transform.LocalScale, s.Width, s.Height);
     }
 
     /// <summary>The scale <paramref name="scale"/> stretched for a screen of <paramref name="w"/> × <paramref name="h"/> pixels.</summary>
@@ -23,5 +23,5 @@ public sealed class FitScaleBg : Component
         return new Vector3(scale.X * w / (h * 0.5625f), scale.Y, 1f);
     }
 
-    public Vector3 GetScale() => new(1f / transform.localScale.X, 1f / transform.localScale.Y, 1f);
+    public Vector3 GetScale() => new(1f / Transform.LocalScale.X, 1f / Transform.LocalScale.Y, 1f);
 }

@@ -20,7 +20,7 @@ public sealed class HitParticles : Component, IParticleCollisionListener
         int n = cachedParticleSystem.GetCollisionEvents(other, collisionEvents);
         for (int i = 0; i < n; i++)
         {
-            var p = collisionEvents[i].intersection;
+            var p = collisionEvents[i].Intersection;
             counter.Hit(p.X, p.Y, p.Z);
         }
     }

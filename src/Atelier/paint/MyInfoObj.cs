@@ -23,6 +23,6 @@ public sealed class MyInfoObj : Component
             isAdd = !isAdd;
         }
         float a = isAdd ? curve.Evaluate(fTime / len) : curve.Evaluate((len - fTime) / len);
-        render?.sharedMaterial?.SetFloat("_Alpha", a);
+        render?.SharedMaterial?.SetFloat("_Alpha", a);
     }
 }

@@ -13,16 +13,16 @@ public sealed class MyKey : Component
     private const float Leg = 4f;
     private float t;
 
-    protected override void Awake() => transform.localPosition = Legs[0];
+    protected override void Awake() => Transform.LocalPosition = Legs[0];
 
     protected override void Update()
     {
         t += World.Time.DeltaTime;
         int leg = (int)(t / Leg) % 4;
         float k = t % Leg / Leg;
-        transform.localPosition = Vector3.Lerp(Legs[leg], Legs[leg + 1], k);
+        Transform.LocalPosition = Vector3.Lerp(Legs[leg], Legs[leg + 1], k);
         float turn = t % (2 * Leg) / Leg;
         float angle = 180f * (turn <= 1f ? turn : 2f - turn);
-        transform.localEulerAngles = new Vector3(0, angle, 0);
+        Transform.LocalEulerAngles = new Vector3(0, angle, 0);
     }
 }

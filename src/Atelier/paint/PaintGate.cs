@@ -28,7 +28,7 @@ public static class PaintGate
     /// <summary>True when the texture's queued paint may be applied this frame.</summary>
     public static bool Allow(DabPaintableTexture texture)
     {
-        var name = texture.Paintable?.gameObject.name ?? "";
+        var name = texture.Paintable?.GameObject.Name ?? "";
         if (!name.StartsWith(Bg, StringComparison.Ordinal) || name != Bg0) return true;
         int s = texture.Slot.Index - 1;
         if (texture.Slot.Name == MainTex) return s == nowIndex;

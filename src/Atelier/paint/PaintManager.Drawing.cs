@@ -18,8 +18,8 @@ public sealed partial class PaintManager
         isDown = true;
         screens?.HideHand();
         if (!PointerRay(out var h) || !keyFlag || isGetKey || keyObj == null) return;
-        pos0 = new Vector2(h.point.X, h.point.Z);
-        var k = keyObj.transform.position;
+        pos0 = new Vector2(h.Point.X, h.Point.Z);
+        var k = keyObj.Transform.Position;
         pos1 = new Vector2(k.X, k.Z);
         if (Vector2.Distance(pos0, pos1) < 0.1f) GetKey();
     }
@@ -50,11 +50,11 @@ public sealed partial class PaintManager
         {
             screens?.HideHand();
             UpdatePos();
-            if (circleObj != null && !circleObj.activeSelf) circleObj.SetActive(true);
+            if (circleObj != null && !circleObj.ActiveSelf) circleObj.SetActive(true);
             if (nowBowlTs != null)
             {
-                nowBowlTs.localRotation = Quaternion.Lerp(nowBowlTs.localRotation, pourRot, Math.Clamp(dt * 10f, 0f, 1f));
-                if (!isFxPlay && AngleDegrees(nowBowlTs.localRotation, pourRot) < 1f)
+                nowBowlTs.LocalRotation = Quaternion.Lerp(nowBowlTs.LocalRotation, pourRot, Math.Clamp(dt * 10f, 0f, 1f));
+                if (!isFxPlay && AngleDegrees(nowBowlTs.LocalRotation, pourRot) < 1f)
                 {
                     PlayStream();
                     isFxPlay = true;
@@ -65,7 +65,7 @@ public sealed partial class PaintManager
         else
         {
             if (nowBowlTs != null)
-                nowBowlTs.localRotation = Quaternion.Lerp(nowBowlTs.localRotation, Euler.ToQuaternion(bowlStartX, bowlStartY, 0), Math.Clamp(dt * 10f, 0f, 1f));
+                nowBowlTs.LocalRotation = Quaternion.Lerp(nowBowlTs.LocalRotation, Euler.ToQuaternion(bowlStartX, bowlStartY, 0), Math.Clamp(dt * 10f, 0f, 1f));
             StopStream();
             circleObj?.SetActive(false);
             isFxPlay = false;
@@ -81,8 +81,8 @@ public sealed partial class PaintManager
                 fxTime = 0;
                 if (keyFlag && !isGetKey && keyObj != null && fxObj != null)
                 {
-                    var e = fxObj.transform.position;
-                    var k = keyObj.transform.position;
+                    var e = fxObj.Transform.Position;
+                    var k = keyObj.Transform.Position;
                     if (Vector2.Distance(new Vector2(e.X, e.Z), new Vector2(k.X, k.Z)) < 0.1f) GetKey();
                 }
             }
@@ -105,7 +105,7 @@ public sealed partial class PaintManager
         if (p == 100 || p != preRatio)
         {
             lightTime = 0;
-            if (infoObj != null && infoObj.activeSelf) infoObj.SetActive(false);
+            if (infoObj != null && infoObj.ActiveSelf) infoObj.SetActive(false);
         }
         else
         {
@@ -113,7 +113,7 @@ public sealed partial class PaintManager
             if (lightTime > 5f)
             {
                 lightTime = 0;
-                if (infoObj != null && !infoObj.activeSelf) infoObj.SetActive(true);
+                if (infoObj != null && !infoObj.ActiveSelf) infoObj.SetActive(true);
             }
         }
         preRatio = p;
@@ -129,13 +129,13 @@ public sealed partial class PaintManager
     {
         if (!PointerRay(out var h) || fxObj == null) return;
         float dt = World.Time.DeltaTime;
-        nowBowlPos = h.point + new Vector3(0, 0, 0.1f);
+        nowBowlPos = h.Point + new Vector3(0, 0, 0.1f);
         nowBowlPos.Y = HelpUtil.defHeight;
         CheckPos();
-        var e = fxObj.transform;
-        e.position = Vector3.Lerp(e.position, nowBowlPos, Math.Clamp(dt * 10f, 0f, 1f));
-        if (circleObj != null) circleObj.transform.position = nowBowlPos with { Y = circleObj.transform.position.Y };
-        if (nowBowlObj != null) nowBowlObj.transform.position = e.position;
+        var e = fxObj.Transform;
+        e.Position = Vector3.Lerp(e.Position, nowBowlPos, Math.Clamp(dt * 10f, 0f, 1f));
+        if (circleObj != null) circleObj.Transform.Position = nowBowlPos with { Y = circleObj.Transform.Position.Y };
+        if (nowBowlObj != null) nowBowlObj.Transform.Position = e.Position;
     }
 
     public void CheckPos()
@@ -149,9 +149,9 @@ public sealed partial class PaintManager
         if (fxObj == null) return;
         float dt = World.Time.DeltaTime;
         nowBowlPos = InitPos;
-        var e = fxObj.transform;
-        e.position = Vector3.Lerp(e.position, InitPos, Math.Clamp(dt * 10f, 0f, 1f));
-        if (nowBowlObj != null) nowBowlObj.transform.position = e.position;
+        var e = fxObj.Transform;
+        e.Position = Vector3.Lerp(e.Position, InitPos, Math.Clamp(dt * 10f, 0f, 1f));
+        if (nowBowlObj != null) nowBowlObj.Transform.Position = e.Position;
     }
 
     /// <summary>Puts palette colour <paramref name="colorIndex"/> in the bowl, swapping bowls for a new colour.</summary>
@@ -162,18 +162,18 @@ public sealed partial class PaintManager
         if (paint != null) paint.Color = c;
         if (fxObj != null)
             foreach (var ps in fxObj.GetComponentsInChildren<Engine.Particles.ParticleSystem>(includeInactive: true))
-                ps.main.startColor = c;
+                ps.Main.StartColor = c;
 
         bool swap = preColorIndex != -1 && colorIndex != preColorIndex;
         if (swap) nowBowlIndex ^= 1;
 
-        if (fxObj != null) fxObj.transform.position = InitPos;
-        if (nowBowlObj != null) nowBowlObj.transform.position = InitPos;
+        if (fxObj != null) fxObj.Transform.Position = InitPos;
+        if (nowBowlObj != null) nowBowlObj.Transform.Position = InitPos;
 
         var bowl = bowlArry[nowBowlIndex];
         var renderer = bowl?.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-        renderer?.sharedMaterial?.SetColor("_Color", c);
-        nowBowlTs = bowl?.transform;
+        renderer?.SharedMaterial?.SetColor("_Color", c);
+        nowBowlTs = bowl?.Transform;
 
         // Only the bowl's grow-in restarts: the level's spawn routine keeps running under a colour pick.
         StopCoroutine(bowlRoutine);
@@ -192,19 +192,19 @@ public sealed partial class PaintManager
         var old = bowlArry[nowBowlIndex ^ 1];
         if (now == null) yield break;
         now.SetActive(true);
-        bowlLight?.transform.SetParent(now.transform, false);
-        now.transform.localScale = Vector3.Zero;
-        if (swap && old != null) old.transform.localScale = Vector3.One;
+        bowlLight?.Transform.SetParent(now.Transform, false);
+        now.Transform.LocalScale = Vector3.Zero;
+        if (swap && old != null) old.Transform.LocalScale = Vector3.One;
         float t = 0;
         while (t < BowlSwapTime)
         {
             float k = t / BowlSwapTime;
-            now.transform.localScale = new Vector3(k);
-            if (swap && old != null) old.transform.localScale = new Vector3(1f - k);
+            now.Transform.LocalScale = new Vector3(k);
+            if (swap && old != null) old.Transform.LocalScale = new Vector3(1f - k);
             yield return null;
             t += World.Time.DeltaTime;
         }
-        now.transform.localScale = Vector3.One;
+        now.Transform.LocalScale = Vector3.One;
         if (swap) old?.SetActive(false);
     }
 
@@ -213,7 +213,7 @@ public sealed partial class PaintManager
     {
         isGetKey = true;
         int c = LocalDataManager.GetLocalData(LocalDataType.CardNum, 0);
-        if (keyObj != null && screens != null) screens.ShowKey(keyObj.transform.position, c < 2 ? c + 1 : 3);
+        if (keyObj != null && screens != null) screens.ShowKey(keyObj.Transform.Position, c < 2 ? c + 1 : 3);
         else AudioManager.Instance?.PlaySound(SoundIds.Key);
         keyObj?.SetActive(false);
     }
@@ -242,8 +242,8 @@ public sealed partial class PaintManager
         if (maskPrefab == null) return list;
         markerCache ??= World.Instantiate(maskPrefab);
         markerCache.SetActive(false);
-        foreach (var child in markerCache.transform.Children)
-            if (child.name.StartsWith(prefix, StringComparison.Ordinal)) list.Add(child.position);
+        foreach (var child in markerCache.Transform.Children)
+            if (child.Name.StartsWith(prefix, StringComparison.Ordinal)) list.Add(child.Position);
         return list;
     }
 

@@ -35,7 +35,7 @@ public sealed partial class PaintManager
             screens?.ShowRoom();
             var r = bg[0]?.GetComponent<MeshRenderer>();
             if (r != null)
-                for (int s = 2; s <= lenNum + 1 && s < r.sharedMaterials.Length; s++) r.materials[s]?.SetFloat("_ONOFF", 1f);
+                for (int s = 2; s <= lenNum + 1 && s < r.SharedMaterials.Length; s++) r.Materials[s]?.SetFloat("_ONOFF", 1f);
             screens?.CloseTopMenu();
             screens?.HideAll();
             StartCoroutine(Finish());
@@ -74,7 +74,7 @@ public sealed partial class PaintManager
         yield return new WaitForSeconds(1.5f);
         SetDetail(0f, false);
         FinshAction();
-        if (fxFinsh != null && fxParent != null) fxFinsh.transform.SetParent(fxParent, true);
+        if (fxFinsh != null && fxParent != null) fxFinsh.Transform.SetParent(fxParent, true);
         IsFinishOver = true;
     }
 
@@ -82,15 +82,15 @@ public sealed partial class PaintManager
     public void SetFxFinish()
     {
         if (fxFinsh == null) return;
-        fxParent = fxFinsh.transform.parent;
-        fxFinsh.transform.SetParent(null, true);
+        fxParent = fxFinsh.Transform.Parent;
+        fxFinsh.Transform.SetParent(null, true);
     }
 
     public void FinshAction()
     {
         var game = GameManager.Instance;
         game?.fxMananger?.HideFinishFx();
-        if (mainCamera != null) mainCamera.cullingMask = ~(1 << 8);
+        if (mainCamera != null) mainCamera.CullingMask = ~(1 << 8);
         game?.statusManger?.StatusWin();
         screens?.ShowDialogResultShow();
     }

@@ -19,7 +19,7 @@ public sealed partial class PaintManager
         drawColorIndex.Clear();
         if (bowlArry[0] != null || bowlArry[1] != null)
         {
-            bowlLight?.transform.SetParent(null, true);
+            bowlLight?.Transform.SetParent(null, true);
             foreach (var b in bowlArry) if (b != null) World.Destroy(b);
         }
         isShowDone = false;
@@ -31,12 +31,12 @@ public sealed partial class PaintManager
         for (int i = 0; i < 2; i++)
         {
             if (template == null || nowBowlObj == null) { bowlArry[i] = null; continue; }
-            var bowl = World.Instantiate(template, nowBowlObj.transform);
-            bowl.transform.localPosition = DeltaPos;
-            bowl.transform.localEulerAngles = new Vector3(bowlStartX, bowlStartY, 0);
-            bowl.transform.localScale = Vector3.One;
+            var bowl = World.Instantiate(template, nowBowlObj.Transform);
+            bowl.Transform.LocalPosition = DeltaPos;
+            bowl.Transform.LocalEulerAngles = new Vector3(bowlStartX, bowlStartY, 0);
+            bowl.Transform.LocalScale = Vector3.One;
             bowl.SetActive(false);
-            HelpUtil.SetChildLayer(bowl.transform, 9);
+            HelpUtil.SetChildLayer(bowl.Transform, 9);
             bowlArry[i] = bowl;
         }
         if (template == null) World.Log.Log("paint: no bowl template for the bottle in use");
@@ -110,12 +110,12 @@ public sealed partial class PaintManager
     {
         var r = bg[0]?.GetComponent<MeshRenderer>();
         if (r == null || row == null) return;
-        for (int k = 1; k <= 6 && k + 1 < r.sharedMaterials.Length; k++)
+        for (int k = 1; k <= 6 && k + 1 < r.SharedMaterials.Length; k++)
         {
-            var m = r.materials[k + 1];
+            var m = r.Materials[k + 1];
             if (m == null || k - 1 >= row.colorBest.Length) continue;
             var c = row.colorBest[k - 1];
-            m.color = new Color(c[0], c[1], c[2], 1f);
+            m.Color = new Color(c[0], c[1], c[2], 1f);
             m.SetFloat("_ONOFF", 0f);
         }
     }
@@ -145,13 +145,13 @@ public sealed partial class PaintManager
         {
             var r = bg[k]?.GetComponent<MeshRenderer>();
             if (r == null) continue;
-            var mats = r.materials;
+            var mats = r.Materials;
             foreach (var m in mats) m?.SetTexture("_MaskMap", maskTexture);
             if (k >= 1 && mats.Length > 0) mats[0]?.SetTexture("_MainTex", print);
         }
         var show = GameManager.Instance?.bgShow?.GetComponent<MeshRenderer>();
-        show?.material?.SetTexture("_MainTex", print);
-        if (customCounter != null && maskTexture != null) customCounter.maskLen = maskTexture.height;
+        show?.Material?.SetTexture("_MainTex", print);
+        if (customCounter != null && maskTexture != null) customCounter.maskLen = maskTexture.Height;
     }
 
     /// <summary>The palette: the level's own colours in painting order, then the four colours of every owned group.</summary>
@@ -187,8 +187,8 @@ public sealed partial class PaintManager
     public void SetDetail(float ratio, bool isInit)
     {
         var r = bg[0]?.GetComponent<MeshRenderer>();
-        if (r == null || r.sharedMaterials.Length < 9) return;
-        var m = r.materials[8];
+        if (r == null || r.SharedMaterials.Length < 9) return;
+        var m = r.Materials[8];
         if (m == null) return;
         m.SetFloat("_Alpha", ratio);
         if (isInit)

@@ -27,8 +27,8 @@ public sealed partial class PaintManager
         {
             if (anim != null)
             {
-                cover.transform.SetParent(anim, true);
-                cover.transform.localPosition = System.Numerics.Vector3.Zero;
+                cover.Transform.SetParent(anim, true);
+                cover.Transform.LocalPosition = System.Numerics.Vector3.Zero;
             }
             SlotMaterial(cover, 1)?.SetFloat("_ONOFF", 0f);
             screens?.CameraShakeNormal();
@@ -57,7 +57,7 @@ public sealed partial class PaintManager
         int i = index - 1;
         if (i < 0 || i >= colorList.Count) return;
         var c = colorList[i];
-        SetColor(c.r, c.g, c.b, c.a, i);
+        SetColor(c.R, c.G, c.B, c.A, i);
     }
 
     /// <summary>Starts drawing the region that has just opened.</summary>
@@ -93,7 +93,7 @@ public sealed partial class PaintManager
     private static Material? SlotMaterial(Engine.Core.GameObject? go, int slot)
     {
         var r = go?.GetComponent<MeshRenderer>();
-        if (r == null || slot >= r.sharedMaterials.Length) return null;
-        return r.materials[slot];
+        if (r == null || slot >= r.SharedMaterials.Length) return null;
+        return r.Materials[slot];
     }
 }

@@ -105,7 +105,7 @@ public sealed partial class PaintManager : Component
         emitter = fxObj?.GetComponent<ParticleSystem>();
         stream = fxObj?.GetComponentsInChildren<ParticleSystem>(includeInactive: true).ToArray() ?? Array.Empty<ParticleSystem>();
 
-        customCounter = gameObject.GetComponent<ChangeCounterManager>() ?? AddComponent<ChangeCounterManager>();
+        customCounter = GameObject.GetComponent<ChangeCounterManager>() ?? AddComponent<ChangeCounterManager>();
         if (fxObj != null && fxObj.GetComponent<HitParticles>() == null) fxObj.AddComponent<HitParticles>();
 
         var q = QualityManager.CurrentQuality;
@@ -115,7 +115,7 @@ public sealed partial class PaintManager : Component
             foreach (var t in resultTex) { t.Width = size; t.Height = size; }
             if (catcherTex != null) { catcherTex.Width = Math.Min(size, catcherTex.Width); catcherTex.Height = Math.Min(size, catcherTex.Height); }
         }
-        if (emitter != null) emitter.emission.rateOverTime = q switch { Quality.High => 8, Quality.Medium => 6, _ => 4 };
+        if (emitter != null) emitter.Emission.RateOverTime = q switch { Quality.High => 8, Quality.Medium => 6, _ => 4 };
         if (dabCounter != null && q >= Quality.Medium) dabCounter.DownsampleSteps = q == Quality.High ? 3 : 2;
         if (hitEmitter != null) hitEmitter.Skip = 0;
         if (dabPaintDecal != null)
@@ -136,12 +136,12 @@ public sealed partial class PaintManager : Component
     private System.Collections.IEnumerator ShareCatcherWithCovers()
     {
         yield return Engine.Scheduling.WaitForEndOfFrame.Instance;
-        var caught = bg[7]?.GetComponent<MeshRenderer>()?.sharedMaterial?.GetTexture("_MainTex");
+        var caught = bg[7]?.GetComponent<MeshRenderer>()?.SharedMaterial?.GetTexture("_MainTex");
         for (int k = 1; k <= 6; k++)
         {
             var r = bg[k]?.GetComponent<MeshRenderer>();
-            if (r == null || r.sharedMaterials.Length < 2) continue;
-            r.materials[1]?.SetTexture("_MainTex", caught);
+            if (r == null || r.SharedMaterials.Length < 2) continue;
+            r.Materials[1]?.SetTexture("_MainTex", caught);
         }
     }
 

@@ -11,7 +11,7 @@ namespace Atelier.Paint;
 public sealed class PictureSurface : Component
 {
     public const int Size = 256;
-    public Texture2D Display { get; } = new(Size, Size, "picture") { filterMode = FilterMode.Bilinear };
+    public Texture2D Display { get; } = new(Size, Size, "picture") { FilterMode = FilterMode.Bilinear };
 
     private readonly Dictionary<DabPaintableTexture, int> seen = new();
     private readonly RegionLayers[] regions = new RegionLayers[6];
@@ -34,7 +34,7 @@ public sealed class PictureSurface : Component
         var renderer = GetComponent<MeshRenderer>();
         var paintable = GetComponent<DabPaintable>();
         if (renderer == null || paintable == null) return;
-        var slots = renderer.sharedMaterials;
+        var slots = renderer.SharedMaterials;
         bool all = force;
 
         var m = slots.Length > 2 ? slots[2]?.GetTexture("_MaskMap") : null;
@@ -47,7 +47,7 @@ public sealed class PictureSurface : Component
         {
             var mat = r + 1 < slots.Length ? slots[r + 1] : null;
             int on = mat != null && mat.GetFloat("_ONOFF") > 0.5f ? 1 : 0;
-            var fill = mat?.color ?? Color.white;
+            var fill = mat?.Color ?? Color.White;
             if (on != onoff[r - 1] || (on == 1 && fill != regions[r - 1].Fill)) { onoff[r - 1] = on; all = true; }
             regions[r - 1] = new RegionLayers(mat?.GetTexture("_MainTex"), mat?.GetTexture("_MainTex1"), fill, on == 1);
         }
@@ -62,6 +62,6 @@ public sealed class PictureSurface : Component
         PictureComposer.ComposePicture(Display, mask, regions, detail, detailAlpha);
         Display.Apply();
         var shown = slots.Length > 0 ? slots[^1] : null;
-        if (shown != null && !ReferenceEquals(shown.mainTexture, Display)) renderer.materials[^1]!.mainTexture = Display;
+        if (shown != null && !ReferenceEquals(shown.MainTexture, Display)) renderer.Materials[^1]!.MainTexture = Display;
     }
 }

@@ -52,7 +52,7 @@ public sealed class Platform : Component, IHostCallbacks
     /// <summary>The live bridge, made when missing (in the persistent scene of <paramref name="world"/>).</summary>
     public static Platform MakeInstance(World world)
     {
-        if (_instance != null && !_instance.gameObject.IsDestroyed) return _instance;
+        if (_instance != null && !_instance.GameObject.IsDestroyed) return _instance;
         var existing = world.FindObjectOfType<Platform>();
         if (existing != null) return existing;
         var go = world.Scenes.Persistent.CreateObject("Platform");
@@ -67,13 +67,13 @@ public sealed class Platform : Component, IHostCallbacks
 
     protected override void Awake()
     {
-        if (_instance != null && _instance != this && !_instance.gameObject.IsDestroyed)
+        if (_instance != null && _instance != this && !_instance.GameObject.IsDestroyed)
         {
-            World.Destroy(gameObject);
+            World.Destroy(GameObject);
             return;
         }
         _instance = this;
-        World.DontDestroyOnLoad(gameObject);
+        World.DontDestroyOnLoad(GameObject);
         currentActivity ??= hostToConnect;
         bonusCount = LocalDataManager.GetLocalData("BonusCount", -1);
         bonusTime = LocalDataManager.GetLocalData("BonusTime", "0");

@@ -34,8 +34,8 @@ public sealed class FakeManager : Component
         Instance = this;
         ModelTex = new RenderTexture(512, 512, "ModelTex");
         PaperTex = new RenderTexture(512, 512, "PaperTex");
-        if (rewardCamera != null) rewardCamera.targetTexture = ModelTex;
-        if (paperCamera != null) paperCamera.targetTexture = PaperTex;
+        if (rewardCamera != null) rewardCamera.TargetTexture = ModelTex;
+        if (paperCamera != null) paperCamera.TargetTexture = PaperTex;
     }
 
     protected override void OnDestroy()
@@ -43,8 +43,8 @@ public sealed class FakeManager : Component
         if (Instance == this) Instance = null;
     }
 
-    public void ShowPaperCam() => paperCamera?.gameObject.SetActive(true);
-    public void HidePaperCam() => paperCamera?.gameObject.SetActive(false);
+    public void ShowPaperCam() => paperCamera?.GameObject.SetActive(true);
+    public void HidePaperCam() => paperCamera?.GameObject.SetActive(false);
 
     /// <summary>
     /// Asks for the paper camera's drawing of this frame on the CPU; <see cref="CapturePaper"/> at the end of the
@@ -64,10 +64,10 @@ public sealed class FakeManager : Component
         if (surface == null) return PaperTex;
         surface.Refresh();
         var src = surface.Display;
-        int w = PaperTex.width, h = PaperTex.height;
+        int w = PaperTex.Width, h = PaperTex.Height;
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
-                PaperTex.Pixels[y * w + x] = src.GetPixel32(x * src.width / w, (h - 1 - y) * src.height / h);
+                PaperTex.Pixels[y * w + x] = src.GetPixel32(x * src.Width / w, (h - 1 - y) * src.Height / h);
         PaperTex.Apply();
         return PaperTex;
     }
@@ -75,14 +75,14 @@ public sealed class FakeManager : Component
     /// <summary>Prepares the won bowl <paramref name="index"/> (a bottle id) for the reward camera.</summary>
     public void CreateReward(int index)
     {
-        rewardCamera?.gameObject.SetActive(true);
+        rewardCamera?.GameObject.SetActive(true);
         foreach (var b in bowlArry) b?.SetActive(false);
         int i = index - 200;
         rewardObj = i >= 0 && i < bowlArry.Length ? bowlArry[i] : null;
         if (rewardObj == null) return;
         initScale = new Vector3(4, 4, 4);
-        rewardObj.transform.localScale = initScale;
-        HelpUtil.SetChildLayer(rewardObj.transform, 8);
+        rewardObj.Transform.LocalScale = initScale;
+        HelpUtil.SetChildLayer(rewardObj.Transform, 8);
     }
 
     public void ShowRewardAnim()
@@ -95,15 +95,15 @@ public sealed class FakeManager : Component
 
     private IEnumerator GrowThenSpin(GameObject bowl)
     {
-        var parent = bowl.transform.parent;
+        var parent = bowl.Transform.Parent;
         float t = 0;
         while (t < animTime && parent != null)
         {
-            parent.localScale = new Vector3(curve.Evaluate(t / animTime));
+            parent.LocalScale = new Vector3(curve.Evaluate(t / animTime));
             yield return null;
             t += World.Time.DeltaTime;
         }
-        if (parent != null) parent.localScale = Vector3.One;
+        if (parent != null) parent.LocalScale = Vector3.One;
         yield return RotAnimRoutine(bowl);
     }
 
@@ -119,7 +119,7 @@ public sealed class FakeManager : Component
     {
         while (true)
         {
-            bowl.transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f * MathF.PI / 5f * World.Time.DeltaTime) * bowl.transform.localRotation;
+            bowl.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f * MathF.PI / 5f * World.Time.DeltaTime) * bowl.Transform.LocalRotation;
             yield return null;
         }
     }
@@ -127,8 +127,8 @@ public sealed class FakeManager : Component
     public void HideReward()
     {
         foreach (var b in bowlArry) b?.SetActive(false);
-        rewardCamera?.gameObject.SetActive(false);
+        rewardCamera?.GameObject.SetActive(false);
     }
 
-    public void HideBowl() => rewardCamera?.gameObject.SetActive(false);
+    public void HideBowl() => rewardCamera?.GameObject.SetActive(false);
 }

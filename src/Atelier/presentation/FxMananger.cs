@@ -18,8 +18,8 @@ public sealed class FxMananger : Component
         if (QualityManager.CurrentQuality <= Quality.Low) keyFx?.SetActive(false);
         var fx = PaintManager.Instance?.fxFinsh;
         if (fx == null) return;
-        pos = fx.transform.position;
-        rot = fx.transform.rotation;
+        pos = fx.Transform.Position;
+        rot = fx.Transform.Rotation;
     }
 
     public void ShowFinishFx()
@@ -27,16 +27,16 @@ public sealed class FxMananger : Component
         var paint = PaintManager.Instance;
         var fx = paint?.fxFinsh;
         if (paint == null || fx == null) return;
-        fx.transform.position = pos;
-        fx.transform.rotation = rot;
+        fx.Transform.Position = pos;
+        fx.Transform.Rotation = rot;
         fx.SetActive(true);
         foreach (var ps in fx.GetComponentsInChildren<ParticleSystem>(includeInactive: true))
         {
-            var name = ps.gameObject.name;
+            var name = ps.GameObject.Name;
             if (name.StartsWith("yan", StringComparison.Ordinal) || name == "dise")
-                ps.main.startColor = Used(paint).WithAlpha(0.25f);
+                ps.Main.StartColor = Used(paint).WithAlpha(0.25f);
             else
-                ps.main.startColor = Color.Lerp(Used(paint), Used(paint), World.Random.Value);
+                ps.Main.StartColor = Color.Lerp(Used(paint), Used(paint), World.Random.Value);
             ps.Simulate(0f);
             ps.Play();
         }
@@ -46,9 +46,9 @@ public sealed class FxMananger : Component
     private Color Used(PaintManager paint)
     {
         var used = paint.drawColorIndex;
-        if (used.Count == 0 || paint.colorList.Count == 0) return Color.white;
+        if (used.Count == 0 || paint.colorList.Count == 0) return Color.White;
         int i = used[World.Random.Range(0, used.Count)];
-        return i >= 0 && i < paint.colorList.Count ? paint.colorList[i] : Color.white;
+        return i >= 0 && i < paint.colorList.Count ? paint.colorList[i] : Color.White;
     }
 
     public void HideFinishFx()

@@ -18,10 +18,10 @@ public sealed class MyCircleImage : Component
     {
         image ??= GetComponent<Image>();
         if (image == null) return;
-        image.type = ImageType.Filled;
-        image.fillMethod = FillMethod.Radial360;
-        image.fillAmount = 0;
-        image.fillClockwise = true;
+        image.Type = ImageType.Filled;
+        image.FillMethod = FillMethod.Radial360;
+        image.FillAmount = 0;
+        image.FillClockwise = true;
         isStart = false;
     }
 
@@ -31,13 +31,13 @@ public sealed class MyCircleImage : Component
         fTime += World.Time.DeltaTime;
         if (!isStart)
         {
-            image.fillAmount = curve.Evaluate(fTime / len0);
-            if (fTime > len0) { fTime = 0; isStart = true; image.fillClockwise = false; }
+            image.FillAmount = curve.Evaluate(fTime / len0);
+            if (fTime > len0) { fTime = 0; isStart = true; image.FillClockwise = false; }
         }
         else
         {
-            image.fillAmount = 1f - curve.Evaluate(fTime / len1);
-            if (fTime > len1) { fTime = 0; isStart = false; image.fillClockwise = true; }
+            image.FillAmount = 1f - curve.Evaluate(fTime / len1);
+            if (fTime > len1) { fTime = 0; isStart = false; image.FillClockwise = true; }
         }
     }
 }

@@ -7,6 +7,6 @@ public sealed class MyPaper : Component
 {
     protected override void Start()
     {
-        if (QualityManager.CurrentQuality <= Quality.Low) gameObject.SetActive(false);
+        if (QualityManager.CurrentQuality <= Quality.Low) GameObject.SetActive(false);
     }
 }

@@ -30,7 +30,7 @@ public sealed class PictureManager : Component
         var square = new Texture2D(512, 512, pngName);
         for (int y = 0; y < 512; y++)
             for (int x = 0; x < 512; x++)
-                square.Pixels[y * 512 + x] = rt.GetPixel32(x * rt.width / 512, y * rt.height / 512);
+                square.Pixels[y * 512 + x] = rt.GetPixel32(x * rt.Width / 512, y * rt.Height / 512);
         try
         {
             var tmp = path + ".tmp";

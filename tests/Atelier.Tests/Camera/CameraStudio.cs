@@ -21,7 +21,7 @@ internal sealed class CameraStudio
         H = h;
         Platform.MakeInstance(h.World);
         Room = StudioRoom.Build(h.Scene);
-        Views = CameraViewpoints.Build(h.Scene, Room.Root.transform);
+        Views = CameraViewpoints.Build(h.Scene, Room.Root.Transform);
         Rig = CameraViewpoints.AttachRig(Room.Camera, Views);
     }
 
@@ -36,21 +36,21 @@ internal sealed class CameraStudio
     }
 
     public CameraBehaviour Behaviour => Views.Behaviour;
-    public Transform Camera => Room.Camera.transform;
+    public Transform Camera => Room.Camera.Transform;
     public Transform Anchor(CameraBehaviour.E_State state) => Behaviour.States[state].posTs;
     public T StateOf<T>(CameraBehaviour.E_State state) where T : CameraState => (T)Behaviour.States[state];
 
     /// <summary>A yaw in (−180, 180].</summary>
     public static float Yaw(Transform t)
     {
-        float y = t.eulerAngles.Y;
+        float y = t.EulerAngles.Y;
         return y > 180f ? y - 360f : y;
     }
 
     /// <summary>A pitch in (−180, 180], negative looking down.</summary>
     public static float Pitch(Vector3 euler) => euler.X > 180f ? euler.X - 360f : euler.X;
 
-    public static void SetYaw(Transform t, float yaw) => t.eulerAngles = t.eulerAngles with { Y = yaw };
+    public static void SetYaw(Transform t, float yaw) => t.EulerAngles = t.EulerAngles with { Y = yaw };
 
     public static float AngleBetween(Quaternion a, Quaternion b) =>
         2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(Quaternion.Normalize(a), Quaternion.Normalize(b))), 0f, 1f)) * 180f / MathF.PI;

@@ -17,27 +17,27 @@ public class CameraTests
     public void EveryViewpointStandsInTheStudioAndTheViewsFrameWhatTheyShow()
     {
         var rig = CameraStudio.Build();
-        foreach (var name in ViewpointNames) Assert.NotNull(rig.Behaviour.transform.Find(name + "/pos"));
+        foreach (var name in ViewpointNames) Assert.NotNull(rig.Behaviour.Transform.Find(name + "/pos"));
         Assert.Equal(UpgradeViewpoints.Slots, rig.Rig.upgradeArry.Length);
         for (int id = 1; id <= UpgradeViewpoints.Slots; id++)
         {
             var view = rig.Rig.upgradeArry[id - 1]!;
-            var p = view.position;
+            var p = view.Position;
             Assert.InRange(p.X, RoomLayout.LeftWall, RoomLayout.RightWall);
             Assert.InRange(p.Y, RoomLayout.Floor, RoomLayout.Ceiling);
             Assert.InRange(p.Z, RoomLayout.BackWall, RoomLayout.Front);
-            var toAnchor = rig.Room.FurnishingEffects.Find("fx" + id)!.position - p;
+            var toAnchor = rig.Room.FurnishingEffects.Find("fx" + id)!.Position - p;
             Assert.True(toAnchor.Length() > 0.8f, $"view {id} stands too close");
-            float off = MathF.Acos(Math.Clamp(Vector3.Dot(view.forward, Vector3.Normalize(toAnchor)), -1f, 1f)) * 180f / MathF.PI;
+            float off = MathF.Acos(Math.Clamp(Vector3.Dot(view.Forward, Vector3.Normalize(toAnchor)), -1f, 1f)) * 180f / MathF.PI;
             Assert.True(off < 15f, $"view {id} looks {off:0.0}° away from its furnishing");
         }
 
         // The painting view at its lens shows the whole picture, clear of the screen's edges.
         var cam = rig.Room.Camera;
-        cam.transform.position = rig.Views.DrawTs.position;
-        cam.transform.rotation = rig.Views.DrawTs.rotation;
+        cam.Transform.Position = rig.Views.DrawTs.Position;
+        cam.Transform.Rotation = rig.Views.DrawTs.Rotation;
         rig.Rig.SetDrawFov();
-        cam.fieldOfView = rig.Rig.fov;
+        cam.FieldOfView = rig.Rig.fov;
         foreach (var corner in new[] { new Vector3(-1, 0, -1), new Vector3(1, 0, -1), new Vector3(-1, 0, 1), new Vector3(1, 0, 1) })
         {
             var s = cam.WorldToScreenPoint(corner * RoomLayout.PictureHalf);
@@ -64,7 +64,7 @@ public class CameraTests
 
         Assert.Equal(expectedYaw, CameraStudio.Yaw(anchor), Tolerance);
         // At 60 frames a second the fast follow lands on the anchor every frame.
-        Assert.True(CameraStudio.AngleBetween(rig.Camera.rotation, anchor.rotation) < 0.01f);
+        Assert.True(CameraStudio.AngleBetween(rig.Camera.Rotation, anchor.Rotation) < 0.01f);
     }
 
     // ---- the drag -----------------------------------------------------------------------------
@@ -133,14 +133,14 @@ public class CameraTests
         Switch(rig, second);
         Assert.Equal(slow, rig.Behaviour.isSlowChange);
         var anchor = rig.Behaviour.State!.posTs;
-        var before = rig.Camera.localPosition;
+        var before = rig.Camera.LocalPosition;
 
         rig.H.Frames(1);
 
-        var expected = slow ? Vector3.Lerp(before, anchor.position, 10f * GameHarness.Step) : anchor.position;
-        Assert.True(Vector3.Distance(expected, rig.Camera.localPosition) < Tolerance, $"camera at {rig.Camera.localPosition}, expected {expected}");
+        var expected = slow ? Vector3.Lerp(before, anchor.Position, 10f * GameHarness.Step) : anchor.Position;
+        Assert.True(Vector3.Distance(expected, rig.Camera.LocalPosition) < Tolerance, $"camera at {rig.Camera.LocalPosition}, expected {expected}");
         Assert.False(rig.Behaviour.isForceChange);
-        if (slow) Assert.True(Vector3.Distance(before, rig.Camera.localPosition) > 0.01f);
+        if (slow) Assert.True(Vector3.Distance(before, rig.Camera.LocalPosition) > 0.01f);
     }
 
     private static void Switch(CameraStudio rig, string to)
@@ -176,9 +176,9 @@ public class CameraTests
     public void EachViewSetsItsFieldOfView(E_State state, float fov)
     {
         var rig = CameraStudio.Build();
-        rig.Room.Camera.fieldOfView = 33f;
+        rig.Room.Camera.FieldOfView = 33f;
         rig.Behaviour.SwitchState(state, false);
-        Assert.Equal(fov, rig.Room.Camera.fieldOfView);
+        Assert.Equal(fov, rig.Room.Camera.FieldOfView);
     }
 
     [Fact]
@@ -187,19 +187,19 @@ public class CameraTests
         var rig = CameraStudio.Build();
         var cam = rig.Room.Camera;
         rig.Behaviour.SwithGameFinish();
-        Assert.Equal((0.01f, 10f, 3f), (cam.nearClipPlane, cam.farClipPlane, rig.Rig.shadowDistance));
+        Assert.Equal((0.01f, 10f, 3f), (cam.NearClipPlane, cam.FarClipPlane, rig.Rig.shadowDistance));
 
         rig.Behaviour.SwitchUpgrade();
-        Assert.Equal((0.3f, 30f, 15f), (cam.nearClipPlane, cam.farClipPlane, rig.Rig.shadowDistance));
-        cam.fieldOfView = 90f;
+        Assert.Equal((0.3f, 30f, 15f), (cam.NearClipPlane, cam.FarClipPlane, rig.Rig.shadowDistance));
+        cam.FieldOfView = 90f;
         rig.H.Frames(1);
-        Assert.Equal(90f + (60f - 90f) * 10f * GameHarness.Step, cam.fieldOfView, Tolerance);
+        Assert.Equal(90f + (60f - 90f) * 10f * GameHarness.Step, cam.FieldOfView, Tolerance);
         rig.H.Frames(120);
-        Assert.Equal(60f, cam.fieldOfView, 0.01f);
+        Assert.Equal(60f, cam.FieldOfView, 0.01f);
 
         rig.Behaviour.SwitchReady();
         Assert.Equal(10f, rig.Rig.shadowDistance);
-        Assert.Equal(70f, cam.fieldOfView);
+        Assert.Equal(70f, cam.FieldOfView);
     }
 
     [Theory]
@@ -214,7 +214,7 @@ public class CameraTests
         rig.Rig.SetDrawFov();
         Assert.Equal(drawFov, rig.Rig.fov, Tolerance);
         rig.Rig.StartFinsh();
-        Assert.Equal(finishFov, rig.Room.Camera.fieldOfView, Tolerance);
+        Assert.Equal(finishFov, rig.Room.Camera.FieldOfView, Tolerance);
     }
 
     [Theory]
@@ -227,7 +227,7 @@ public class CameraTests
         {
             var (eye, target, lift) = CameraViewpoints.ShopViews[i];
             float authored = ViewAim.Angles(eye, target, lift).X;
-            float now = CameraStudio.Pitch(rig.Anchor(E_State.Shop0 + i).localEulerAngles);
+            float now = CameraStudio.Pitch(rig.Anchor(E_State.Shop0 + i).LocalEulerAngles);
             Assert.Equal(authored + tilt, now, 0.01f);
         }
     }
@@ -249,22 +249,22 @@ public class CameraTests
         rig.H.Frames(frames - 2);
         Assert.True(rig.Rig.isMoveDraw);
         Assert.Same(rig.Behaviour.States[E_State.Ready], rig.Behaviour.State);
-        Assert.InRange(rig.Room.Camera.fieldOfView, 45.01f, 69f);
-        Assert.True(Vector3.Distance(rig.Camera.position, rig.Views.DrawTs.position) > 1e-4f);
+        Assert.InRange(rig.Room.Camera.FieldOfView, 45.01f, 69f);
+        Assert.True(Vector3.Distance(rig.Camera.Position, rig.Views.DrawTs.Position) > 1e-4f);
 
         rig.H.Frames(3);
         Assert.False(rig.Rig.isMoveDraw);
         Assert.Same(rig.Behaviour.States[E_State.Game], rig.Behaviour.State);
         Assert.True(rig.Behaviour.isSlowChange);
-        Assert.True(Vector3.Distance(rig.Camera.position, rig.Views.DrawTs.position) < Tolerance);
-        Assert.True(CameraStudio.AngleBetween(rig.Camera.rotation, rig.Views.DrawTs.rotation) < 0.05f);
+        Assert.True(Vector3.Distance(rig.Camera.Position, rig.Views.DrawTs.Position) < Tolerance);
+        Assert.True(CameraStudio.AngleBetween(rig.Camera.Rotation, rig.Views.DrawTs.Rotation) < 0.05f);
     }
 
     [Fact]
     public void AFlyToAndItsFlyBackTakeTheirTimesAndLeaveTheHoldToTheCaller()
     {
         var rig = CameraStudio.Build(frames: 1);
-        var start = rig.Camera.position;
+        var start = rig.Camera.Position;
         var target = rig.Rig.upgradeArry[2]!;
         int arrived = 0, back = 0;
 
@@ -273,9 +273,9 @@ public class CameraTests
         Assert.Equal(0, arrived);
         rig.H.Frames(3);
         Assert.Equal(1, arrived);
-        Assert.True(Vector3.Distance(target.position, rig.Camera.position) < Tolerance);
+        Assert.True(Vector3.Distance(target.Position, rig.Camera.Position) < Tolerance);
         rig.H.Frames(30);
-        Assert.True(Vector3.Distance(target.position, rig.Camera.position) < Tolerance, "the follow rule stays out while the hold is on");
+        Assert.True(Vector3.Distance(target.Position, rig.Camera.Position) < Tolerance, "the follow rule stays out while the hold is on");
 
         rig.Rig.MoveToBack(() => back++, 1f, Ease.InOutSine);
         rig.H.Frames(58);
@@ -283,7 +283,7 @@ public class CameraTests
         rig.H.Frames(3);
         Assert.Equal(1, back);
         Assert.True(rig.Rig.isMoveTo);
-        Assert.True(Vector3.Distance(start, rig.Camera.position) < Tolerance);
+        Assert.True(Vector3.Distance(start, rig.Camera.Position) < Tolerance);
         Assert.Equal(1, arrived);
     }
 
@@ -293,16 +293,16 @@ public class CameraTests
         var rig = CameraStudio.Build();
         rig.Behaviour.SwitchUpgrade();
         rig.H.Frames(120);
-        Assert.Equal(60f, rig.Room.Camera.fieldOfView, 0.01f);
+        Assert.Equal(60f, rig.Room.Camera.FieldOfView, 0.01f);
 
         rig.Rig.MoveTo(GameCamera.WideUpgradeIndex, null, 1.3f, Ease.InOutSine);
         Assert.Equal(70f, rig.Rig.upgradeFov);
         rig.H.Frames(60);
-        Assert.InRange(rig.Room.Camera.fieldOfView, 69.9f, 70f);
+        Assert.InRange(rig.Room.Camera.FieldOfView, 69.9f, 70f);
         rig.H.Frames(20);
         Assert.Equal(60f, rig.Rig.upgradeFov);
         rig.H.Frames(120);
-        Assert.Equal(60f, rig.Room.Camera.fieldOfView, 0.01f);
+        Assert.Equal(60f, rig.Room.Camera.FieldOfView, 0.01f);
     }
 
     [Fact]
@@ -314,12 +314,12 @@ public class CameraTests
         Assert.Equal(1f, rig.Rig.finshTime, Tolerance);
         var curves = rig.Views.Curve.curves;
         var expected = new Vector3(0f, curves[0].Evaluate(1f), curves[1].Evaluate(1f));
-        Assert.True(Vector3.Distance(expected, rig.Camera.position) < Tolerance);
-        Assert.Equal(curves[2].Evaluate(1f), CameraStudio.Pitch(rig.Camera.eulerAngles), 0.01f);
+        Assert.True(Vector3.Distance(expected, rig.Camera.Position) < Tolerance);
+        Assert.Equal(curves[2].Evaluate(1f), CameraStudio.Pitch(rig.Camera.EulerAngles), 0.01f);
 
         rig.H.Frames((int)(FinishSweep.Length * 60) + 30);
         var rest = new Vector3(0f, FinishSweep.End.height, FinishSweep.End.depth);
-        Assert.True(Vector3.Distance(rest, rig.Camera.position) < Tolerance);
+        Assert.True(Vector3.Distance(rest, rig.Camera.Position) < Tolerance);
 
         // A fly-to suspends the sweep; clearing the sweep hands the camera back to its view.
         rig.Rig.isMoveTo = true;
@@ -329,7 +329,7 @@ public class CameraTests
         rig.Rig.isMoveTo = false;
         rig.Rig.isFinsh = false;
         rig.H.Frames(1);
-        Assert.True(Vector3.Distance(rest, rig.Camera.position) > 0.01f);
+        Assert.True(Vector3.Distance(rest, rig.Camera.Position) > 0.01f);
     }
 
     // ---- the shakes ---------------------------------------------------------------------------

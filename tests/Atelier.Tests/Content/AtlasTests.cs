@@ -50,7 +50,7 @@ public class AtlasTests
             {
                 var tex = atlas.Sprite(name);
                 Assert.True(tex != null, name);
-                Assert.Equal((name, w, h), (name, tex.width, tex.height));
+                Assert.Equal((name, w, h), (name, tex.Width, tex.Height));
             }
         Assert.Equal(Sizes.SelectMany(s => s.names).Order(), atlas.Names.Order());
     }
@@ -83,13 +83,13 @@ public class AtlasTests
             if (atlas.Borders(name) is not { } b) continue;
             var tex = atlas.Sprite(name)!;
             Assert.True(b.left >= 0 && b.right >= 0 && b.bottom >= 0 && b.top >= 0, name);
-            Assert.True(b.left + b.right < tex.width && b.bottom + b.top < tex.height, name);
+            Assert.True(b.left + b.right < tex.Width && b.bottom + b.top < tex.Height, name);
             // The rows between the bottom and top borders repeat, and so do the columns between the side borders.
-            for (int y = b.bottom + 1; y < tex.height - b.top; y++)
-                for (int x = 0; x < tex.width; x++)
+            for (int y = b.bottom + 1; y < tex.Height - b.top; y++)
+                for (int x = 0; x < tex.Width; x++)
                     Assert.True(Near(tex.GetPixel32(x, y), tex.GetPixel32(x, b.bottom)), $"{name} row {y} column {x}");
-            for (int x = b.left + 1; x < tex.width - b.right; x++)
-                for (int y = 0; y < tex.height; y++)
+            for (int x = b.left + 1; x < tex.Width - b.right; x++)
+                for (int y = 0; y < tex.Height; y++)
                     Assert.True(Near(tex.GetPixel32(x, y), tex.GetPixel32(b.left, y)), $"{name} column {x} row {y}");
         }
     }
@@ -99,17 +99,17 @@ public class AtlasTests
     public void FreeStandingSpritesKeepAClearFrameAndShowSomething(string name)
     {
         var tex = Shared.Value.Sprite(name)!;
-        for (int x = 0; x < tex.width; x++)
+        for (int x = 0; x < tex.Width; x++)
         {
-            Assert.Equal(0, tex.GetPixel32(x, 0).a);
-            Assert.Equal(0, tex.GetPixel32(x, tex.height - 1).a);
+            Assert.Equal(0, tex.GetPixel32(x, 0).A);
+            Assert.Equal(0, tex.GetPixel32(x, tex.Height - 1).A);
         }
-        for (int y = 0; y < tex.height; y++)
+        for (int y = 0; y < tex.Height; y++)
         {
-            Assert.Equal(0, tex.GetPixel32(0, y).a);
-            Assert.Equal(0, tex.GetPixel32(tex.width - 1, y).a);
+            Assert.Equal(0, tex.GetPixel32(0, y).A);
+            Assert.Equal(0, tex.GetPixel32(tex.Width - 1, y).A);
         }
-        Assert.Contains(tex.Pixels, p => p.a > 200);
+        Assert.Contains(tex.Pixels, p => p.A > 200);
     }
 
     [Fact]
@@ -127,7 +127,7 @@ public class AtlasTests
             }
 
         var plum = Atelier.Content.Palette.Vip.ToColor32();
-        int Plum(Texture2D t) => t.Pixels.Count(p => p.a > 200 && Math.Abs(p.r - plum.r) + Math.Abs(p.g - plum.g) + Math.Abs(p.b - plum.b) < 60);
+        int Plum(Texture2D t) => t.Pixels.Count(p => p.A > 200 && Math.Abs(p.R - plum.R) + Math.Abs(p.G - plum.G) + Math.Abs(p.B - plum.B) < 60);
         int total = faces[0].Pixels.Length;
         for (int i = 0; i < faces.Length; i++)
         {
@@ -158,7 +158,7 @@ public class AtlasTests
         // Texture rows count from the bottom: row 20 is in the lower edge, row 80 in the face.
         var edge = pill.GetPixel32(160, 20);
         var face = pill.GetPixel32(160, 80);
-        Assert.True(edge.r + edge.g + edge.b < face.r + face.g + face.b - 60, $"{edge} {face}");
+        Assert.True(edge.R + edge.G + edge.B < face.R + face.G + face.B - 60, $"{edge} {face}");
     }
 
     [Fact]
@@ -184,5 +184,5 @@ public class AtlasTests
 
     /// <summary>Alike to the eye: alpha within 2, and colour within 2 where anything shows.</summary>
     private static bool Near(Color32 a, Color32 b) =>
-        Math.Abs(a.a - b.a) <= 2 && (a.a == 0 && b.a == 0 || Math.Abs(a.r - b.r) <= 2 && Math.Abs(a.g - b.g) <= 2 && Math.Abs(a.b - b.b) <= 2);
+        Math.Abs(a.A - b.A) <= 2 && (a.A == 0 && b.A == 0 || Math.Abs(a.R - b.R) <= 2 && Math.Abs(a.G - b.G) <= 2 && Math.Abs(a.B - b.B) <= 2);
 }

@@ -16,7 +16,7 @@ public class PictureTests
     private static readonly Lazy<(PictureLibrary pictures, Dictionary<string, Level> levels)> Shipped = new(() =>
     {
         var resources = new ResourceRegistry(Root);
-        var csv = new Csv(path => resources.Load<TextAsset>(path)?.text);
+        var csv = new Csv(path => resources.Load<TextAsset>(path)?.Text);
         var levels = csv._Level.Values.ToDictionary(l => l.name);
         return (PictureLibrary.Register(resources, name => levels.GetValueOrDefault(name)), levels);
     });
@@ -24,12 +24,12 @@ public class PictureTests
     public static TheoryData<string> LevelNames()
     {
         var resources = new ResourceRegistry(Root);
-        return new(new Csv(path => resources.Load<TextAsset>(path)?.text)._Level.Values.Select(l => l.name));
+        return new(new Csv(path => resources.Load<TextAsset>(path)?.Text)._Level.Values.Select(l => l.name));
     }
 
     private static PictureLibrary FromText(string text) => new(name => name == "test" ? text : null);
 
-    private static int Code(Color32 p) => (p.r > 127 ? 4 : 0) + (p.g > 127 ? 2 : 0) + (p.b > 127 ? 1 : 0);
+    private static int Code(Color32 p) => (p.R > 127 ? 4 : 0) + (p.G > 127 ? 2 : 0) + (p.B > 127 ? 1 : 0);
 
     /// <summary>The mask pixel the game reads for a world point.</summary>
     private static Color32 MaskAt(Texture2D mask, float x, float z) => mask.GetPixel32((int)((x + 0.25f) * 512f), (int)((z + 0.25f) * 512f));
@@ -78,7 +78,7 @@ public class PictureTests
             """);
         var mask = pictures.Mask("test")!;
 
-        Assert.Equal((256, 256, FilterMode.Point), (mask.width, mask.height, mask.filterMode));
+        Assert.Equal((256, 256, FilterMode.Point), (mask.Width, mask.Height, mask.FilterMode));
         Assert.Equal(new Color32(0, 0, 255, 255), mask.GetPixel32(200, 40));   // sky near the top of the picture
         Assert.Equal(new Color32(0, 255, 0, 255), mask.GetPixel32(60, 60));     // sun over sky
         Assert.Equal(new Color32(0, 0, 0, 255), mask.GetPixel32(2, 2));         // no region
@@ -109,18 +109,18 @@ public class PictureTests
             """);
         var detail = pictures.Detail("test")!;
 
-        Assert.Equal((256, 256, FilterMode.Bilinear), (detail.width, detail.height, detail.filterMode));
-        Assert.Equal(0, detail.GetPixel32(10, 10).a);            // paper around the picture
-        Assert.Equal(0, detail.GetPixel32(100, 100).a);          // inside a region
-        Assert.True(detail.GetPixel32(128, 100).a > 200);        // the border between the regions
-        Assert.True(detail.GetPixel32(40, 100).a > 200);         // the outline of the picture
-        Assert.InRange(detail.GetPixel32(41, 100).a, 1, 254);    // anti-aliased edges of the line
-        Assert.InRange(detail.GetPixel32(39, 100).a, 1, 254);
-        Assert.Equal(0, detail.GetPixel32(43, 100).a);
+        Assert.Equal((256, 256, FilterMode.Bilinear), (detail.Width, detail.Height, detail.FilterMode));
+        Assert.Equal(0, detail.GetPixel32(10, 10).A);            // paper around the picture
+        Assert.Equal(0, detail.GetPixel32(100, 100).A);          // inside a region
+        Assert.True(detail.GetPixel32(128, 100).A > 200);        // the border between the regions
+        Assert.True(detail.GetPixel32(40, 100).A > 200);         // the outline of the picture
+        Assert.InRange(detail.GetPixel32(41, 100).A, 1, 254);    // anti-aliased edges of the line
+        Assert.InRange(detail.GetPixel32(39, 100).A, 1, 254);
+        Assert.Equal(0, detail.GetPixel32(43, 100).A);
         var eye = detail.GetPixel32(84, 128);
-        Assert.True(eye.a == 255 && eye.r < 120, "ink detail");
+        Assert.True(eye.A == 255 && eye.R < 120, "ink detail");
         var shine = detail.GetPixel32(80, 128);
-        Assert.True(shine.r > 200 && shine.g > 200 && shine.a > 200, "white shine over the ink");
+        Assert.True(shine.R > 200 && shine.G > 200 && shine.A > 200, "white shine over the ink");
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class PictureTests
         var level = levels[name];
         var mask = pictures.Mask(name);
         Assert.NotNull(mask);
-        Assert.Equal((256, 256, FilterMode.Point), (mask.width, mask.height, mask.filterMode));
+        Assert.Equal((256, 256, FilterMode.Point), (mask.Width, mask.Height, mask.FilterMode));
 
         var counts = new int[8];
         for (int y = 0; y < 256; y++)
@@ -189,12 +189,12 @@ public class PictureTests
                         if (dx * dx + dy * dy < 36)
                             Assert.True(Code(mask.GetPixel32(m.PixelX + dx, m.PixelY + dy)) == r,
                                 $"{name}: marker {m.Name} at ({m.PixelX}, {m.PixelY}) lies within 6 px of another region");
-                var child = template.transform.Find(m.Name);
+                var child = template.Transform.Find(m.Name);
                 Assert.NotNull(child);
-                Assert.Equal(m.Position, child.position);
+                Assert.Equal(m.Position, child.Position);
             }
         }
-        Assert.Equal(markers.Count, template.transform.childCount);
+        Assert.Equal(markers.Count, template.Transform.ChildCount);
     }
 
     [Theory]
@@ -210,7 +210,7 @@ public class PictureTests
         foreach (var region in description.Regions)
         {
             var best = level.colorBest[region.Code - 1];
-            Assert.True(Math.Abs(best[0] - region.Color.r) < 0.01f && Math.Abs(best[1] - region.Color.g) < 0.01f && Math.Abs(best[2] - region.Color.b) < 0.01f,
+            Assert.True(Math.Abs(best[0] - region.Color.R) < 0.01f && Math.Abs(best[1] - region.Color.G) < 0.01f && Math.Abs(best[2] - region.Color.B) < 0.01f,
                 $"{name}: region {region.Code} is {region.Color} in the file but [{string.Join(", ", best)}] in the table");
         }
     }
@@ -224,11 +224,11 @@ public class PictureTests
         var preview = pictures.Preview(name)!;
         var markers = pictures.Markers(name)!;
 
-        Assert.Equal((256, 256), (detail.width, detail.height));
-        Assert.Equal((256, 256), (preview.width, preview.height));
-        Assert.Equal(0, detail.GetPixel32(0, 0).a);
-        Assert.Contains(detail.Pixels, p => p.a == 255);
-        Assert.All(preview.Pixels, p => Assert.Equal(255, p.a));
+        Assert.Equal((256, 256), (detail.Width, detail.Height));
+        Assert.Equal((256, 256), (preview.Width, preview.Height));
+        Assert.Equal(0, detail.GetPixel32(0, 0).A);
+        Assert.Contains(detail.Pixels, p => p.A == 255);
+        Assert.All(preview.Pixels, p => Assert.Equal(255, p.A));
 
         // Somewhere inside each region the finished picture shows the region's own colour.
         var best = levels[name].colorBest;
@@ -238,7 +238,7 @@ public class PictureTests
             double nearest = group.Min(m =>
             {
                 var p = preview.GetPixel32(m.PixelX, 255 - m.PixelY);   // the preview keeps its bottom row first
-                return Math.Abs(p.r / 255.0 - want[0]) + Math.Abs(p.g / 255.0 - want[1]) + Math.Abs(p.b / 255.0 - want[2]);
+                return Math.Abs(p.R / 255.0 - want[0]) + Math.Abs(p.G / 255.0 - want[1]) + Math.Abs(p.B / 255.0 - want[2]);
             });
             Assert.True(nearest < 0.3, $"{name}: region {group.Key} is not shown in its colour (off by {nearest:F2})");
         }
@@ -259,9 +259,9 @@ public class PictureTests
     public void PngFilesDecodeToTheTexturesPixels(bool flipRows)
     {
         var t = new Texture2D(37, 21);
-        for (int y = 0; y < t.height; y++)
-            for (int x = 0; x < t.width; x++)
-                t.Pixels[y * t.width + x] = new Color32((byte)(x * 7), (byte)(y * 12), (byte)(x * y), (byte)(255 - x - y));
+        for (int y = 0; y < t.Height; y++)
+            for (int x = 0; x < t.Width; x++)
+                t.Pixels[y * t.Width + x] = new Color32((byte)(x * 7), (byte)(y * 12), (byte)(x * y), (byte)(255 - x - y));
         t.Pixels[5] = new Color32(0, 0, 0, 0);
 
         var (width, height, rgba) = DecodePng(PngEncoder.Encode(t, flipRows));

@@ -24,23 +24,23 @@ public class StudioRoomTests
             var b = room.BottleRoot.Find("root1/bowl" + n);
             Assert.NotNull(a);
             Assert.NotNull(b);
-            Assert.False(a.gameObject.activeSelf);
-            Assert.False(b.gameObject.activeSelf);
+            Assert.False(a.GameObject.ActiveSelf);
+            Assert.False(b.GameObject.ActiveSelf);
 
             // The game reads the first renderer of the preview's hierarchy, inactive ones included.
-            var ra = a.gameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-            var rb = b.gameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
-            Assert.NotNull(ra?.sharedMaterial);
-            Assert.Same(ra.sharedMaterial, rb?.sharedMaterial);
-            Assert.True(ra.sharedMaterial.HasProperty("_Color"));
-            colours.Add(ra.sharedMaterial.GetColor("_Color"));
+            var ra = a.GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            var rb = b.GameObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
+            Assert.NotNull(ra?.SharedMaterial);
+            Assert.Same(ra.SharedMaterial, rb?.SharedMaterial);
+            Assert.True(ra.SharedMaterial.HasProperty("_Color"));
+            colours.Add(ra.SharedMaterial.GetColor("_Color"));
 
             // Shown, as the shop shows it, the preview carries its own bowl shape.
-            a.gameObject.SetActive(true);
-            Assert.Null(a.gameObject.GetComponent<MeshFilter>()!.mesh);
-            room.BottleRoot.gameObject.SetActive(true);
-            Assert.Same(BowlShapes.Bowl(n), a.gameObject.GetComponent<MeshFilter>()!.mesh);
-            room.BottleRoot.gameObject.SetActive(false);
+            a.GameObject.SetActive(true);
+            Assert.Null(a.GameObject.GetComponent<MeshFilter>()!.Mesh);
+            room.BottleRoot.GameObject.SetActive(true);
+            Assert.Same(BowlShapes.Bowl(n), a.GameObject.GetComponent<MeshFilter>()!.Mesh);
+            room.BottleRoot.GameObject.SetActive(false);
         }
         Assert.Equal(BowlShapes.Count, colours.Count);
         Assert.Null(room.BottleRoot.Find("root0/bowl18"));
@@ -57,8 +57,8 @@ public class StudioRoomTests
             Assert.Equal(0f, min.Y, 4);
             Assert.InRange(max.X - min.X, 0.06f, 0.2f);
             Assert.InRange(max.Y, 0.03f, 0.18f);
-            Assert.All(mesh.triangles, i => Assert.InRange(i, 0, mesh.vertices.Length - 1));
-            shapes.Add((mesh.vertices.Length, Vector3.Round(1000 * (max - min))));
+            Assert.All(mesh.Triangles, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
+            shapes.Add((mesh.Vertices.Length, Vector3.Round(1000 * (max - min))));
         }
         for (int i = 0; i < shapes.Count; i++)
             for (int j = i + 1; j < shapes.Count; j++)
@@ -71,32 +71,32 @@ public class StudioRoomTests
     {
         var (_, room) = BuildRoom();
         Assert.Equal(60, room.Furnishings.Count);
-        Assert.Equal(60, room.FurnishingRoot.childCount);
+        Assert.Equal(60, room.FurnishingRoot.ChildCount);
         for (int v = 1; v <= 3; v++)
             for (int id = 1; id <= 20; id++)
             {
                 var go = room.Furnishings[(id, v)];
-                Assert.False(go.activeSelf, $"slot {id} version {v} starts hidden");
-                Assert.Same(go.transform, room.FurnishingRoot.GetChild((v - 1) * 20 + id - 1));
+                Assert.False(go.ActiveSelf, $"slot {id} version {v} starts hidden");
+                Assert.Same(go.Transform, room.FurnishingRoot.GetChild((v - 1) * 20 + id - 1));
                 go.SetActive(true);
-                var mesh = go.GetComponent<MeshFilter>()?.mesh;
-                Assert.True(mesh?.vertices.Length > 0, $"slot {id} version {v} has a model once shown");
-                Assert.All(mesh.triangles, i => Assert.InRange(i, 0, mesh.vertices.Length - 1));
+                var mesh = go.GetComponent<MeshFilter>()?.Mesh;
+                Assert.True(mesh?.Vertices.Length > 0, $"slot {id} version {v} has a model once shown");
+                Assert.All(mesh.Triangles, i => Assert.InRange(i, 0, mesh.Vertices.Length - 1));
             }
         // A bigger version is a different model, not the same one again; hiding and showing keeps one dressing.
         for (int id = 1; id <= 20; id++)
         {
             var (small, big) = (room.Furnishings[(id, 1)], room.Furnishings[(id, 2)]);
-            Assert.NotEqual(small.GetComponent<MeshFilter>()!.mesh!.vertices.Length, big.GetComponent<MeshFilter>()!.mesh!.vertices.Length);
-            int children = small.transform.childCount;
+            Assert.NotEqual(small.GetComponent<MeshFilter>()!.Mesh!.Vertices.Length, big.GetComponent<MeshFilter>()!.Mesh!.Vertices.Length);
+            int children = small.Transform.ChildCount;
             small.SetActive(false);
             small.SetActive(true);
-            Assert.Equal(children, small.transform.childCount);
+            Assert.Equal(children, small.Transform.ChildCount);
         }
 
-        Assert.Equal(20, room.FurnishingEffects.childCount);
+        Assert.Equal(20, room.FurnishingEffects.ChildCount);
         for (int id = 1; id <= 20; id++)
-            Assert.Equal("fx" + id, room.FurnishingEffects.GetChild(id - 1).name);
+            Assert.Equal("fx" + id, room.FurnishingEffects.GetChild(id - 1).Name);
     }
 
     [Fact]
@@ -104,9 +104,9 @@ public class StudioRoomTests
     {
         var (_, room) = BuildRoom();
         var show = room.BgShow;
-        Assert.True(show.activeSelf);
-        var mesh = show.GetComponent<MeshFilter>()!.mesh!;
-        var world = mesh.vertices.Select(show.transform.TransformPoint).ToArray();
+        Assert.True(show.ActiveSelf);
+        var mesh = show.GetComponent<MeshFilter>()!.Mesh!;
+        var world = mesh.Vertices.Select(show.Transform.TransformPoint).ToArray();
         var min = world.Aggregate(Vector3.Min);
         var max = world.Aggregate(Vector3.Max);
         Assert.Equal(-0.25f, min.X, 4);
@@ -115,17 +115,17 @@ public class StudioRoomTests
         Assert.Equal(0.25f, max.Z, 4);
         Assert.InRange(min.Y, 0.0005f, 0.005f);
         Assert.Equal(min.Y, max.Y, 5);
-        Assert.All(mesh.normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.All(mesh.Normals, n => Assert.Equal(Vector3.UnitY, n));
 
-        var tex = show.GetComponent<MeshRenderer>()!.sharedMaterial!.mainTexture;
+        var tex = show.GetComponent<MeshRenderer>()!.SharedMaterial!.MainTexture;
         Assert.NotNull(tex);
-        Assert.Equal((256, 256), (tex.width, tex.height));
+        Assert.Equal((256, 256), (tex.Width, tex.Height));
         // Cream paper at the border, a painted scene inside it.
         Assert.Equal(Atelier.Content.Palette.Paper.ToColor32(), tex.GetPixel32(2, 128));
         Assert.True(tex.Pixels.Select(p => p).Distinct().Count() > 50, "the idle picture is a painting, not a flat fill");
 
         // The table's top surface is y = 0 (under a paper-thin mat) and holds the picture area.
-        var (tmin, tmax) = room.Table.GetComponent<MeshFilter>()!.mesh!.Bounds();
+        var (tmin, tmax) = room.Table.GetComponent<MeshFilter>()!.Mesh!.Bounds();
         Assert.InRange(tmax.Y, 0f, 0.001f);
         Assert.True(tmin.X < -0.25f && tmax.X > 0.25f && tmin.Z < -0.25f && tmax.Z > 0.25f);
     }
@@ -135,9 +135,9 @@ public class StudioRoomTests
     {
         var (world, room) = BuildRoom();
         var cam = room.Camera;
-        Assert.True(cam.isMain);
-        Assert.InRange(cam.fieldOfView, 45f, 55f);
-        Assert.True(cam.transform.position.Z > 0.5f && cam.transform.position.Y > 0.5f, "in front of the table and above it");
+        Assert.True(cam.IsMain);
+        Assert.InRange(cam.FieldOfView, 45f, 55f);
+        Assert.True(cam.Transform.Position.Z > 0.5f && cam.Transform.Position.Y > 0.5f, "in front of the table and above it");
 
         // The whole picture is on the portrait screen, and it fills a good part of its width.
         var corners = new[] { new Vector3(-0.25f, 0, -0.25f), new Vector3(0.25f, 0, -0.25f), new Vector3(-0.25f, 0, 0.25f), new Vector3(0.25f, 0, 0.25f) };
@@ -152,36 +152,36 @@ public class StudioRoomTests
         Assert.True(nearWidth > 0.45f * world.Screen.Width, $"the picture spans {nearWidth} px of {world.Screen.Width}");
 
         var sun = room.Light;
-        Assert.Equal(LightType.Directional, sun.type);
-        var travel = sun.transform.forward;
+        Assert.Equal(LightType.Directional, sun.Type);
+        var travel = sun.Transform.Forward;
         Assert.True(travel.Y < -0.5f && travel.X > 0.2f, $"light travels down and to the right: {travel}");
-        Assert.True(sun.color.r >= sun.color.b, "warm light");
+        Assert.True(sun.Color.R >= sun.Color.B, "warm light");
     }
 
     [Fact]
     public void TheShopAndMenuObjectsStartAsTheGameExpects()
     {
         var (_, room) = BuildRoom();
-        Assert.False(room.BottleRoot.gameObject.activeSelf);
-        Assert.False(room.StickerObj.activeSelf);
-        Assert.False(room.ShopColorObj.activeSelf);
-        Assert.False(room.KeyObjFx.activeSelf);
-        Assert.True(room.MiscObj.activeSelf);
-        Assert.True(room.StickerObj.GetComponent<MeshRenderer>()!.sharedMaterial!.HasProperty("_Color"));
-        Assert.Equal(Vector3.Zero, room.TexTs.position);
-        Assert.Equal(Vector3.Zero, room.AnimTs.position);
+        Assert.False(room.BottleRoot.GameObject.ActiveSelf);
+        Assert.False(room.StickerObj.ActiveSelf);
+        Assert.False(room.ShopColorObj.ActiveSelf);
+        Assert.False(room.KeyObjFx.ActiveSelf);
+        Assert.True(room.MiscObj.ActiveSelf);
+        Assert.True(room.StickerObj.GetComponent<MeshRenderer>()!.SharedMaterial!.HasProperty("_Color"));
+        Assert.Equal(Vector3.Zero, room.TexTs.Position);
+        Assert.Equal(Vector3.Zero, room.AnimTs.Position);
 
         // The room is on the default layer, and every shadow is a soft transparent quad.
         foreach (var go in room.Furnishings.Values) go.SetActive(true);
         var all = room.Root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        Assert.All(all, r => Assert.Equal(0, r.gameObject.layer));
-        var shadows = all.Where(r => r.gameObject.name == "shadow").ToList();
+        Assert.All(all, r => Assert.Equal(0, r.GameObject.Layer));
+        var shadows = all.Where(r => r.GameObject.Name == "shadow").ToList();
         Assert.True(shadows.Count > 40);
         Assert.All(shadows, r =>
         {
-            Assert.Equal("transparent", r.sharedMaterial!.shader);
-            Assert.InRange(r.sharedMaterial.color.a, 0.15f, 0.35f);
+            Assert.Equal("transparent", r.SharedMaterial!.Shader);
+            Assert.InRange(r.SharedMaterial.Color.A, 0.15f, 0.35f);
         });
-        Assert.All(all.Select(r => r.gameObject.GetComponent<MeshFilter>()!.mesh), m => Assert.True(m == null || m.vertices.Length <= 65535));
+        Assert.All(all.Select(r => r.GameObject.GetComponent<MeshFilter>()!.Mesh), m => Assert.True(m == null || m.Vertices.Length <= 65535));
     }
 }

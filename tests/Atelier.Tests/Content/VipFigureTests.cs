@@ -17,11 +17,11 @@ public class VipFigureTests
                 Assert.True(vip.animator[i]!.HasState(state), $"client {i} lacks {state}");
             foreach (var part in new[] { vip.eye[i]!, vip.mouth[i]! })
             {
-                var uvs = part.GetComponent<Atelier.Engine.Rendering.MeshFilter>()!.mesh!.uv;
+                var uvs = part.GetComponent<Atelier.Engine.Rendering.MeshFilter>()!.Mesh!.Uv;
                 Assert.All(uvs, uv => Assert.True(uv.X is >= 0 and <= 0.5f && uv.Y is >= 0 and <= 0.5f, $"uv {uv} leaves the calm quarter"));
-                Assert.NotNull(part.sharedMaterial!.mainTexture);
+                Assert.NotNull(part.SharedMaterial!.MainTexture);
             }
-            Assert.NotSame(vip.eye[i]!.sharedMaterial, vip.mouth[i]!.sharedMaterial);
+            Assert.NotSame(vip.eye[i]!.SharedMaterial, vip.mouth[i]!.SharedMaterial);
         }
     }
 
@@ -40,7 +40,7 @@ public class VipFigureTests
             var cells = new int[16];
             for (int y = 0; y < q; y++)
                 for (int x = 0; x < q; x++)
-                    if (sheet.GetPixel32(x0 + x, y0 + y).a > 128) cells[y / 32 * 4 + x / 32]++;
+                    if (sheet.GetPixel32(x0 + x, y0 + y).A > 128) cells[y / 32 * 4 + x / 32]++;
             quarterSums.Add(cells);
         }
         for (int a = 0; a < 4; a++)

@@ -88,10 +88,10 @@ public class HelpUtilTests
         var grandChild = child.CreateChild("grandChild");
         var second = root.CreateChild("second");
 
-        HelpUtil.SetChildLayer(root.transform, 9);
+        HelpUtil.SetChildLayer(root.Transform, 9);
 
-        Assert.Equal(0, root.layer);
-        Assert.Equal(new[] { 9, 9, 9 }, new[] { child.layer, grandChild.layer, second.layer });
+        Assert.Equal(0, root.Layer);
+        Assert.Equal(new[] { 9, 9, 9 }, new[] { child.Layer, grandChild.Layer, second.Layer });
     }
 
     [Fact]

@@ -20,7 +20,7 @@ public class ShippedTablesTests
     {
         AnalyticsHost.Connect(new MemoryPreferences());
         var resources = new ResourceRegistry(Root);
-        csv = new Csv(path => resources.Load<TextAsset>(path)?.text);
+        csv = new Csv(path => resources.Load<TextAsset>(path)?.Text);
         CsvUtils.Load(csv);
     }
 

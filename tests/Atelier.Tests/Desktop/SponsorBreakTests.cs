@@ -149,13 +149,13 @@ public class SponsorBreakTests
             for (int i = 0; i < (int)MathF.Ceiling(s / GameHarness.Step); i++) World.Step(GameHarness.Step);
         }
 
-        public bool CardUp => World.Scenes.Persistent.AllObjects().Any(o => o.name == "SponsorBreak" && !o.IsDestroyed);
+        public bool CardUp => World.Scenes.Persistent.AllObjects().Any(o => o.Name == "SponsorBreak" && !o.IsDestroyed);
 
         private static GameObject Root(GameObject go)
         {
-            var t = go.transform;
-            while (t.parent != null) t = t.parent;
-            return t.gameObject;
+            var t = go.Transform;
+            while (t.Parent != null) t = t.Parent;
+            return t.GameObject;
         }
 
         /// <summary>Every point of the screen (on a coarse grid) is the card's, so no tap reaches the game under it.</summary>
@@ -166,7 +166,7 @@ public class SponsorBreakTests
                 for (float y = 5; y < World.Screen.Height; y += World.Screen.Height / 11f)
                 {
                     var hit = events.Raycast(new System.Numerics.Vector2(x, y));
-                    Assert.True(hit != null && Root(hit).name == "SponsorBreak", $"a tap at ({x}, {y}) reaches {hit?.name ?? "nothing"}");
+                    Assert.True(hit != null && Root(hit).Name == "SponsorBreak", $"a tap at ({x}, {y}) reaches {hit?.Name ?? "nothing"}");
                 }
         }
 

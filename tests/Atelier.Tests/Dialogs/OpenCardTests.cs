@@ -56,8 +56,8 @@ public class OpenCardTests
         fifth.Show();
         h.Seconds(0.6f);
         Assert.Equal((1, 201, true), (fifth._type, fifth._id, fifth._isSp));
-        Assert.True(fifth.spObj!.activeSelf);
-        Assert.Equal("bottle1", fifth.itemImage!.sprite);
+        Assert.True(fifth.spObj!.ActiveSelf);
+        Assert.Equal("bottle1", fifth.itemImage!.Sprite);
         Assert.Equal(1, h.Prefs.GetInt("ItemFlag201"));
         Assert.Equal(2, h.Prefs.GetInt("CardShow"));
     }
@@ -94,7 +94,7 @@ public class OpenCardTests
     {
         var (h, chest) = Chest(cardShow: 2, prize: -450, seed: seed);
         OpenAll(h, chest);
-        Assert.True(chest.buttonAd!.activeSelf);
+        Assert.True(chest.buttonAd!.ActiveSelf);
         chest.AdDone();
         chest.AdDone();                       // a late second callback gives no more keys
         Assert.Equal(6, chest.showAllNum);
@@ -103,14 +103,14 @@ public class OpenCardTests
         OpenAll(h, chest);
 
         Assert.Equal(9, chest.showAllNum);
-        var marked = chest.itemArry.Where(c => c!.spObj!.activeSelf).ToList();
+        var marked = chest.itemArry.Where(c => c!.spObj!.ActiveSelf).ToList();
         var prize = Assert.Single(marked)!;
         Assert.Equal((0, 450), (prize._type, prize._id));
-        Assert.Equal("open_money_icon_2", prize.coinObj!.GetComponent<Atelier.Engine.UI.Image>()!.sprite);
-        Assert.All(chest.itemArry.Where(c => c != prize), c => Assert.Equal("money_icon", c!.coinObj!.GetComponent<Atelier.Engine.UI.Image>()!.sprite));
+        Assert.Equal("open_money_icon_2", prize.coinObj!.GetComponent<Atelier.Engine.UI.Image>()!.Sprite);
+        Assert.All(chest.itemArry.Where(c => c != prize), c => Assert.Equal("money_icon", c!.coinObj!.GetComponent<Atelier.Engine.UI.Image>()!.Sprite));
         Assert.Equal(1000 + chest.itemArry.Sum(c => c!._id), h.Prefs.GetInt("Money"));
-        Assert.True(chest.buttonFinalContinue!.activeSelf);
-        Assert.False(chest.buttonAd.activeSelf || chest.buttonNoAd!.activeSelf || chest.buttonContinue!.activeSelf);
+        Assert.True(chest.buttonFinalContinue!.ActiveSelf);
+        Assert.False(chest.buttonAd.ActiveSelf || chest.buttonNoAd!.ActiveSelf || chest.buttonContinue!.ActiveSelf);
     }
 
     [Fact]
@@ -119,19 +119,19 @@ public class OpenCardTests
         var (h, chest) = Chest(cardShow: 2, prize: 101, video: false);
         OpenAll(h, chest);
 
-        Assert.True(chest.buttonNoAd!.activeSelf);
-        Assert.False(chest.buttonAd!.activeSelf);
-        Assert.False(chest.buttonContinue!.activeSelf);
+        Assert.True(chest.buttonNoAd!.ActiveSelf);
+        Assert.False(chest.buttonAd!.ActiveSelf);
+        Assert.False(chest.buttonContinue!.ActiveSelf);
         h.Seconds(3.1f);
-        Assert.True(chest.buttonContinue.activeSelf);
+        Assert.True(chest.buttonContinue.ActiveSelf);
 
         h.Host!.VideoReady = true;
         h.Seconds(1.1f);
-        Assert.True(chest.buttonAd.activeSelf);
+        Assert.True(chest.buttonAd.ActiveSelf);
         h.Host.VideoReady = false;
         chest.AdAction();
         Assert.Equal(3, chest.showAllNum);
-        Assert.False(chest.buttonAd.activeSelf);
+        Assert.False(chest.buttonAd.ActiveSelf);
     }
 
     [Theory]
@@ -152,7 +152,7 @@ public class OpenCardTests
         if (next == null)
         {
             Assert.Empty(dialogs);
-            Assert.Equal(E_MenuType.StartMenu.ToString(), ShellManager.Instance!.activeMenu!.name);
+            Assert.Equal(E_MenuType.StartMenu.ToString(), ShellManager.Instance!.activeMenu!.Name);
         }
         else Assert.Equal(new[] { next }, dialogs);
     }
@@ -182,7 +182,7 @@ public class OpenCardTests
     public void AChestClosedAtOnceLeavesTheBackKeyStack()
     {
         var (h, chest) = Chest(cardShow: 2, prize: -450);
-        Assert.True(BackKeyManager.Find(chest.gameObject));
+        Assert.True(BackKeyManager.Find(chest.GameObject));
         chest.CloseImmediate();
         h.Frames(2);
         Assert.False(BackKeyManager.isHasDialog());

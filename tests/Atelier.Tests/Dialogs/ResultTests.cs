@@ -28,10 +28,10 @@ public class ResultTests
         Assert.Equal(0, Money(h));
 
         h.RunUntil(() => !finish.isShow, 600, "the opening");
-        Assert.True(finish.buttonAd!.activeSelf);
-        Assert.False(finish.buttonNo!.activeSelf);
+        Assert.True(finish.buttonAd!.ActiveSelf);
+        Assert.False(finish.buttonNo!.ActiveSelf);
         h.Seconds(3.1f);
-        Assert.True(finish.buttonNo.activeSelf);
+        Assert.True(finish.buttonNo.ActiveSelf);
 
         finish.CloseAction();
         finish.CloseAction();
@@ -39,7 +39,7 @@ public class ResultTests
         Assert.Equal(0, Unpaid(h));
         // The label counts up from the old to the new total once the coins arrive.
         h.Seconds(1.7f);
-        Assert.Equal(earning.ToString(), finish.labelMoney!.text);
+        Assert.Equal(earning.ToString(), finish.labelMoney!.Text);
     }
 
     [Fact]
@@ -55,10 +55,10 @@ public class ResultTests
         finish.AdDone();
         Assert.Equal(2 * earning, Money(h));
         Assert.Equal(0, Unpaid(h));
-        Assert.True(finish.buttonContinue!.activeSelf);
+        Assert.True(finish.buttonContinue!.ActiveSelf);
 
         h.RunUntil(() => !finish.isShow, 600, "the reveal");
-        Assert.Equal((2 * earning).ToString(), finish.labelAdd!.text);
+        Assert.Equal((2 * earning).ToString(), finish.labelAdd!.Text);
         finish.CloseAction();
         finish.AdDone();
         Assert.Equal(2 * earning, Money(h));
@@ -84,13 +84,13 @@ public class ResultTests
         h.Host!.VideoReady = false;
         var (finish, _) = Result(h);
         h.RunUntil(() => !finish.isShow, 600, "the opening");
-        Assert.True(finish.buttonNoAd!.activeSelf);
-        Assert.False(finish.buttonAd!.activeSelf);
+        Assert.True(finish.buttonNoAd!.ActiveSelf);
+        Assert.False(finish.buttonAd!.ActiveSelf);
         finish.AdAction();
         Assert.DoesNotContain("ShowVideoAds", h.Host.Calls);
         h.Host.VideoReady = true;
         h.Seconds(1.1f);
-        Assert.True(finish.buttonAd.activeSelf);
+        Assert.True(finish.buttonAd.ActiveSelf);
     }
 
     [Theory]
@@ -101,7 +101,7 @@ public class ResultTests
         var h = AfterWinning(won);
         var (finish, _) = Result(h);
         h.RunUntil(() => !finish.isShow, 600, "the opening");
-        Assert.Equal(bar, finish.progressItem!.gameObject.activeSelf);
+        Assert.Equal(bar, finish.progressItem!.GameObject.ActiveSelf);
     }
 
     private static void RegisterNextSteps(GameHarness h)
@@ -133,10 +133,10 @@ public class ResultTests
         finish.CloseAction();
         h.Seconds(2.1f);
 
-        var opened = TheShell.popupsRoot!.transform.Children.Select(c => c.gameObject).Where(g => !g.IsDestroyed && g.GetComponent<DialogResultFinish>() == null).ToList();
+        var opened = TheShell.popupsRoot!.Transform.Children.Select(c => c.GameObject).Where(g => !g.IsDestroyed && g.GetComponent<DialogResultFinish>() == null).ToList();
         if (next != null)
         {
-            Assert.Equal(next, Assert.Single(opened).name);
+            Assert.Equal(next, Assert.Single(opened).Name);
             return;
         }
         Assert.Empty(opened);

@@ -19,7 +19,7 @@ public class RewardDialogTests
     private static List<string> OpenDialogs(GameHarness h) =>
         h.World.Scenes.ActiveScene.AllObjects().Select(o => o.GetComponent<UIDialog>()).OfType<UIDialog>().Select(d => d.GetType().Name).ToList();
 
-    private static string ActiveMenu(GameHarness h) => ShellManager.Instance!.activeMenu!.name;
+    private static string ActiveMenu(GameHarness h) => ShellManager.Instance!.activeMenu!.Name;
 
     [Theory]
     [InlineData(2)]
@@ -32,7 +32,7 @@ public class RewardDialogTests
         ShellManager.Instance!.ShowDialogReward();
         var box = h.World.FindObjectOfType<DialogReward>()!;
         h.Seconds(1.1f);
-        Assert.True(box.buttonAd!.activeSelf);
+        Assert.True(box.buttonAd!.ActiveSelf);
 
         box.AdAction();
         Assert.Contains("ShowVideoAds", h.Host!.Calls);
@@ -44,10 +44,10 @@ public class RewardDialogTests
         Assert.Equal(2, h.Host.Events.Count(e => e.name == "Ads_VideoPlaySuccess"));
 
         h.Seconds(1.3f);
-        Assert.Equal("CASH MONEY!", box.labelInfo!.text);
-        Assert.Equal("450", box.label!.text);
-        Assert.True(box.buttonContinue!.activeSelf);
-        Assert.False(box.buttonNo!.activeSelf);
+        Assert.Equal("CASH MONEY!", box.labelInfo!.Text);
+        Assert.Equal("450", box.label!.Text);
+        Assert.True(box.buttonContinue!.ActiveSelf);
+        Assert.False(box.buttonNo!.ActiveSelf);
         box.ContinueAction();
         box.ContinueAction();
         box.CloseAction();
@@ -65,12 +65,12 @@ public class RewardDialogTests
         ShellManager.Instance!.ShowDialogReward();
         var box = h.World.FindObjectOfType<DialogReward>()!;
         h.Seconds(2.9f);
-        Assert.False(box.buttonNo!.activeSelf);
-        Assert.True(box.buttonNoAd!.activeSelf);
+        Assert.False(box.buttonNo!.ActiveSelf);
+        Assert.True(box.buttonNoAd!.ActiveSelf);
         box.AdAction();
         Assert.DoesNotContain("ShowVideoAds", h.Host!.Calls);
         h.Seconds(0.2f);
-        Assert.True(box.buttonNo.activeSelf);
+        Assert.True(box.buttonNo.ActiveSelf);
 
         box.CloseAction();
         h.Seconds(3f);
@@ -90,11 +90,11 @@ public class RewardDialogTests
         var dialog = h.World.FindObjectOfType<DialogRewardGet>()!;
         h.Seconds(1.5f);
 
-        Assert.Equal(group.colorName.ToUpperInvariant(), dialog.labelName!.text);
-        Assert.Equal(group.shopColor[2][1], dialog.colorUp[2]!.color.g, 4);
-        Assert.Equal(group.shopColor[3][0], dialog.colorMid[3]!.color.r, 4);
-        Assert.True(dialog.buttonObj!.activeSelf);
-        Assert.Equal(-350, dialog.buttonObj.transform.localPosition.Y, 1);
+        Assert.Equal(group.colorName.ToUpperInvariant(), dialog.labelName!.Text);
+        Assert.Equal(group.shopColor[2][1], dialog.colorUp[2]!.Color.G, 4);
+        Assert.Equal(group.shopColor[3][0], dialog.colorMid[3]!.Color.R, 4);
+        Assert.True(dialog.buttonObj!.ActiveSelf);
+        Assert.Equal(-350, dialog.buttonObj.Transform.LocalPosition.Y, 1);
 
         dialog.CloseAction();
         dialog.CloseAction();
@@ -130,18 +130,18 @@ public class RewardDialogTests
         ShellManager.Instance!.ShowDialogAlbumReward(-1, -300, () => called++);
         var dialog = h.World.FindObjectOfType<DialogAlbumReward>()!;
         h.Frames(2);
-        Assert.False(dialog.animator!.gameObject.activeSelf);
-        Assert.Equal(("CASH MONEY!", "300", "600"), (dialog.labelInfo!.text, dialog.label!.text, dialog.labelMoney!.text));
-        Assert.False(dialog.buttonContinue!.activeSelf);
+        Assert.False(dialog.animator!.GameObject.ActiveSelf);
+        Assert.Equal(("CASH MONEY!", "300", "600"), (dialog.labelInfo!.Text, dialog.label!.Text, dialog.labelMoney!.Text));
+        Assert.False(dialog.buttonContinue!.ActiveSelf);
         h.Seconds(1.05f);
-        Assert.True(dialog.buttonContinue.activeSelf);
+        Assert.True(dialog.buttonContinue.ActiveSelf);
 
         dialog.CloseAction();
         dialog.CloseAction();
         Assert.Equal(900, h.Game.fakeMoneyNum);
         // The coins fly into the shown money, which counts up to its new figure.
         h.Seconds(1.6f);
-        Assert.Equal("900", dialog.labelMoney.text);
+        Assert.Equal("900", dialog.labelMoney.Text);
         h.Seconds(0.9f);
         Assert.Equal(1, called);
         Assert.Equal(900, h.Prefs.GetInt("Money"));
@@ -159,9 +159,9 @@ public class RewardDialogTests
         h.Seconds(1.1f);
         Assert.Equal("Open", dialog.animator!.GetCurrentStateName());
         h.Seconds(1.3f);
-        Assert.False(dialog.animator.gameObject.activeSelf);
-        Assert.Equal("NEW STICKER!", dialog.labelInfo!.text);
-        Assert.NotNull(dialog.itemImage!.texture);
+        Assert.False(dialog.animator.GameObject.ActiveSelf);
+        Assert.Equal("NEW STICKER!", dialog.labelInfo!.Text);
+        Assert.NotNull(dialog.itemImage!.Texture);
         Assert.Equal(1, h.Prefs.GetInt("ItemFlag105"));
         dialog.CloseAction();
         h.Seconds(1f);

@@ -21,10 +21,10 @@ internal static class SaleSteps
     /// <summary>The open dialog of type <typeparamref name="T"/> that was opened last, if any.</summary>
     public static T? Top<T>() where T : UIDialog
     {
-        var children = TheShell.popupsRoot!.transform.Children;
+        var children = TheShell.popupsRoot!.Transform.Children;
         for (int i = children.Count - 1; i >= 0; i--)
         {
-            var go = children[i].gameObject;
+            var go = children[i].GameObject;
             if (go.IsDestroyed) continue;
             if (go.GetComponent<T>() is { } d && d.controller!.State != ControlStateController.ControlState.Dismiss) return d;
         }
@@ -42,7 +42,7 @@ internal static class SaleSteps
     {
         TheShell.ShowDialogResultBuy(0);
         var buy = Open<DialogResultBuy>(h, "the sale");
-        h.RunUntil(() => buy.accept!.activeSelf && !buy.isShow, 600, "the first offer");
+        h.RunUntil(() => buy.accept!.ActiveSelf && !buy.isShow, 600, "the first offer");
         return buy;
     }
 

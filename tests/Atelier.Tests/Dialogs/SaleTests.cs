@@ -16,7 +16,7 @@ public class SaleTests
         h.Game.isTutorial = true;
         TheShell.ShowDialogResultShow();
         var show = Open<DialogResultShow>(h, "the presentation");
-        h.RunUntil(() => show.continueObj!.activeSelf, 200, "the continue button");
+        h.RunUntil(() => show.continueObj!.ActiveSelf, 200, "the continue button");
         show.CloseAction();
         show.CloseAction();
 
@@ -25,16 +25,16 @@ public class SaleTests
         Assert.False(h.Game.isTutorial);
         Assert.Single(h.Host!.Events, e => e == ("Tutorial", "tutorial", "step6"));
 
-        h.RunUntil(() => buy.accept!.activeSelf && !buy.isShow, 600, "the first offer");
+        h.RunUntil(() => buy.accept!.ActiveSelf && !buy.isShow, 600, "the first offer");
         int first = Rewards(h).firstNum;
-        Assert.Equal(first.ToString(), buy.labelAdd!.text);
-        Assert.All(buy.labelInfo, l => Assert.Equal("CLIENT 1/2", l!.text));
+        Assert.Equal(first.ToString(), buy.labelAdd!.Text);
+        Assert.All(buy.labelInfo, l => Assert.Equal("CLIENT 1/2", l!.Text));
         Assert.Equal(first, Unpaid(h));
 
         buy.AcceptAction();
         buy.AcceptAction();
         var finish = Collect(h);
-        Assert.Equal(first.ToString(), finish.labelAdd!.text);
+        Assert.Equal(first.ToString(), finish.labelAdd!.Text);
         finish.CloseAction();
         Assert.Equal(first, Money(h));
         Assert.Equal(0, Unpaid(h));
@@ -50,15 +50,15 @@ public class SaleTests
         buy.NextAction();
         int second = Rewards(h).secondNum;
 
-        Assert.All(buy.labelInfo, l => Assert.Equal("CLIENT 2/2", l!.text));
-        Assert.Equal(second.ToString(), buy.labelAddTwo!.text);
+        Assert.All(buy.labelInfo, l => Assert.Equal("CLIENT 2/2", l!.Text));
+        Assert.Equal(second.ToString(), buy.labelAddTwo!.Text);
         Assert.Equal(second, Unpaid(h));
-        Assert.False(buy.accept!.activeSelf);
+        Assert.False(buy.accept!.ActiveSelf);
         h.Seconds(0.6f);
-        Assert.True(buy.bestOffer!.activeSelf);
+        Assert.True(buy.bestOffer!.ActiveSelf);
         Assert.Contains(("Ads", "Ads_VideoAppeart", "Ads_BestOffer"), h.Host!.Events);
         h.Seconds(3.1f);
-        Assert.True(buy.accept.activeSelf);
+        Assert.True(buy.accept.ActiveSelf);
 
         buy.AcceptAction();
         Collect(h);
@@ -82,9 +82,9 @@ public class SaleTests
 
         var finish = Open<DialogResultFinish>(h, "the result");
         Assert.Single(TheShell.popupsRoot!.GetComponentsInChildren<DialogResultFinish>());
-        Assert.Equal(second.ToString(), finish.labelAdd!.text);
+        Assert.Equal(second.ToString(), finish.labelAdd!.Text);
         h.RunUntil(() => !finish.isShow, 600, "the reveal");
-        Assert.Equal(best.ToString(), finish.labelAdd.text);
+        Assert.Equal(best.ToString(), finish.labelAdd.Text);
         finish.CloseAction();
         Assert.Equal(best, Money(h));
         Assert.Equal(new[] { ("Ads", "Ads_VideoPlaySuccess", "Ads_BestOffer"), ("Ads", "Ads_VideoPlaySuccess", "Ads_Sum") },
@@ -99,14 +99,14 @@ public class SaleTests
         var buy = Sale(h);
         buy.NextAction();
         h.Seconds(0.6f);
-        Assert.True(buy.bestOfferGray!.activeSelf);
+        Assert.True(buy.bestOfferGray!.ActiveSelf);
         buy.AdAction();
         Assert.DoesNotContain("ShowVideoAds", h.Host.Calls);
 
         h.Host.VideoReady = true;
         h.Seconds(1.1f);
-        Assert.True(buy.bestOffer!.activeSelf);
-        Assert.False(buy.bestOfferGray.activeSelf);
+        Assert.True(buy.bestOffer!.ActiveSelf);
+        Assert.False(buy.bestOfferGray.ActiveSelf);
     }
 
     [Theory]
@@ -128,7 +128,7 @@ public class SaleTests
         h.Frames(30);
         Assert.Equal(0, Money(h));
         Assert.NotNull(dialog);
-        Assert.False(dialog!.gameObject.IsDestroyed);
+        Assert.False(dialog!.GameObject.IsDestroyed);
         Assert.Equal(ControlStateController.ControlState.Active, dialog.controller!.State);
     }
 
@@ -137,10 +137,10 @@ public class SaleTests
     {
         var h = AfterWinning(4);
         var buy = Sale(h);
-        Assert.True(buy.iconArry[12]!.gameObject.activeSelf);
-        Assert.True(buy.vipObj!.activeSelf);
+        Assert.True(buy.iconArry[12]!.GameObject.ActiveSelf);
+        Assert.True(buy.vipObj!.ActiveSelf);
         buy.NextAction();
-        int shown = Array.FindIndex(buy.iconArry, i => i!.gameObject.activeSelf);
+        int shown = Array.FindIndex(buy.iconArry, i => i!.GameObject.ActiveSelf);
         Assert.InRange(shown, 0, 11);
     }
 
@@ -182,7 +182,7 @@ public class SaleTests
         {
             TheShell.ShowDialogResultShow();
             var show = Open<DialogResultShow>(h, "the presentation");
-            h.RunUntil(() => show.continueObj!.activeSelf, 200, "the continue button");
+            h.RunUntil(() => show.continueObj!.ActiveSelf, 200, "the continue button");
             // Continue at once: the picture is kept all the same.
             show.CloseAction();
             Open<DialogResultBuy>(h, "the sale").CloseImmediate();

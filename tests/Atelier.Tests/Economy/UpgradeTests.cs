@@ -61,11 +61,11 @@ public class UpgradeTests
         for (int i = 0; i < 3; i++)
         {
             var item = h.Menu<UpgradeMenu>(E_MenuType.UpgradeMenu).items[i]!;
-            Assert.Equal(i == ad, item.buttonAd!.activeSelf);
-            Assert.Equal(i != ad, item.buttonBuyGray!.activeSelf);
-            Assert.False(item.buttonBuy!.activeSelf);
-            Assert.Equal("LEVEL 1", item.labelLevel!.text);
-            if (i != ad) Assert.Equal(CsvUtils.GetPrice(i, 1).ToString(), item.labelPriceGray!.text);
+            Assert.Equal(i == ad, item.buttonAd!.ActiveSelf);
+            Assert.Equal(i != ad, item.buttonBuyGray!.ActiveSelf);
+            Assert.False(item.buttonBuy!.ActiveSelf);
+            Assert.Equal("LEVEL 1", item.labelLevel!.Text);
+            if (i != ad) Assert.Equal(CsvUtils.GetPrice(i, 1).ToString(), item.labelPriceGray!.Text);
         }
         Assert.Contains(h.Host!.Events, e => e == (FlurryTitle.AD, FlurryEvent.AdButtonShow, FlurryEvent.VideoAds1));
     }
@@ -75,8 +75,8 @@ public class UpgradeTests
     {
         var (_, menu) = OpenMenu(() => Store(0, (0, LastLevel(0), 0), (1, 1, 0), (2, 1, 0)));
         var done = menu.items[0]!;
-        Assert.True(done.maxLevel!.activeSelf);
-        Assert.False(done.buttonBuy!.activeSelf || done.buttonAd!.activeSelf || done.buttonBuyGray!.activeSelf);
+        Assert.True(done.maxLevel!.ActiveSelf);
+        Assert.False(done.buttonBuy!.ActiveSelf || done.buttonAd!.ActiveSelf || done.buttonBuyGray!.ActiveSelf);
         // Nothing is affordable, yet no line became a video step.
         Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(0, Flag(i)));
     }
@@ -145,7 +145,7 @@ public class UpgradeTests
         var item = menu.items[0]!;
         var pair = CsvUtils.GetUpgrade(1)!.station;
         var piece = BgManager.Instance!.Bg[(pair[1] - 1) * 20 + pair[0] - 1];
-        Assert.False(piece.activeSelf);
+        Assert.False(piece.ActiveSelf);
 
         h.Tap(UpgradePanelPart.Buy(0));
         int price = CsvUtils.GetPrice(0, 1);
@@ -155,21 +155,21 @@ public class UpgradeTests
         Assert.Equal(1, Flag(0));
         Assert.Contains($"money -{price} upgrade total={500 - price}", h.Log.Lines);
         Assert.Contains((FlurryTitle.Upgrade, FlurryEvent.Station, "step2"), h.Host!.Events);
-        Assert.Equal("LEVEL 2", item.labelLevel!.text);
-        Assert.True(item.buttonAd!.activeSelf, "a money step is followed by a video step");
+        Assert.Equal("LEVEL 2", item.labelLevel!.Text);
+        Assert.True(item.buttonAd!.ActiveSelf, "a money step is followed by a video step");
         Assert.True(rig.isMoveTo);
         var from = rig.initPos;
 
         h.Seconds(0.3f);
-        Assert.True(menu.animTs!.localPosition.Y < -300, "the panels slide away");
+        Assert.True(menu.animTs!.LocalPosition.Y < -300, "the panels slide away");
         h.Seconds(1.2f);
-        Assert.True(piece.activeSelf, "the furnishing pops in when the camera arrives");
-        Assert.True(Vector3.Distance(rig.CameraTransform.position, rig.upgradeArry[pair[0] - 1]!.position) < 0.01f);
+        Assert.True(piece.ActiveSelf, "the furnishing pops in when the camera arrives");
+        Assert.True(Vector3.Distance(rig.CameraTransform.Position, rig.upgradeArry[pair[0] - 1]!.Position) < 0.01f);
 
         h.RunUntil(() => !UpgradeItem.isShow, 300, "the step to end");
         Assert.False(rig.isMoveTo);
-        Assert.True(Vector3.Distance(rig.CameraTransform.position, from) < 0.01f, "the camera is back where it flew from");
-        Assert.Equal(0f, menu.animTs.localPosition.Y, 1);
+        Assert.True(Vector3.Distance(rig.CameraTransform.Position, from) < 0.01f, "the camera is back where it flew from");
+        Assert.Equal(0f, menu.animTs.LocalPosition.Y, 1);
         Assert.Single(h.Log.Lines, l => l.StartsWith("money "));
     }
 
@@ -185,11 +185,11 @@ public class UpgradeTests
         Assert.Equal(2, Level(0));
         Assert.Equal(500 - CsvUtils.GetPrice(0, 1), Money);
         var pair = CsvUtils.GetUpgrade(1)!.station;
-        Assert.True(BgManager.Instance!.Bg[(pair[1] - 1) * 20 + pair[0] - 1].activeSelf);
+        Assert.True(BgManager.Instance!.Bg[(pair[1] - 1) * 20 + pair[0] - 1].ActiveSelf);
         Assert.False(UpgradeItem.isShow);
         again.Shell.SetActiveMenu(E_MenuType.UpgradeMenu);
         again.Seconds(0.6f);
-        Assert.Equal("LEVEL 2", again.Menu<UpgradeMenu>(E_MenuType.UpgradeMenu).items[0]!.labelLevel!.text);
+        Assert.Equal("LEVEL 2", again.Menu<UpgradeMenu>(E_MenuType.UpgradeMenu).items[0]!.labelLevel!.Text);
     }
 
     [Fact]
@@ -238,7 +238,7 @@ public class UpgradeTests
         Assert.Contains((FlurryTitle.Upgrade, FlurryEvent.Furniture, "step3"), h.Host.Events);
         Assert.DoesNotContain(h.Log.Lines, l => l.StartsWith("money "));
         h.RunUntil(() => !UpgradeItem.isShow, 400, "the step to end");
-        Assert.Equal("LEVEL 3", menu.items[1]!.labelLevel!.text);
+        Assert.Equal("LEVEL 3", menu.items[1]!.labelLevel!.Text);
     }
 
     [Fact]
@@ -264,7 +264,7 @@ public class UpgradeTests
 
         h.Tap(UpgradePanelPart.Buy(2));
         Assert.False(GameCamera.Instance!.isMoveTo);
-        Assert.True(BgManager.Instance!.Bg[BgManager.QuietId - 1].activeSelf);
+        Assert.True(BgManager.Instance!.Bg[BgManager.QuietId - 1].ActiveSelf);
         h.Seconds(1.1f);
         Assert.False(UpgradeItem.isShow);
     }
@@ -277,7 +277,7 @@ public class UpgradeTests
         // Station and furniture buyable, decor greyed.
         var (h, menu) = OpenMenu(() => Store(CsvUtils.GetPrice(1, 1)));
         Assert.True(CsvUtils.GetPrice(2, 1) > CsvUtils.GetPrice(1, 1));
-        bool Turned(int i) => menu.items[i]!.transform.localRotation != Quaternion.Identity;
+        bool Turned(int i) => menu.items[i]!.Transform.LocalRotation != Quaternion.Identity;
 
         var turned = new bool[3];
         var firstTurn = new int[] { -1, -1, -1 };
@@ -299,14 +299,14 @@ public class UpgradeTests
     public void TheMoneyCounterFollowsTheStoreExceptDuringACoinFlight()
     {
         var (h, menu) = OpenMenu(() => Store(40));
-        Assert.Equal("40", menu.label!.text);
+        Assert.Equal("40", menu.label!.Text);
         Store(700);
         h.Seconds(0.6f);
-        Assert.Equal("700", menu.label.text);
+        Assert.Equal("700", menu.label.Text);
         h.Shell.stopUpdateMoney = true;
         Store(50);
         h.Seconds(0.6f);
-        Assert.Equal("700", menu.label.text);
+        Assert.Equal("700", menu.label.Text);
     }
 
     [Fact]
@@ -317,19 +317,19 @@ public class UpgradeTests
         h.Shell.SetActiveMenu(E_MenuType.StartNewMenu);
         h.Seconds(0.6f);
         var menu = h.Menu<StartNewMenu>(E_MenuType.StartNewMenu);
-        Assert.True(menu.items[0]!.buttonBuy!.activeSelf);
+        Assert.True(menu.items[0]!.buttonBuy!.ActiveSelf);
         Assert.Same(menu, menu.items[0]!.newMenu);
 
         h.Tap(UpgradePanelPart.Buy(0));
         Assert.Equal(2, Level(0));
         h.Seconds(0.6f);
-        Assert.Equal(-800f, menu.upgradeTs!.transform.localPosition.Y, 1);
-        Assert.Equal(-800f, menu.startObj!.transform.localPosition.Y, 1);
-        Assert.False(menu.upgradeButton!.activeSelf);
+        Assert.Equal(-800f, menu.upgradeTs!.Transform.LocalPosition.Y, 1);
+        Assert.Equal(-800f, menu.startObj!.Transform.LocalPosition.Y, 1);
+        Assert.False(menu.upgradeButton!.ActiveSelf);
         h.RunUntil(() => !UpgradeItem.isShow, 400, "the step to end");
         h.Seconds(0.6f);
-        Assert.Equal(0f, menu.upgradeTs.transform.localPosition.Y, 1);
-        Assert.True(menu.upgradeButton.activeSelf);
+        Assert.Equal(0f, menu.upgradeTs.Transform.LocalPosition.Y, 1);
+        Assert.True(menu.upgradeButton.ActiveSelf);
     }
 }
 

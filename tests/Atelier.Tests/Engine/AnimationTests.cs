@@ -48,7 +48,7 @@ public class AnimationTests
         var c = AnimationCurve.Linear(0f, 0f, 2f, 2f);
         Assert.Equal(1, c.AddKey(1f, 5f));
         Assert.Equal(-1, c.AddKey(1f, 6f));
-        Assert.Equal(new[] { 0f, 1f, 2f }, c.keys.Select(k => k.time));
+        Assert.Equal(new[] { 0f, 1f, 2f }, c.Keys.Select(k => k.Time));
         Assert.Equal(5f, c.Evaluate(1f), 4);
     }
 
@@ -73,7 +73,7 @@ public class AnimationTests
             Root = World.CreateObject("root");
             Arm = Root.CreateChild("body").CreateChild("arm");
             Renderer = Root.AddComponent<MeshRenderer>();
-            Renderer.sharedMaterial = new Material("unlit");
+            Renderer.SharedMaterial = new Material("unlit");
             Animator = Root.AddComponent<Animator>();
         }
 
@@ -96,38 +96,38 @@ public class AnimationTests
         rig.Animator.AddState("move", clip);
 
         rig.Animator.Play("move");
-        Assert.Equal(0f, rig.Arm.transform.localPosition.X);     // the pose applies at once
+        Assert.Equal(0f, rig.Arm.Transform.LocalPosition.X);     // the pose applies at once
         Assert.True(rig.Animator.IsInState("move"));
 
         rig.Run(0.5f);
-        Assert.Equal(1f, rig.Arm.transform.localPosition.X, 4);
-        Assert.Equal(2f, rig.Arm.transform.localScale.Y, 4);
-        Assert.Equal(0.5f, rig.Renderer.material!.GetFloat("_Alpha"), 4);
-        Assert.Equal(0.5f, rig.Renderer.material!.GetColor("_Color").g, 4);
-        Assert.Equal(1f, rig.Renderer.material!.GetColor("_Color").r, 4);
-        Assert.True(rig.Arm.activeSelf);
-        Assert.Equal(0.5f, rig.Animator.normalizedTime, 4);
+        Assert.Equal(1f, rig.Arm.Transform.LocalPosition.X, 4);
+        Assert.Equal(2f, rig.Arm.Transform.LocalScale.Y, 4);
+        Assert.Equal(0.5f, rig.Renderer.Material!.GetFloat("_Alpha"), 4);
+        Assert.Equal(0.5f, rig.Renderer.Material!.GetColor("_Color").G, 4);
+        Assert.Equal(1f, rig.Renderer.Material!.GetColor("_Color").R, 4);
+        Assert.True(rig.Arm.ActiveSelf);
+        Assert.Equal(0.5f, rig.Animator.NormalizedTime, 4);
 
         rig.Run(1f);
-        Assert.Equal(2f, rig.Arm.transform.localPosition.X, 4);   // held at the end
-        Assert.False(rig.Arm.activeSelf);
+        Assert.Equal(2f, rig.Arm.Transform.LocalPosition.X, 4);   // held at the end
+        Assert.False(rig.Arm.ActiveSelf);
 
         rig.Animator.Play("move", 0.25f);
-        Assert.Equal(0.5f, rig.Arm.transform.localPosition.X, 4);
-        Assert.True(rig.Arm.activeSelf);
+        Assert.Equal(0.5f, rig.Arm.Transform.LocalPosition.X, 4);
+        Assert.True(rig.Arm.ActiveSelf);
     }
 
     [Fact]
     public void ALoopingClipWrapsAround()
     {
         var rig = new Rig();
-        var clip = new AnimationClip("spin") { isLooping = true }
+        var clip = new AnimationClip("spin") { IsLooping = true }
             .SetCurve("", "localPosition.y", AnimationCurve.Linear(0f, 0f, 1f, 4f));
         rig.Animator.AddState("spin", clip);
         rig.Animator.Play("spin");
         rig.Run(1.25f);
-        Assert.Equal(1f, rig.Root.transform.localPosition.Y, 3);
-        Assert.Equal(1.25f, rig.Animator.normalizedTime, 3);
+        Assert.Equal(1f, rig.Root.Transform.LocalPosition.Y, 3);
+        Assert.Equal(1.25f, rig.Animator.NormalizedTime, 3);
     }
 
     [Fact]
@@ -145,7 +145,7 @@ public class AnimationTests
         for (int frame = 0; frame < 3; frame++)
         {
             rig.World.Step(0.05f);
-            Assert.True(MathF.Abs(Quaternion.Dot(expected, rig.Arm.transform.localRotation)) > 0.9999f, $"frame {frame}");
+            Assert.True(MathF.Abs(Quaternion.Dot(expected, rig.Arm.Transform.LocalRotation)) > 0.9999f, $"frame {frame}");
         }
     }
 
@@ -165,16 +165,16 @@ public class AnimationTests
 
         rig.Animator.CrossFade("open", 0.2f);
         Assert.True(rig.Animator.IsInState("open"));
-        Assert.True(rig.Animator.isInTransition);
+        Assert.True(rig.Animator.IsInTransition);
         rig.Run(0.1f);
-        Assert.Equal(5f, rig.Root.transform.localPosition.Y, 3);
-        Assert.Equal(10f, rig.Root.transform.localEulerAngles.Y, 2);   // the short way round through 0
-        Assert.Equal(2f, rig.Arm.transform.localScale.X, 3);            // from where it was (1) towards 3
+        Assert.Equal(5f, rig.Root.Transform.LocalPosition.Y, 3);
+        Assert.Equal(10f, rig.Root.Transform.LocalEulerAngles.Y, 2);   // the short way round through 0
+        Assert.Equal(2f, rig.Arm.Transform.LocalScale.X, 3);            // from where it was (1) towards 3
 
         rig.Run(0.15f);
-        Assert.Equal(10f, rig.Root.transform.localPosition.Y, 3);
-        Assert.Equal(3f, rig.Arm.transform.localScale.X, 3);
-        Assert.False(rig.Animator.isInTransition);
+        Assert.Equal(10f, rig.Root.Transform.LocalPosition.Y, 3);
+        Assert.Equal(3f, rig.Arm.Transform.LocalScale.X, 3);
+        Assert.False(rig.Animator.IsInTransition);
         Assert.Equal("open", rig.Animator.GetCurrentStateName());
     }
 
@@ -185,13 +185,13 @@ public class AnimationTests
     public void SpeedAndUpdateModeDecideHowFastTheStateAdvances(AnimatorUpdateMode mode, float speed, float timeScale, float expected)
     {
         var rig = new Rig();
-        rig.Animator.updateMode = mode;
-        rig.Animator.speed = speed;
+        rig.Animator.UpdateMode = mode;
+        rig.Animator.Speed = speed;
         rig.World.Time.TimeScale = timeScale;
         rig.Animator.AddState("move", new AnimationClip("move").SetCurve("", "localPosition.x", AnimationCurve.Linear(0f, 0f, 1f, 1f)));
         rig.Animator.Play("move");
         rig.Run(0.5f);
-        Assert.Equal(expected, rig.Root.transform.localPosition.X, 3);
+        Assert.Equal(expected, rig.Root.Transform.LocalPosition.X, 3);
     }
 
     [Fact]

@@ -82,22 +82,22 @@ public class FrameOrderTests
 
         // Made in the reverse of the frame order, so that the order seen is the world's own.
         var painted = world.CreateObject("painted");
-        painted.AddComponent<MeshFilter>().mesh = PaintingTestRig.Quad();
-        painted.AddComponent<MeshRenderer>().sharedMaterials = [new Material("layer", "m")];
+        painted.AddComponent<MeshFilter>().Mesh = PaintingTestRig.Quad();
+        painted.AddComponent<MeshRenderer>().SharedMaterials = [new Material("layer", "m")];
         var painter = painted.AddComponent(new Painter(log));
         painter.Texture = painted.AddComponent<DabPaintable>().Add(new DabPaintableTexture { Slot = new DabSlot(0, "_MainTex"), Width = 4, Height = 4 });
         world.PaintRegistry.Gate = painter.Gate;
 
         world.CreateObject("floor").AddComponent<PlaneCollider>();
         var emitter = world.CreateObject("emitter");
-        emitter.transform.position = new Vector3(0, 0.05f, 0);
+        emitter.Transform.Position = new Vector3(0, 0.05f, 0);
         var ps = emitter.AddComponent<ParticleSystem>();
-        ps.main.startSpeed = 0f;
-        ps.main.gravityModifier = 60f;
-        ps.emission.rateOverTime = 600f;
-        ps.collision.enabled = true;
-        ps.collision.lifetimeLoss = 1f;
-        ps.collision.sendCollisionMessages = true;
+        ps.Main.StartSpeed = 0f;
+        ps.Main.GravityModifier = 60f;
+        ps.Emission.RateOverTime = 600f;
+        ps.Collision.Enabled = true;
+        ps.Collision.LifetimeLoss = 1f;
+        ps.Collision.SendCollisionMessages = true;
         emitter.AddComponent(new Recorder(log));
 
         var animated = world.CreateObject("animated");

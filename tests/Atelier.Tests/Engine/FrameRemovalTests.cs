@@ -81,12 +81,12 @@ public class FrameRemovalTests
         {
             var made = Assert.Single(rig.Created);
             Assert.Equal(expected.created, $"{made.CalledIn(ActFrame)}{made.CalledIn(ActFrame + 1)}");
-            Assert.Equal(rig.Target.transform, made.transform.parent);
+            Assert.Equal(rig.Target.Transform, made.Transform.Parent);
         }
         if (act == Act.Destroy) Assert.True(rig.Target.IsDestroyed);
         if (act == Act.DestroyProbe) Assert.True(rig.Target.GetComponent<Probe>() == null && !rig.Target.IsDestroyed);
-        if (act == Act.Deactivate) Assert.False(rig.Target.activeSelf);
-        if (act == Act.Reparent) Assert.Equal(rig.Elsewhere.transform, rig.Target.transform.parent);
+        if (act == Act.Deactivate) Assert.False(rig.Target.ActiveSelf);
+        if (act == Act.Reparent) Assert.Equal(rig.Elsewhere.Transform, rig.Target.Transform.Parent);
     }
 
     /// <summary>An animator's active-flag curve switches an object off; its OnDisable destroys the next animator's object and switches off its own.</summary>
@@ -116,8 +116,8 @@ public class FrameRemovalTests
         Assert.Equal(0, world.ExceptionCount);
         Assert.Equal(1, spy.Calls);
         Assert.True(second.IsDestroyed);
-        Assert.False(first.activeSelf);
-        Assert.Equal(10 * Step, third.transform.localPosition.X, 4);   // the one after went on, every frame
+        Assert.False(first.ActiveSelf);
+        Assert.Equal(10 * Step, third.Transform.LocalPosition.X, 4);   // the one after went on, every frame
     }
 
     [Fact]
@@ -133,7 +133,7 @@ public class FrameRemovalTests
         world.Step(Step);
         Assert.NotNull(child);
         Assert.True(child.IsDestroyed);
-        Assert.DoesNotContain(world.Scenes.ActiveScene.AllObjects(), o => o.name == "late child");
+        Assert.DoesNotContain(world.Scenes.ActiveScene.AllObjects(), o => o.Name == "late child");
     }
 
     private sealed class OnDisableAction : Component
@@ -165,11 +165,11 @@ public class FrameRemovalTests
             World = new World();
             World.CreateObject("floor").AddComponent<PlaneCollider>();
             Elsewhere = World.CreateObject("elsewhere");
-            Elsewhere.transform.position = new Vector3(0, 0.05f, 0);
+            Elsewhere.Transform.Position = new Vector3(0, 0.05f, 0);
             var holder = World.CreateObject("holder");
-            holder.transform.position = new Vector3(0, 0.05f, 0);
-            var p = MakeProbe("P", holder.transform);
-            probes = [p, MakeProbe("A", p.transform), MakeProbe("B", p.transform), MakeProbe("C", p.transform)];
+            holder.Transform.Position = new Vector3(0, 0.05f, 0);
+            var p = MakeProbe("P", holder.Transform);
+            probes = [p, MakeProbe("A", p.Transform), MakeProbe("B", p.Transform), MakeProbe("C", p.Transform)];
             World.PaintRegistry.Gate = t =>
             {
                 t.Paintable!.GetComponent<Probe>()?.Called(Kind.PaintGate);
@@ -184,10 +184,10 @@ public class FrameRemovalTests
 
         public GameObject Target => whom switch
         {
-            Whom.Self => probes[2].gameObject,
-            Whom.EarlierSibling => probes[1].gameObject,
-            Whom.LaterSibling => probes[3].gameObject,
-            _ => probes[0].gameObject,
+            Whom.Self => probes[2].GameObject,
+            Whom.EarlierSibling => probes[1].GameObject,
+            Whom.LaterSibling => probes[3].GameObject,
+            _ => probes[0].GameObject,
         };
 
         public void Frame()
@@ -204,20 +204,20 @@ public class FrameRemovalTests
         public Probe MakeProbe(string name, Transform parent)
         {
             var go = World.CreateObject(name, parent);
-            go.AddComponent<MeshFilter>().mesh = PaintingTestRig.Quad();
-            go.AddComponent<MeshRenderer>().sharedMaterials = [new Material("layer", "m")];
+            go.AddComponent<MeshFilter>().Mesh = PaintingTestRig.Quad();
+            go.AddComponent<MeshRenderer>().SharedMaterials = [new Material("layer", "m")];
             var paintable = go.AddComponent<DabPaintable>();
-            paintable.Add(new DabPaintableTexture { Slot = new DabSlot(0, "_MainTex"), Width = 4, Height = 4, Color = Color.clear });
+            paintable.Add(new DabPaintableTexture { Slot = new DabSlot(0, "_MainTex"), Width = 4, Height = 4, Color = Color.Clear });
             var ps = go.AddComponent<ParticleSystem>();
-            ps.main.startLifetime = 5f;
-            ps.main.startSpeed = 0f;
-            ps.main.gravityModifier = 60f;
-            ps.emission.rateOverTime = 600f;
-            ps.shape.radius = 0f;
-            ps.shape.angle = 0f;
-            ps.collision.enabled = true;
-            ps.collision.lifetimeLoss = 1f;
-            ps.collision.sendCollisionMessages = true;
+            ps.Main.StartLifetime = 5f;
+            ps.Main.StartSpeed = 0f;
+            ps.Main.GravityModifier = 60f;
+            ps.Emission.RateOverTime = 600f;
+            ps.Shape.Radius = 0f;
+            ps.Shape.Angle = 0f;
+            ps.Collision.Enabled = true;
+            ps.Collision.LifetimeLoss = 1f;
+            ps.Collision.SendCollisionMessages = true;
             return go.AddComponent(new Probe(this, paintable.PaintableTextures[0]));
         }
 
@@ -231,8 +231,8 @@ public class FrameRemovalTests
                 case Act.Destroy: World.Destroy(target); break;
                 case Act.DestroyProbe: World.Destroy(target.GetComponent<Probe>()); break;
                 case Act.Deactivate: target.SetActive(false); break;
-                case Act.Create: Created.Add(MakeProbe("new", target.transform)); break;
-                case Act.Reparent: target.transform.SetParent(Elsewhere.transform); break;
+                case Act.Create: Created.Add(MakeProbe("new", target.Transform)); break;
+                case Act.Reparent: target.Transform.SetParent(Elsewhere.Transform); break;
             }
         }
 
@@ -252,7 +252,7 @@ public class FrameRemovalTests
         public void Called(Kind kind)
         {
             if (!rig.Counts(kind)) return;
-            Assert.True(frames.Add(World.Time.FrameCount), $"{name} called twice by {kind} in frame {World.Time.FrameCount}");
+            Assert.True(frames.Add(World.Time.FrameCount), $"{Name} called twice by {kind} in frame {World.Time.FrameCount}");
             rig.Called(this);
         }
 

@@ -58,7 +58,7 @@ public class LifecycleTests
         parent.SetActive(false);
         world.Step(0.1f);
         Assert.Equal(new[] { "c.OnDisable" }, Probe.Calls);
-        Assert.False(child.activeInHierarchy);
+        Assert.False(child.ActiveInHierarchy);
 
         Probe.Calls.Clear();
         parent.SetActive(true);

@@ -73,9 +73,9 @@ public class MeshBuilderTests
     private static float Volume(Mesh m)
     {
         double v = 0;
-        var t = m.triangles;
+        var t = m.Triangles;
         for (int i = 0; i < t.Length; i += 3)
-            v += Vector3.Dot(m.vertices[t[i]], Vector3.Cross(m.vertices[t[i + 1]], m.vertices[t[i + 2]]));
+            v += Vector3.Dot(m.Vertices[t[i]], Vector3.Cross(m.Vertices[t[i + 1]], m.Vertices[t[i + 2]]));
         return (float)(v / 6);
     }
 
@@ -84,20 +84,20 @@ public class MeshBuilderTests
     public void VerticesCarryUnitNormalsAndTrianglesIndexThemAndFaceTheirNormals(string shape)
     {
         var m = Build(shape);
-        Assert.NotEmpty(m.triangles);
-        Assert.Equal(0, m.triangles.Length % 3);
-        Assert.Equal(m.vertices.Length, m.normals.Length);
-        Assert.Equal(m.vertices.Length, m.uv.Length);
-        Assert.Equal(m.vertices.Length, m.colors.Length);
-        Assert.All(m.normals, n => Assert.InRange(n.Length(), 0.9999f, 1.0001f));
-        Assert.All(m.triangles, i => Assert.InRange(i, 0, m.vertices.Length - 1));
+        Assert.NotEmpty(m.Triangles);
+        Assert.Equal(0, m.Triangles.Length % 3);
+        Assert.Equal(m.Vertices.Length, m.Normals.Length);
+        Assert.Equal(m.Vertices.Length, m.Uv.Length);
+        Assert.Equal(m.Vertices.Length, m.Colors.Length);
+        Assert.All(m.Normals, n => Assert.InRange(n.Length(), 0.9999f, 1.0001f));
+        Assert.All(m.Triangles, i => Assert.InRange(i, 0, m.Vertices.Length - 1));
 
-        var t = m.triangles;
+        var t = m.Triangles;
         for (int i = 0; i < t.Length; i += 3)
         {
-            var face = Vector3.Cross(m.vertices[t[i + 1]] - m.vertices[t[i]], m.vertices[t[i + 2]] - m.vertices[t[i]]);
+            var face = Vector3.Cross(m.Vertices[t[i + 1]] - m.Vertices[t[i]], m.Vertices[t[i + 2]] - m.Vertices[t[i]]);
             Assert.True(face.Length() > 1e-10f, $"{shape}: triangle {i / 3} has no area");
-            var smooth = m.normals[t[i]] + m.normals[t[i + 1]] + m.normals[t[i + 2]];
+            var smooth = m.Normals[t[i]] + m.Normals[t[i + 1]] + m.Normals[t[i + 2]];
             Assert.True(Vector3.Dot(face, smooth) > 0, $"{shape}: triangle {i / 3} winds against its normals");
         }
     }
@@ -111,9 +111,9 @@ public class MeshBuilderTests
 
         // A closed surface has no net vector area; its signed volume is positive only when it faces outward.
         var area = Vector3.Zero;
-        var t = m.triangles;
+        var t = m.Triangles;
         for (int i = 0; i < t.Length; i += 3)
-            area += Vector3.Cross(m.vertices[t[i + 1]] - m.vertices[t[i]], m.vertices[t[i + 2]] - m.vertices[t[i]]);
+            area += Vector3.Cross(m.Vertices[t[i + 1]] - m.Vertices[t[i]], m.Vertices[t[i + 2]] - m.Vertices[t[i]]);
         Assert.True(area.Length() < 1e-3f, $"{shape}: open surface, net area {area}");
         Assert.InRange(Volume(m), volume * 0.98f, volume * 1.01f);
 
@@ -127,15 +127,15 @@ public class MeshBuilderTests
     {
         var plane = Build("plane");
         Assert.Equal((new Vector3(-1, 0, -0.5f), new Vector3(1, 0, 0.5f)), plane.Bounds());
-        Assert.Equal(5 * 4, plane.vertices.Length);
-        Assert.All(plane.normals, n => Assert.Equal(Vector3.UnitY, n));
+        Assert.Equal(5 * 4, plane.Vertices.Length);
+        Assert.All(plane.Normals, n => Assert.Equal(Vector3.UnitY, n));
         // The far edge (−Z) is the top of the texture.
-        var far = Array.FindIndex(plane.vertices, v => v == new Vector3(-1, 0, -0.5f));
-        Assert.Equal(new Vector2(0, 1), plane.uv[far]);
+        var far = Array.FindIndex(plane.Vertices, v => v == new Vector3(-1, 0, -0.5f));
+        Assert.Equal(new Vector2(0, 1), plane.Uv[far]);
 
         var quad = Build("quad");
         Assert.Equal((new Vector3(-0.5f, -1, 0), new Vector3(0.5f, 1, 0)), quad.Bounds());
-        Assert.All(quad.normals, n => Assert.Equal(Vector3.UnitZ, n));
+        Assert.All(quad.Normals, n => Assert.Equal(Vector3.UnitZ, n));
 
         var disc = Build("disc");
         var (dmin, dmax) = disc.Bounds();
@@ -156,9 +156,9 @@ public class MeshBuilderTests
         Assert.True(Volume(m) > 0, "the closed vase must face outward");
 
         // At the foot's outer corner (90°) the bottom keeps pointing down and the wall outward.
-        var atFoot = Enumerable.Range(0, m.vertices.Length).Where(i => Vector3.Distance(m.vertices[i], new Vector3(0.3f, 0, 0)) < 1e-5f).ToList();
-        Assert.Contains(atFoot, i => Vector3.Distance(m.normals[i], -Vector3.UnitY) < 1e-4f);
-        Assert.Contains(atFoot, i => m.normals[i].X > 0.8f);
+        var atFoot = Enumerable.Range(0, m.Vertices.Length).Where(i => Vector3.Distance(m.Vertices[i], new Vector3(0.3f, 0, 0)) < 1e-5f).ToList();
+        Assert.Contains(atFoot, i => Vector3.Distance(m.Normals[i], -Vector3.UnitY) < 1e-4f);
+        Assert.Contains(atFoot, i => m.Normals[i].X > 0.8f);
     }
 
     [Fact]
@@ -168,17 +168,17 @@ public class MeshBuilderTests
         var b = new MeshBuilder();
         b.At(new Vector3(10, 0, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2), new Vector3(2, 1, 1)).Tint(red).Box(Vector3.One);
         int first = b.VertexCount;
-        b.At(Vector3.Zero, scale: new Vector3(-1, 1, 1)).Tint(Color.white).Cone(0.5f, 1f);
+        b.At(Vector3.Zero, scale: new Vector3(-1, 1, 1)).Tint(Color.White).Cone(0.5f, 1f);
         var m = b.ToMesh();
 
-        var boxPart = m.vertices[..first];
+        var boxPart = m.Vertices[..first];
         var (min, max) = (boxPart.Aggregate(Vector3.Min), boxPart.Aggregate(Vector3.Max));
         // Scaled 2 along X first, then turned a quarter about Z: 1 wide, 2 tall, around x = 10.
         Assert.True(Vector3.Distance(new Vector3(9.5f, -1, -0.5f), min) < 1e-4f, min.ToString());
         Assert.True(Vector3.Distance(new Vector3(10.5f, 1, 0.5f), max) < 1e-4f, max.ToString());
-        Assert.All(m.colors[..first], c => Assert.Equal(red, c));
-        Assert.All(m.colors[first..], c => Assert.Equal(Color.white, c));
-        Assert.All(m.normals, n => Assert.InRange(n.Length(), 0.9999f, 1.0001f));
+        Assert.All(m.Colors[..first], c => Assert.Equal(red, c));
+        Assert.All(m.Colors[first..], c => Assert.Equal(Color.White, c));
+        Assert.All(m.Normals, n => Assert.InRange(n.Length(), 0.9999f, 1.0001f));
         // The mirrored cone still winds outward: the whole mesh encloses box + cone.
         Assert.InRange(Volume(m), 2f + MathF.PI * 0.25f / 3f * 0.97f, 2f + MathF.PI * 0.25f / 3f * 1.01f);
     }
@@ -189,13 +189,13 @@ public class MeshBuilderTests
         var part = new MeshBuilder().Tint(new Color(0.5f, 1, 1)).Sphere(1f, 8, 4).ToMesh();
         var m = new MeshBuilder().At(new Vector3(0, 5, 0), scale: new Vector3(0.5f)).Tint(new Color(1, 0.5f, 1)).Append(part).Append(part).ToMesh();
 
-        Assert.Equal(2 * part.vertices.Length, m.vertices.Length);
-        Assert.Equal(2 * part.triangles.Length, m.triangles.Length);
-        Assert.Equal(new Color(0.5f, 0.5f, 1), m.colors[0]);
+        Assert.Equal(2 * part.Vertices.Length, m.Vertices.Length);
+        Assert.Equal(2 * part.Triangles.Length, m.Triangles.Length);
+        Assert.Equal(new Color(0.5f, 0.5f, 1), m.Colors[0]);
         var (min, max) = m.Bounds();
         Assert.Equal(4.5f, min.Y, 4);
         Assert.Equal(5.5f, max.Y, 4);
-        Assert.All(m.triangles[part.triangles.Length..], i => Assert.True(i >= part.vertices.Length));
+        Assert.All(m.Triangles[part.Triangles.Length..], i => Assert.True(i >= part.Vertices.Length));
     }
 
     [Fact]

@@ -26,8 +26,8 @@ public class PaintingLayerTests
         var p = Paintable(world, "board", new Vector3(px, py, pz));
         var rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * MathF.PI / 180) * Quaternion.CreateFromAxisAngle(Vector3.UnitX, pitch * MathF.PI / 180);
         var scale = new Vector3(sx, sy, sz);
-        p.transform.localRotation = rotation;
-        p.transform.localScale = scale;
+        p.Transform.LocalRotation = rotation;
+        p.Transform.LocalScale = scale;
         var toWorld = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(px, py, pz);
         var (u, v) = PixelCentre(x, y);
         var hit = Vector3.Transform(new Vector3(u - 0.5f, 0, v - 0.5f), toWorld);
@@ -40,11 +40,11 @@ public class PaintingLayerTests
 
         var t = p.PaintableTextures[0];
         Assert.Equal(new Color32(255, 0, 0, 255), Pixel(t, x, y));
-        Assert.Equal(255, Pixel(t, x + 3, y).a);
-        Assert.Equal(255, Pixel(t, x, y - 3).a);
-        Assert.Equal(0, Pixel(t, x + 6, y).a);
-        Assert.Equal(0, Pixel(t, x, y + 6).a);
-        Assert.InRange(t.Current!.Pixels.Sum(c => c.a) / 255f, 40f, 60f);   // about π·4² pixels' worth, nothing elsewhere
+        Assert.Equal(255, Pixel(t, x + 3, y).A);
+        Assert.Equal(255, Pixel(t, x, y - 3).A);
+        Assert.Equal(0, Pixel(t, x + 6, y).A);
+        Assert.Equal(0, Pixel(t, x, y + 6).A);
+        Assert.InRange(t.Current!.Pixels.Sum(c => c.A) / 255f, 40f, 60f);   // about π·4² pixels' worth, nothing elsewhere
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class PaintingLayerTests
         shape.Fill(new Color32(255, 255, 255, 0));
         shape.SetPixel32(1, 0, new Color32(255, 255, 255, 255));   // only the right half of the brush
         shape.SetPixel32(1, 1, new Color32(255, 255, 255, 255));
-        shape.filterMode = FilterMode.Point;
+        shape.FilterMode = FilterMode.Point;
         var decal = Decal(world, radius: 8f / Size);
         decal.Texture = shape;
 
@@ -65,8 +65,8 @@ public class PaintingLayerTests
         world.Step(Frame);
 
         var t = p.PaintableTextures[0];
-        Assert.True(Pixel(t, 37, 32).a > 200);
-        Assert.Equal(0, Pixel(t, 27, 32).a);
+        Assert.True(Pixel(t, 37, 32).A > 200);
+        Assert.Equal(0, Pixel(t, 27, 32).A);
     }
 
     [Fact]
@@ -82,8 +82,8 @@ public class PaintingLayerTests
         {
             decal.HandleHitPoint(At(u, v));
             world.Step(Frame);
-            centre.Add(Pixel(t, 20, 20).a);
-            rim.Add(Pixel(t, 24, 20).a);
+            centre.Add(Pixel(t, 20, 20).A);
+            rim.Add(Pixel(t, 24, 20).A);
         }
 
         Assert.InRange(centre[0], 76, 78);
@@ -110,10 +110,10 @@ public class PaintingLayerTests
         world.Step(Frame);
 
         var c = Pixel(t, 32, 32);
-        Assert.Equal(255, c.a);
-        Assert.InRange(c.r, r - 1, r + 1);
-        Assert.InRange(c.g, g - 1, g + 1);
-        Assert.InRange(c.b, b - 1, b + 1);
+        Assert.Equal(255, c.A);
+        Assert.InRange(c.R, r - 1, r + 1);
+        Assert.InRange(c.G, g - 1, g + 1);
+        Assert.InRange(c.B, b - 1, b + 1);
     }
 
     // ---- the frame and the gate ----------------------------------------------------------------
@@ -137,7 +137,7 @@ public class PaintingLayerTests
             }
         }
 
-        private int Centre() => Pixel(Texture!, 32, 32).a;
+        private int Centre() => Pixel(Texture!, 32, 32).A;
     }
 
     [Fact]
@@ -155,7 +155,7 @@ public class PaintingLayerTests
         world.Step(Frame);
 
         Assert.Equal(new[] { "update 0", "late 0", "end of frame 0" }, painter.Seen);
-        Assert.Equal(255, Pixel(t, 32, 32).a);
+        Assert.Equal(255, Pixel(t, 32, 32).A);
         Assert.Equal(version + 1, t.Current.Version);
     }
 
@@ -224,7 +224,7 @@ public class PaintingLayerTests
         decal.HandleHitPoint(At(0.5f, 0.5f));
         world.Step(Frame);
         Assert.All(textures, t => Assert.NotEqual(initial[Array.IndexOf(textures, t)], t.Current!.Pixels));
-        b.gameObject.SetActive(false);                            // a hidden paintable is reset too
+        b.GameObject.SetActive(false);                            // a hidden paintable is reset too
         decal.HandleHitPoint(At(0.5f, 0.5f));                     // still queued when the reset comes
 
         DabPaintableManager.GetOrCreateInstance(world).ResetAll();
@@ -245,7 +245,7 @@ public class PaintingLayerTests
         var catcher = Paintable(world, "catcher", new Vector3(0, -0.02f, 0));
         var far = Paintable(world, "far", new Vector3(5, 0, 0));
         var hidden = Paintable(world, "hidden", Vector3.Zero);
-        hidden.gameObject.SetActive(false);
+        hidden.GameObject.SetActive(false);
         var decal = Decal(world);
 
         Assert.Equal(2, decal.HandleHitPoint(At(0.5f, 0.5f), Vector3.UnitY));
@@ -274,7 +274,7 @@ public class PaintingLayerTests
 
         Assert.Equal(paints ? 1 : 0, queued);
         Assert.Equal(paints, PaintedCount(t) > 0);
-        if (paints && beyondEdgePx > 0) Assert.True(Pixel(t, Size - 1, 32).a > 0);
+        if (paints && beyondEdgePx > 0) Assert.True(Pixel(t, Size - 1, 32).A > 0);
     }
 
     [Fact]
@@ -299,14 +299,14 @@ public class PaintingLayerTests
         manager.Gate = gate;
         var stray = world.CreateObject("stray").AddComponent<DabPaintableManager>();
         world.Step(Frame);
-        Assert.True(stray.gameObject.IsDestroyed);
-        Assert.False(manager.gameObject.IsDestroyed);
+        Assert.True(stray.GameObject.IsDestroyed);
+        Assert.False(manager.GameObject.IsDestroyed);
 
-        p.gameObject.SetActive(false);
+        p.GameObject.SetActive(false);
         world.Step(Frame);
-        Assert.True(manager.gameObject.IsDestroyed);
+        Assert.True(manager.GameObject.IsDestroyed);
 
-        p.gameObject.SetActive(true);
+        p.GameObject.SetActive(true);
         var again = DabPaintableManager.GetOrCreateInstance(world);
         Assert.NotSame(manager, again);
         Assert.Same(gate, again.Gate);
@@ -320,27 +320,27 @@ public class PaintingLayerTests
     {
         var world = new World();
         var go = world.CreateObject("board");
-        go.AddComponent<MeshFilter>().mesh = Quad();
+        go.AddComponent<MeshFilter>().Mesh = Quad();
         var renderer = go.AddComponent<MeshRenderer>();
         var template = new[] { new Material("base"), new Material("region") };
-        renderer.sharedMaterials = new Material?[] { template[0], template[1] };
+        renderer.SharedMaterials = new Material?[] { template[0], template[1] };
         var late = new DabPaintable();
         var paintable = go.AddComponent<DabPaintable>();
         var layer = paintable.AddPaintableTexture(1, "_MainTex1");
 
-        Assert.Same(template[0], renderer.sharedMaterial);
-        Assert.NotSame(template[1], renderer.sharedMaterials[1]);
-        Assert.Same(layer.Current, renderer.sharedMaterials[1]!.GetTexture("_MainTex1"));
+        Assert.Same(template[0], renderer.SharedMaterial);
+        Assert.NotSame(template[1], renderer.SharedMaterials[1]);
+        Assert.Same(layer.Current, renderer.SharedMaterials[1]!.GetTexture("_MainTex1"));
         Assert.Null(template[1].GetTexture("_MainTex1"));
 
         // Materials given after the paintable woke are bound before the first frame.
         var other = world.CreateObject("other");
-        other.AddComponent<MeshFilter>().mesh = Quad();
+        other.AddComponent<MeshFilter>().Mesh = Quad();
         var otherRenderer = other.AddComponent<MeshRenderer>();
         var otherLayer = other.AddComponent(late).AddPaintableTexture(0);
-        otherRenderer.sharedMaterial = new Material("late");
+        otherRenderer.SharedMaterial = new Material("late");
         world.Step(Frame);
-        Assert.Same(otherLayer.Current, otherRenderer.sharedMaterial!.GetTexture("_MainTex"));
+        Assert.Same(otherLayer.Current, otherRenderer.SharedMaterial!.GetTexture("_MainTex"));
     }
 
     [Fact]
@@ -349,20 +349,20 @@ public class PaintingLayerTests
         var world = new World();
         var renderer = world.CreateObject("r").AddComponent<MeshRenderer>();
         var shared = new Material("plain");
-        renderer.sharedMaterial = shared;
-        Assert.Equal(new Material?[] { shared }, renderer.sharedMaterials);
+        renderer.SharedMaterial = shared;
+        Assert.Equal(new Material?[] { shared }, renderer.SharedMaterials);
 
-        var own = renderer.material;
+        var own = renderer.Material;
         Assert.NotSame(shared, own);
-        Assert.Same(own, renderer.material);
-        Assert.Same(own, renderer.sharedMaterials[0]);
+        Assert.Same(own, renderer.Material);
+        Assert.Same(own, renderer.SharedMaterials[0]);
 
         var second = new Material("second");
-        renderer.sharedMaterials = new Material?[] { own, second };
-        var copies = renderer.materials;
+        renderer.SharedMaterials = new Material?[] { own, second };
+        var copies = renderer.Materials;
         Assert.Same(own, copies[0]);
         Assert.NotSame(second, copies[1]);
-        Assert.Same(copies[1], renderer.materials[1]);
+        Assert.Same(copies[1], renderer.Materials[1]);
     }
 
     // ---- coverage read-back --------------------------------------------------------------------
@@ -469,17 +469,17 @@ public class PaintingLayerTests
     {
         var world = new World();
         var board = Paintable(world, "board", Vector3.Zero);
-        board.gameObject.AddComponent<PlaneCollider>().size = new Vector2(1, 1);
+        board.GameObject.AddComponent<PlaneCollider>().Size = new Vector2(1, 1);
         var emitter = world.CreateObject("emitter");
-        emitter.transform.localPosition = new Vector3(0.25f, 0.5f, 0.25f);
+        emitter.Transform.LocalPosition = new Vector3(0.25f, 0.5f, 0.25f);
         var ps = emitter.AddComponent<ParticleSystem>();
-        ps.main.playOnAwake = false;
-        ps.main.startSpeed = 5f;
-        ps.shape.enabled = false;
-        ps.emission.enabled = false;
-        ps.collision.enabled = true;
-        ps.collision.sendCollisionMessages = true;
-        ps.collision.lifetimeLoss = 1f;
+        ps.Main.PlayOnAwake = false;
+        ps.Main.StartSpeed = 5f;
+        ps.Shape.Enabled = false;
+        ps.Emission.Enabled = false;
+        ps.Collision.Enabled = true;
+        ps.Collision.SendCollisionMessages = true;
+        ps.Collision.LifetimeLoss = 1f;
         var decal = emitter.AddComponent<DabPaintDecal>();
         decal.Radius = 4f / Size;
         decal.Opacity = 0.5f;
@@ -489,7 +489,7 @@ public class PaintingLayerTests
         var t = board.PaintableTextures[0];
         for (int i = 0; i < 30 && PaintedCount(t) == 0; i++) world.Step(Frame);
 
-        Assert.Equal(alpha, Pixel(t, 48, 48).a);
-        Assert.Equal(0, Pixel(t, 32, 32).a);
+        Assert.Equal(alpha, Pixel(t, 48, 48).A);
+        Assert.Equal(0, Pixel(t, 32, 32).A);
     }
 }

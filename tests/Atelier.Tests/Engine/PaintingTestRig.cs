@@ -15,10 +15,10 @@ internal static class PaintingTestRig
     {
         var m = new Mesh("quad")
         {
-            vertices = new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 0, 0.5f) },
-            normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
-            uv = new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) },
-            triangles = new[] { 0, 2, 1, 0, 3, 2 },
+            Vertices = new[] { new Vector3(-0.5f, 0, -0.5f), new Vector3(0.5f, 0, -0.5f), new Vector3(0.5f, 0, 0.5f), new Vector3(-0.5f, 0, 0.5f) },
+            Normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
+            Uv = new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) },
+            Triangles = new[] { 0, 2, 1, 0, 3, 2 },
         };
         return m;
     }
@@ -27,14 +27,14 @@ internal static class PaintingTestRig
     public static DabPaintable Paintable(World world, string name, Vector3 position, params (int slot, string property)[] layers)
     {
         var go = world.CreateObject(name);
-        go.transform.localPosition = position;
-        go.AddComponent<MeshFilter>().mesh = Quad();
+        go.Transform.LocalPosition = position;
+        go.AddComponent<MeshFilter>().Mesh = Quad();
         int slots = layers.Length == 0 ? 1 : layers.Max(l => l.slot) + 1;
         var renderer = go.AddComponent<MeshRenderer>();
-        renderer.sharedMaterials = Enumerable.Range(0, slots).Select(i => (Material?)new Material("layer", $"m{i}")).ToArray();
+        renderer.SharedMaterials = Enumerable.Range(0, slots).Select(i => (Material?)new Material("layer", $"m{i}")).ToArray();
         var paintable = go.AddComponent<DabPaintable>();
         foreach (var (slot, property) in layers)
-            paintable.Add(new DabPaintableTexture { Slot = new DabSlot(slot, property), Width = Size, Height = Size, Color = Color.clear });
+            paintable.Add(new DabPaintableTexture { Slot = new DabSlot(slot, property), Width = Size, Height = Size, Color = Color.Clear });
         return paintable;
     }
 
@@ -55,7 +55,7 @@ internal static class PaintingTestRig
     /// <summary>The centre of pixel (x, y) as texture coordinates.</summary>
     public static (float u, float v) PixelCentre(int x, int y) => ((x + 0.5f) / Size, (y + 0.5f) / Size);
 
-    public static Color32 Pixel(DabPaintableTexture t, int x, int y) => t.Current!.Pixels[y * t.Current.width + x];
+    public static Color32 Pixel(DabPaintableTexture t, int x, int y) => t.Current!.Pixels[y * t.Current.Width + x];
 
-    public static int PaintedCount(DabPaintableTexture t) => t.Current!.Pixels.Count(p => p.a > 0);
+    public static int PaintedCount(DabPaintableTexture t) => t.Current!.Pixels.Count(p => p.A > 0);
 }

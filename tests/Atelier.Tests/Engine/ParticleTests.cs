@@ -16,7 +16,7 @@ public class ParticleTests
         {
             var events = new List<ParticleCollisionEvent>();
             GetComponent<ParticleSystem>()!.GetCollisionEvents(other, events);
-            Calls.Add((World.Time.FrameCount, other.name, events));
+            Calls.Add((World.Time.FrameCount, other.Name, events));
         }
     }
 
@@ -24,12 +24,12 @@ public class ParticleTests
     private static ParticleSystem Emitter(World world, float rate, Vector3 position = default)
     {
         var go = world.CreateObject("emitter");
-        go.transform.position = position;
+        go.Transform.Position = position;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.main.playOnAwake = false;
-        ps.main.startLifetime = 100f;
-        ps.main.startSpeed = 0f;
-        ps.emission.rateOverTime = rate;
+        ps.Main.PlayOnAwake = false;
+        ps.Main.StartLifetime = 100f;
+        ps.Main.StartSpeed = 0f;
+        ps.Emission.RateOverTime = rate;
         return ps;
     }
 
@@ -51,9 +51,9 @@ public class ParticleTests
         var ps = Emitter(world, rate);
         ps.Play();
         Run(world, 1f, step);
-        Assert.Equal((int)rate, ps.particleCount);
+        Assert.Equal((int)rate, ps.ParticleCount);
         Run(world, 2f, step);
-        Assert.Equal((int)(rate * 3), ps.particleCount);
+        Assert.Equal((int)(rate * 3), ps.ParticleCount);
     }
 
     [Fact]
@@ -62,14 +62,14 @@ public class ParticleTests
         var world = new World();
         var ps = Emitter(world, 10f);
         Run(world, 0.5f, 0.05f);
-        Assert.Equal(0, ps.particleCount);
-        Assert.False(ps.isPlaying);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.False(ps.IsPlaying);
 
         var auto = world.CreateObject("auto").AddComponent<ParticleSystem>();
-        auto.emission.rateOverTime = 10f;        // set after adding: still honoured
+        auto.Emission.RateOverTime = 10f;        // set after adding: still honoured
         Run(world, 0.5f, 0.05f);
-        Assert.True(auto.isPlaying);
-        Assert.Equal(5, auto.particleCount);
+        Assert.True(auto.IsPlaying);
+        Assert.Equal(5, auto.ParticleCount);
     }
 
     [Fact]
@@ -77,20 +77,20 @@ public class ParticleTests
     {
         var world = new World();
         var ps = Emitter(world, 8f);
-        ps.main.startLifetime = 1f;
+        ps.Main.StartLifetime = 1f;
         ps.Play();
         Run(world, 0.5f, 1 / 60f);
-        Assert.Equal(4, ps.particleCount);
+        Assert.Equal(4, ps.ParticleCount);
 
         ps.Stop();
-        Assert.False(ps.isEmitting);
-        Assert.False(ps.isPlaying);
+        Assert.False(ps.IsEmitting);
+        Assert.False(ps.IsPlaying);
         Run(world, 0.25f, 1 / 60f);
-        Assert.Equal(4, ps.particleCount);
+        Assert.Equal(4, ps.ParticleCount);
         Assert.True(ps.IsAlive());
 
         Run(world, 1f, 1 / 60f);
-        Assert.Equal(0, ps.particleCount);
+        Assert.Equal(0, ps.ParticleCount);
         Assert.False(ps.IsAlive());
     }
 
@@ -101,21 +101,21 @@ public class ParticleTests
         var ps = Emitter(world, 8f);
         ps.Play();
         Run(world, 1f, 1 / 60f);
-        Assert.Equal(8, ps.particleCount);
+        Assert.Equal(8, ps.ParticleCount);
 
         ps.Simulate(0);
-        Assert.Equal(0, ps.particleCount);
-        Assert.Equal(0f, ps.time);
-        Assert.True(ps.isPaused);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.Equal(0f, ps.Time);
+        Assert.True(ps.IsPaused);
         Run(world, 0.5f, 1 / 60f);
-        Assert.Equal(0, ps.particleCount);
+        Assert.Equal(0, ps.ParticleCount);
 
-        ps.main.looping = false;
-        ps.main.duration = 0.5f;
+        ps.Main.Looping = false;
+        ps.Main.Duration = 0.5f;
         ps.Play();
         Run(world, 2f, 1 / 60f);
-        Assert.Equal(4, ps.particleCount);
-        Assert.False(ps.isEmitting);
+        Assert.Equal(4, ps.ParticleCount);
+        Assert.False(ps.IsEmitting);
     }
 
     [Fact]
@@ -123,13 +123,13 @@ public class ParticleTests
     {
         var world = new World();
         var ps = Emitter(world, 0f);
-        ps.main.duration = 1f;
-        ps.emission.SetBursts(new ParticleBurst(0.25f, 5));
+        ps.Main.Duration = 1f;
+        ps.Emission.SetBursts(new ParticleBurst(0.25f, 5));
         ps.Play();
         Run(world, 0.2f, 0.05f);
-        Assert.Equal(0, ps.particleCount);
+        Assert.Equal(0, ps.ParticleCount);
         Run(world, 1.9f, 0.05f);   // bursts at 0.25 and 1.25
-        Assert.Equal(10, ps.particleCount);
+        Assert.Equal(10, ps.ParticleCount);
     }
 
     [Fact]
@@ -139,18 +139,18 @@ public class ParticleTests
         var floor = world.CreateObject("floor");
         floor.AddComponent<PlaneCollider>();
         var wall = world.CreateObject("wall");
-        wall.transform.position = new Vector3(5, 0.5f, 0);
+        wall.Transform.Position = new Vector3(5, 0.5f, 0);
         wall.AddComponent<BoxCollider>();
 
         var ps = Emitter(world, 20f, new Vector3(0.1f, 1f, -0.2f));
-        ps.main.startLifetime = 5f;
-        ps.main.gravityModifier = 1f;
-        ps.shape.angle = 0f;
-        ps.shape.radius = 0f;
-        ps.collision.enabled = true;
-        ps.collision.lifetimeLoss = 1f;
-        ps.collision.sendCollisionMessages = true;
-        var recorder = ps.gameObject.AddComponent<HitRecorder>();
+        ps.Main.StartLifetime = 5f;
+        ps.Main.GravityModifier = 1f;
+        ps.Shape.Angle = 0f;
+        ps.Shape.Radius = 0f;
+        ps.Collision.Enabled = true;
+        ps.Collision.LifetimeLoss = 1f;
+        ps.Collision.SendCollisionMessages = true;
+        var recorder = ps.GameObject.AddComponent<HitRecorder>();
         ps.Play();
 
         int events = 0;
@@ -158,11 +158,11 @@ public class ParticleTests
         {
             world.Step(1 / 60f);
             events += ps.GetSafeCollisionEventSize();
-            foreach (var p in ps.Live) Assert.True(p.position.Y > -1e-3f, $"particle below the floor at {p.position}");
+            foreach (var p in ps.Live) Assert.True(p.Position.Y > -1e-3f, $"particle below the floor at {p.Position}");
         }
 
         // 40 born in 2 s; those not flying any more all died on the floor, each with one event.
-        Assert.Equal(40 - ps.particleCount, events);
+        Assert.Equal(40 - ps.ParticleCount, events);
         Assert.InRange(events, 25, 35);   // a fall of 1 m takes about 0.45 s
         Assert.NotEmpty(recorder.Calls);
         Assert.All(recorder.Calls, c => Assert.Equal("floor", c.other));
@@ -170,12 +170,12 @@ public class ParticleTests
         Assert.Equal(events, recorder.Calls.Sum(c => c.events.Count));
         foreach (var e in recorder.Calls.SelectMany(c => c.events))
         {
-            Assert.Equal(0f, e.intersection.Y, 4);
-            Assert.Equal(0.1f, e.intersection.X, 3);
-            Assert.Equal(-0.2f, e.intersection.Z, 3);
-            Assert.Equal(Vector3.UnitY, e.normal);
-            Assert.True(e.velocity.Y < -3f);
-            Assert.Same(floor, e.colliderObject);
+            Assert.Equal(0f, e.Intersection.Y, 4);
+            Assert.Equal(0.1f, e.Intersection.X, 3);
+            Assert.Equal(-0.2f, e.Intersection.Z, 3);
+            Assert.Equal(Vector3.UnitY, e.Normal);
+            Assert.True(e.Velocity.Y < -3f);
+            Assert.Same(floor, e.ColliderObject);
         }
         Assert.Equal(0, ps.GetCollisionEvents(wall, new List<ParticleCollisionEvent>()));
     }
@@ -186,10 +186,10 @@ public class ParticleTests
         var world = new World();
         world.CreateObject("floor").AddComponent<PlaneCollider>();
         var ps = Emitter(world, 0f, new Vector3(0, 1, 0));
-        ps.main.gravityModifier = 1f;
-        ps.shape.enabled = false;
-        ps.collision.enabled = true;
-        ps.collision.bounce = 0.5f;
+        ps.Main.GravityModifier = 1f;
+        ps.Shape.Enabled = false;
+        ps.Collision.Enabled = true;
+        ps.Collision.Bounce = 0.5f;
         ps.Play();
         ps.Emit(1);
 
@@ -199,9 +199,9 @@ public class ParticleTests
         {
             world.Step(1 / 60f);
             var p = ps.Live[0];
-            Assert.True(p.position.Y >= 0f);
+            Assert.True(p.Position.Y >= 0f);
             if (ps.GetSafeCollisionEventSize() > 0) bounced = true;
-            if (bounced) highestAfter = MathF.Max(highestAfter, p.position.Y);
+            if (bounced) highestAfter = MathF.Max(highestAfter, p.Position.Y);
         }
         Assert.True(bounced);
         Assert.InRange(highestAfter, 0.1f, 0.5f);   // half the speed back: about a quarter of the height
@@ -214,23 +214,23 @@ public class ParticleTests
         {
             var world = new World(new WorldOptions { Seed = seed });
             var ps = Emitter(world, 30f, new Vector3(0, 2, 0));
-            ps.main.startSpeed = 1f;
-            ps.main.startSize = new FloatRange(0.01f, 0.02f);
-            ps.main.startColor = new Color(1, 0.5f, 0.25f);
-            ps.shape.angle = 30f;
-            ps.shape.radius = 0.05f;
+            ps.Main.StartSpeed = 1f;
+            ps.Main.StartSize = new FloatRange(0.01f, 0.02f);
+            ps.Main.StartColor = new Color(1, 0.5f, 0.25f);
+            ps.Shape.Angle = 30f;
+            ps.Shape.Radius = 0.05f;
             ps.Play();
             Run(world, 0.5f, 1 / 60f);
-            var live = new Particle[ps.particleCount];
+            var live = new Particle[ps.ParticleCount];
             Assert.Equal(15, ps.GetParticles(live));
             foreach (var p in live)
             {
-                Assert.Equal(new Color(1, 0.5f, 0.25f), p.color);
-                Assert.InRange(p.size, 0.01f, 0.02f);
-                Assert.True(p.position.Y <= 2f);                                   // poured downward
-                Assert.True(Vector3.Dot(Vector3.Normalize(p.velocity), -Vector3.UnitY) >= MathF.Cos(30.01f * MathF.PI / 180f));
+                Assert.Equal(new Color(1, 0.5f, 0.25f), p.Color);
+                Assert.InRange(p.Size, 0.01f, 0.02f);
+                Assert.True(p.Position.Y <= 2f);                                   // poured downward
+                Assert.True(Vector3.Dot(Vector3.Normalize(p.Velocity), -Vector3.UnitY) >= MathF.Cos(30.01f * MathF.PI / 180f));
             }
-            return live.Select(p => p.position).ToArray();
+            return live.Select(p => p.Position).ToArray();
         }
 
         Assert.Equal(Positions(7), Positions(7));

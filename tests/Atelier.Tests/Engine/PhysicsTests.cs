@@ -14,7 +14,7 @@ public class PhysicsTests
     private static T Add<T>(World world, string name, Vector3 position, Action<T>? setup = null) where T : Collider, new()
     {
         var go = world.CreateObject(name);
-        go.transform.position = position;
+        go.Transform.Position = position;
         var c = go.AddComponent<T>();
         setup?.Invoke(c);
         return c;
@@ -36,10 +36,10 @@ public class PhysicsTests
         switch (shape)
         {
             case "plane": Add<PlaneCollider>(world, "floor", Vector3.Zero); break;
-            case "box": Add<BoxCollider>(world, "crate", new(0, 0, -5), b => b.size = new(2, 2, 2)); break;
+            case "box": Add<BoxCollider>(world, "crate", new(0, 0, -5), b => b.Size = new(2, 2, 2)); break;
             case "sphere":
-                var s = Add<SphereCollider>(world, "ball", new(0, 3, 0), s => s.radius = 1f);
-                s.transform.localScale = new Vector3(2, 1, 1);   // the largest axis scales the radius: 2
+                var s = Add<SphereCollider>(world, "ball", new(0, 3, 0), s => s.Radius = 1f);
+                s.Transform.LocalScale = new Vector3(2, 1, 1);   // the largest axis scales the radius: 2
                 break;
         }
     }
@@ -51,10 +51,10 @@ public class PhysicsTests
         var world = new World();
         Build(world, shape);
         Assert.True(world.Physics.Raycast(new Ray(origin, direction), out var hit));
-        Near(point, hit.point);
-        Near(normal, hit.normal);
-        Assert.Equal(distance, hit.distance, 4);
-        Assert.Same(hit.collider.gameObject, hit.gameObject);
+        Near(point, hit.Point);
+        Near(normal, hit.Normal);
+        Assert.Equal(distance, hit.Distance, 4);
+        Assert.Same(hit.Collider.GameObject, hit.GameObject);
     }
 
     [Theory]
@@ -66,7 +66,7 @@ public class PhysicsTests
     public void RayMisses(string shape, float ox, float oy, float oz, float dx, float dy, float dz)
     {
         var world = new World();
-        if (shape == "plane") Add<PlaneCollider>(world, "floor", Vector3.Zero, p => p.size = new Vector2(1, 1));
+        if (shape == "plane") Add<PlaneCollider>(world, "floor", Vector3.Zero, p => p.Size = new Vector2(1, 1));
         else Build(world, shape);
         Assert.False(world.Physics.Raycast(new Ray(new(ox, oy, oz), new(dx, dy, dz)), out _));
     }
@@ -75,7 +75,7 @@ public class PhysicsTests
     public void OneSidedPlaneIgnoresRaysFromBelowAndDistanceLimitsTheRay()
     {
         var world = new World();
-        Add<PlaneCollider>(world, "floor", Vector3.Zero, p => p.twoSided = false);
+        Add<PlaneCollider>(world, "floor", Vector3.Zero, p => p.TwoSided = false);
         Assert.False(world.Physics.Raycast(new Ray(new(0, -1, 0), Vector3.UnitY), out _));
         Assert.False(world.Physics.Raycast(new Ray(new(0, 2, 0), -Vector3.UnitY), out _, maxDistance: 1.5f));
         Assert.True(world.Physics.Raycast(new Ray(new(0, 2, 0), -Vector3.UnitY), out _, maxDistance: 2.5f));
@@ -86,17 +86,17 @@ public class PhysicsTests
     {
         var world = new World();
         Add<PlaneCollider>(world, "floor", Vector3.Zero);
-        Add<BoxCollider>(world, "crate", new(0, 1, 0), b => b.size = new(1, 1, 1));
-        Add<SphereCollider>(world, "ball", new(0, 3, 0), s => s.radius = 0.5f);
+        Add<BoxCollider>(world, "crate", new(0, 1, 0), b => b.Size = new(1, 1, 1));
+        Add<SphereCollider>(world, "ball", new(0, 3, 0), s => s.Radius = 0.5f);
         var ray = new Ray(new(0, 10, 0), -Vector3.UnitY);
 
         Assert.True(world.Physics.Raycast(ray, out var hit));
-        Assert.Equal("ball", hit.gameObject.name);
-        Near(new(0, 3.5f, 0), hit.point);
+        Assert.Equal("ball", hit.GameObject.Name);
+        Near(new(0, 3.5f, 0), hit.Point);
 
         var all = world.Physics.RaycastAll(ray);
-        Assert.Equal(new[] { "ball", "crate", "floor" }, all.Select(h => h.gameObject.name));
-        Assert.Equal(new[] { 6.5f, 8.5f, 10f }, all.Select(h => MathF.Round(h.distance, 4)));
+        Assert.Equal(new[] { "ball", "crate", "floor" }, all.Select(h => h.GameObject.Name));
+        Assert.Equal(new[] { 6.5f, 8.5f, 10f }, all.Select(h => MathF.Round(h.Distance, 4)));
         Assert.Equal(2, world.Physics.RaycastAll(ray, 9f).Length);
     }
 
@@ -106,13 +106,13 @@ public class PhysicsTests
         var world = new World();
         Add<PlaneCollider>(world, "floor", Vector3.Zero);
         var crate = Add<BoxCollider>(world, "crate", new(0, 1, 0));
-        crate.gameObject.layer = 9;
+        crate.GameObject.Layer = 9;
         var ray = new Ray(new(0, 10, 0), -Vector3.UnitY);
 
         Assert.True(world.Physics.Raycast(ray, out var hit, layerMask: ~(1 << 9)));
-        Assert.Equal("floor", hit.gameObject.name);
+        Assert.Equal("floor", hit.GameObject.Name);
         Assert.True(world.Physics.Raycast(ray, out hit, layerMask: 1 << 9));
-        Assert.Equal("crate", hit.gameObject.name);
+        Assert.Equal("crate", hit.GameObject.Name);
         Assert.False(world.Physics.Raycast(ray, out _, layerMask: 1 << 3));
     }
 
@@ -128,9 +128,9 @@ public class PhysicsTests
         holder.SetActive(false);
         Assert.False(world.Physics.Raycast(ray, out _));
         holder.SetActive(true);
-        crate.enabled = false;
+        crate.Enabled = false;
         Assert.False(world.Physics.Raycast(ray, out _));
-        crate.enabled = true;
+        crate.Enabled = true;
         Assert.True(world.Physics.Raycast(ray, out _));
 
         world.Destroy(holder);
@@ -145,32 +145,32 @@ public class PhysicsTests
         var world = new World();
         // A unit box stretched 4× along its X and stood on end: it now reaches y = ±2.
         var post = Add<BoxCollider>(world, "post", Vector3.Zero);
-        post.transform.localScale = new Vector3(4, 1, 1);
-        post.transform.localRotation = Euler.ToQuaternion(0, 0, 90);
+        post.Transform.LocalScale = new Vector3(4, 1, 1);
+        post.Transform.LocalRotation = Euler.ToQuaternion(0, 0, 90);
         Assert.True(world.Physics.Raycast(new Ray(new(0, 5, 0), -Vector3.UnitY), out var hit));
-        Near(new(0, 2, 0), hit.point);
-        Near(Vector3.UnitY, hit.normal);
+        Near(new(0, 2, 0), hit.Point);
+        Near(Vector3.UnitY, hit.Normal);
         Assert.False(world.Physics.Raycast(new Ray(new(1, 5, 0), -Vector3.UnitY), out _));
 
         // A box turned 45° about Y is met on a diagonal face.
-        world.Destroy(post.gameObject);
+        world.Destroy(post.GameObject);
         world.Step(1 / 60f);
-        var turned = Add<BoxCollider>(world, "turned", Vector3.Zero, b => b.size = new(2, 2, 2));
-        turned.transform.localRotation = Euler.ToQuaternion(0, 45, 0);
+        var turned = Add<BoxCollider>(world, "turned", Vector3.Zero, b => b.Size = new(2, 2, 2));
+        turned.Transform.LocalRotation = Euler.ToQuaternion(0, 45, 0);
         Assert.True(world.Physics.Raycast(new Ray(new(5, 0, 0.3f), -Vector3.UnitX), out hit));
-        Assert.Equal(MathF.Sqrt(0.5f), MathF.Abs(hit.normal.X), 4);
-        Assert.Equal(MathF.Sqrt(0.5f), MathF.Abs(hit.normal.Z), 4);
-        Assert.Equal(1f, Vector3.Dot(hit.point, hit.normal), 4);   // on a face one unit from the centre
-        Assert.Equal(0.3f, hit.point.Z, 4);
+        Assert.Equal(MathF.Sqrt(0.5f), MathF.Abs(hit.Normal.X), 4);
+        Assert.Equal(MathF.Sqrt(0.5f), MathF.Abs(hit.Normal.Z), 4);
+        Assert.Equal(1f, Vector3.Dot(hit.Point, hit.Normal), 4);   // on a face one unit from the centre
+        Assert.Equal(0.3f, hit.Point.Z, 4);
 
         // A plane under a rotated parent faces the parent's turned up.
         var wallHolder = world.CreateObject("wallHolder");
-        wallHolder.transform.localRotation = Euler.ToQuaternion(90, 0, 0);
-        wallHolder.transform.position = new Vector3(0, 0, -20);
+        wallHolder.Transform.LocalRotation = Euler.ToQuaternion(90, 0, 0);
+        wallHolder.Transform.Position = new Vector3(0, 0, -20);
         wallHolder.CreateChild("wall").AddComponent<PlaneCollider>();
         Assert.True(world.Physics.Raycast(new Ray(new(0, 0, -10), -Vector3.UnitZ), out hit, layerMask: -1));
-        Assert.Equal("wall", hit.gameObject.name);
-        Near(new(0, 0, -20), hit.point);
-        Near(Vector3.UnitZ, hit.normal);
+        Assert.Equal("wall", hit.GameObject.Name);
+        Near(new(0, 0, -20), hit.Point);
+        Near(Vector3.UnitZ, hit.Normal);
     }
 }

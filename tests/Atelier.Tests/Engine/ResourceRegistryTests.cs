@@ -22,7 +22,7 @@ public sealed class ResourceRegistryTests : IDisposable
         int made = 0;
         r.RegisterPrefix("Mask/", name => name == "fish" ? new object[] { made++ } : null);
 
-        Assert.Equal("rows", r.Load<TextAsset>("data/Level2")!.text);
+        Assert.Equal("rows", r.Load<TextAsset>("data/Level2")!.Text);
         Assert.Same(r.Load("Mask/fish"), r.Load("Mask/fish"));
         Assert.Equal(1, made);
         Assert.Null(r.Load("Mask/whale"));

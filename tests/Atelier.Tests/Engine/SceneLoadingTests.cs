@@ -24,19 +24,19 @@ public class SceneLoadingTests
         var old = world.CreateObject("old");
 
         var op = world.Scenes.LoadSceneAsync(1);
-        op.allowSceneActivation = false;
+        op.AllowSceneActivation = false;
         var seen = new List<float>();
-        for (int i = 0; i < 8; i++) { world.Step(1 / 60f); seen.Add(op.progress); }
+        for (int i = 0; i < 8; i++) { world.Step(1 / 60f); seen.Add(op.Progress); }
 
         Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 0.9f, 0.9f, 0.9f, 0.9f, 0.9f }, seen.Select(p => MathF.Round(p, 3)));
-        Assert.False(op.isDone);
+        Assert.False(op.IsDone);
         Assert.False(old.IsDestroyed);
 
-        op.allowSceneActivation = true;
+        op.AllowSceneActivation = true;
         world.Step(1 / 60f);
-        Assert.True(op.isDone);
-        Assert.Equal(1f, op.progress);
-        Assert.Equal("next", world.Scenes.ActiveScene.name);
+        Assert.True(op.IsDone);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("next", world.Scenes.ActiveScene.Name);
         Assert.True(old.IsDestroyed);
         Assert.False(keep.IsDestroyed);
         Assert.Equal(4, world.Scenes.ActiveScene.Roots.Count);
@@ -55,6 +55,6 @@ public class SceneLoadingTests
         Assert.NotNull(made);
         Assert.False(made!.IsDestroyed);
         Assert.Same(world.Scenes.ActiveScene, made.Scene);
-        Assert.NotNull(made.transform.Find("part"));
+        Assert.NotNull(made.Transform.Find("part"));
     }
 }

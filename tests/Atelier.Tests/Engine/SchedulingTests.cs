@@ -92,11 +92,11 @@ public class SchedulingTests
         host.StartCoroutine(Record(log, null, null));
         int ticks = 0;
         host.InvokeRepeating(() => ticks++, 0.1f, 0.1f);
-        host.gameObject.SetActive(false);
+        host.GameObject.SetActive(false);
         for (int i = 0; i < 30; i++) world.Step(1 / 60f);
         Assert.Single(log);
         Assert.InRange(ticks, 4, 5);          // repeats go on while inactive (0.5 s of 0.1 s ticks)
-        world.Destroy(host.gameObject);
+        world.Destroy(host.GameObject);
         world.Step(1 / 60f);
         int atDestroy = ticks;
         for (int i = 0; i < 30; i++) world.Step(1 / 60f);
@@ -131,7 +131,7 @@ public class SchedulingTests
         protected override void Update()
         {
             a();
-            enabled = false;
+            Enabled = false;
         }
     }
 }

@@ -11,22 +11,22 @@ public class TransformTests
     {
         var world = new World();
         var parent = world.CreateObject("parent");
-        parent.transform.localRotation = Euler.ToQuaternion(0, 90, 0);
-        parent.transform.localPosition = new Vector3(1, 2, 3);
+        parent.Transform.LocalRotation = Euler.ToQuaternion(0, 90, 0);
+        parent.Transform.LocalPosition = new Vector3(1, 2, 3);
         var child = parent.CreateChild("child");
-        child.transform.localRotation = Euler.ToQuaternion(90, 0, 0);
-        child.transform.localPosition = new Vector3(0, 0, -1);
+        child.Transform.LocalRotation = Euler.ToQuaternion(90, 0, 0);
+        child.Transform.LocalPosition = new Vector3(0, 0, -1);
 
-        var m = child.transform.localToWorldMatrix;
+        var m = child.Transform.LocalToWorldMatrix;
         var fromMatrix = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, m));
-        Assert.True(Vector3.Distance(fromMatrix, child.transform.forward) < 1e-5f, $"{fromMatrix} vs {child.transform.forward}");
-        Assert.True(Vector3.Distance(new Vector3(m.M41, m.M42, m.M43), child.transform.position) < 1e-5f);
+        Assert.True(Vector3.Distance(fromMatrix, child.Transform.Forward) < 1e-5f, $"{fromMatrix} vs {child.Transform.Forward}");
+        Assert.True(Vector3.Distance(new Vector3(m.M41, m.M42, m.M43), child.Transform.Position) < 1e-5f);
 
         var want = Euler.ToQuaternion(10, 20, 30);
-        child.transform.rotation = want;
-        Assert.True(MathF.Abs(Quaternion.Dot(want, child.transform.rotation)) > 0.99999f);
-        child.transform.position = new Vector3(5, 5, 5);
-        Assert.True(Vector3.Distance(new Vector3(5, 5, 5), child.transform.position) < 1e-4f);
+        child.Transform.Rotation = want;
+        Assert.True(MathF.Abs(Quaternion.Dot(want, child.Transform.Rotation)) > 0.99999f);
+        child.Transform.Position = new Vector3(5, 5, 5);
+        Assert.True(Vector3.Distance(new Vector3(5, 5, 5), child.Transform.Position) < 1e-4f);
     }
 
     [Fact]

@@ -18,7 +18,7 @@ public class TweenTests
     private static (World world, Transform t) Rig(int seed = 1)
     {
         var world = new World(new WorldOptions { Seed = seed });
-        return (world, world.CreateObject("thing").transform);
+        return (world, world.CreateObject("thing").Transform);
     }
 
     /// <summary>A linear 0 → 10 move along x over one second.</summary>
@@ -87,7 +87,7 @@ public class TweenTests
         var (world, t) = Rig();
         var tween = t.DOMoveX(10f, 1f).SetEase(ease);
         Run(world, frames);
-        Assert.Equal(expected, t.position.X, 3);
+        Assert.Equal(expected, t.Position.X, 3);
         Assert.Equal(frames >= 60, tween.IsComplete);
         Assert.Equal(MathF.Min(frames * Step, 1f), tween.Elapsed, 3);
     }
@@ -98,11 +98,11 @@ public class TweenTests
         var (world, t) = Rig();
         MoveX(t).SetDelay(0.5f);
         Run(world, 10);
-        t.position = new Vector3(4f, 0, 0);   // moved by something else during the delay
+        t.Position = new Vector3(4f, 0, 0);   // moved by something else during the delay
         Run(world, 20);
-        Assert.Equal(4f, t.position.X, 4);
+        Assert.Equal(4f, t.Position.X, 4);
         Run(world, 30);
-        Assert.Equal(7f, t.position.X, 3);     // half way from 4 to 10
+        Assert.Equal(7f, t.Position.X, 3);     // half way from 4 to 10
     }
 
     [Theory]
@@ -120,7 +120,7 @@ public class TweenTests
         var (world, t) = Rig();
         var tween = MoveX(t).SetLoops(loops, type);
         Run(world, frames);
-        Assert.Equal(expected, t.position.X, 3);
+        Assert.Equal(expected, t.Position.X, 3);
         Assert.Equal(complete, tween.IsComplete);
         Assert.Equal(!complete, tween.IsPlaying);
     }
@@ -150,7 +150,7 @@ public class TweenTests
         Run(world, 150);
         Assert.Equal(2, runs);
         Assert.True(tween.IsPlaying);
-        Assert.Equal(5f, t.position.X, 3);
+        Assert.Equal(5f, t.Position.X, 3);
         Run(world, 60);
         Assert.Equal(3, runs);
         Assert.False(tween.IsActive);
@@ -167,7 +167,7 @@ public class TweenTests
         Run(world, 30);
         tween.Kill(complete);
         Run(world, 30);
-        Assert.Equal(expected, t.position.X, 3);
+        Assert.Equal(expected, t.Position.X, 3);
         Assert.Equal(completes, done);
         Assert.Equal(1, kills);
         Assert.False(tween.IsActive);
@@ -187,7 +187,7 @@ public class TweenTests
         tween.Complete();
         tween.Complete();
         Run(world, 5);
-        Assert.Equal(expected, t.position.X, 3);
+        Assert.Equal(expected, t.Position.X, 3);
         Assert.True(tween.IsComplete);
         Assert.Equal(1, done);
     }
@@ -196,14 +196,14 @@ public class TweenTests
     public void UnscaledTweensIgnoreTheTimeScale()
     {
         var world = new World();
-        var scaled = world.CreateObject("scaled").transform;
-        var unscaled = world.CreateObject("unscaled").transform;
+        var scaled = world.CreateObject("scaled").Transform;
+        var unscaled = world.CreateObject("unscaled").Transform;
         MoveX(scaled);
         MoveX(unscaled).SetUpdate(true);
         world.Time.TimeScale = 0f;
         Run(world, 30);
-        Assert.Equal(0f, scaled.position.X, 4);
-        Assert.Equal(5f, unscaled.position.X, 3);
+        Assert.Equal(0f, scaled.Position.X, 4);
+        Assert.Equal(5f, unscaled.Position.X, 3);
     }
 
     [Fact]
@@ -214,23 +214,23 @@ public class TweenTests
         Run(world, 15);
         tween.Pause();
         Run(world, 30);
-        Assert.Equal(2.5f, t.position.X, 3);
+        Assert.Equal(2.5f, t.Position.X, 3);
         Assert.False(tween.IsPlaying);
 
         tween.Goto(0.75f);
-        Assert.Equal(7.5f, t.position.X, 3);
+        Assert.Equal(7.5f, t.Position.X, 3);
         tween.Play();
         Run(world, 15);
         Assert.True(tween.IsComplete);
 
         tween.Restart();
-        Assert.Equal(0f, t.position.X, 4);
+        Assert.Equal(0f, t.Position.X, 4);
         Run(world, 30);
-        Assert.Equal(5f, t.position.X, 3);
+        Assert.Equal(5f, t.Position.X, 3);
 
         tween.Rewind();
         Run(world, 30);
-        Assert.Equal(0f, t.position.X, 4);
+        Assert.Equal(0f, t.Position.X, 4);
         Assert.False(tween.IsPlaying);
     }
 
@@ -240,9 +240,9 @@ public class TweenTests
     public void SequencesPlaceTweensAndCallbacksOnOneTimeline()
     {
         var world = new World();
-        var a = world.CreateObject("a").transform;
-        var b = world.CreateObject("b").transform;
-        var c = world.CreateObject("c").transform;
+        var a = world.CreateObject("a").Transform;
+        var b = world.CreateObject("b").Transform;
+        var c = world.CreateObject("c").Transform;
         var log = new List<string>();
         var seq = Tweens.Sequence(world)
             .Append(MoveX(a))                         // 0 – 1
@@ -269,10 +269,10 @@ public class TweenTests
         {
             Run(world, e.frame - frame);
             frame = e.frame;
-            Assert.Equal(e.ax, a.position.X, 3);
-            Assert.Equal(e.ay, a.position.Y, 3);
-            Assert.Equal(e.bx, b.position.X, 3);
-            Assert.Equal(e.cx, c.position.X, 3);
+            Assert.Equal(e.ax, a.Position.X, 3);
+            Assert.Equal(e.ay, a.Position.Y, 3);
+            Assert.Equal(e.bx, b.Position.X, 3);
+            Assert.Equal(e.cx, c.Position.X, 3);
             Assert.Equal(e.logged, log.Count);
         }
         Assert.Equal(new[] { "mid", "end", "done" }, log);
@@ -298,8 +298,8 @@ public class TweenTests
             .AppendCallback(() => calls++)
             .SetLoops(2, type);
         Run(world, frames);
-        Assert.Equal(x, t.position.X, 3);
-        Assert.Equal(y, t.position.Y, 3);
+        Assert.Equal(x, t.Position.X, 3);
+        Assert.Equal(y, t.Position.Y, 3);
         Assert.Equal(callbacks, calls);
     }
 
@@ -312,10 +312,10 @@ public class TweenTests
     public void APunchSwingsAndReturnsToWhereItStarted(string channel)
     {
         var (world, t) = Rig();
-        t.localPosition = new Vector3(1, 2, 3);
-        t.localScale = new Vector3(2f);
-        t.localEulerAngles = new Vector3(0, 30, 0);
-        var (pos, rot, scale) = (t.localPosition, t.localRotation, t.localScale);
+        t.LocalPosition = new Vector3(1, 2, 3);
+        t.LocalScale = new Vector3(2f);
+        t.LocalEulerAngles = new Vector3(0, 30, 0);
+        var (pos, rot, scale) = (t.LocalPosition, t.LocalRotation, t.LocalScale);
         var punch = new Vector3(0.5f, 0.5f, 0f);
         var tween = channel switch
         {
@@ -335,22 +335,22 @@ public class TweenTests
 
         float Deviation() => channel switch
         {
-            "position" => Vector3.Distance(t.localPosition, pos),
-            "rotation" => 1f - MathF.Abs(Quaternion.Dot(t.localRotation, rot)),
-            _ => Vector3.Distance(t.localScale, scale),
+            "position" => Vector3.Distance(t.LocalPosition, pos),
+            "rotation" => 1f - MathF.Abs(Quaternion.Dot(t.LocalRotation, rot)),
+            _ => Vector3.Distance(t.LocalScale, scale),
         } * (channel == "rotation" ? 100f : 1f);
     }
 
     private static List<Vector3> ShakeTrace(int seed, bool fadeOut)
     {
         var (world, t) = Rig(seed);
-        t.localPosition = new Vector3(5, 5, 0);
+        t.LocalPosition = new Vector3(5, 5, 0);
         t.DOShakePosition(1f, new Vector3(2f, 2f, 0f), fadeOut: fadeOut);
         var trace = new List<Vector3>();
         for (int i = 0; i < 70; i++)
         {
             world.Step(Step);
-            trace.Add(t.localPosition);
+            trace.Add(t.LocalPosition);
         }
         return trace;
     }
@@ -377,16 +377,16 @@ public class TweenTests
     public void ALocalAxisSpinLoopsForeverAboutTheObjectsOwnAxis()
     {
         var (world, t) = Rig();
-        t.localEulerAngles = new Vector3(90, 0, 0);   // tipped over, so its own vertical is not the world's
-        var (up, forward) = (t.up, t.forward);
+        t.LocalEulerAngles = new Vector3(90, 0, 0);   // tipped over, so its own vertical is not the world's
+        var (up, forward) = (t.Up, t.Forward);
         var tween = t.DOLocalRotate(new Vector3(0, 360, 0), 5f, RotateMode.LocalAxisAdd).SetEase(Ease.Linear).SetLoops(-1);
         Run(world, 150);                                // half a turn
-        Assert.True(Vector3.Distance(up, t.up) < 1e-3f, "the spin axis moved");
-        Assert.True(Vector3.Distance(-forward, t.forward) < 1e-3f, "not turned half way");
+        Assert.True(Vector3.Distance(up, t.Up) < 1e-3f, "the spin axis moved");
+        Assert.True(Vector3.Distance(-forward, t.Forward) < 1e-3f, "not turned half way");
         Run(world, 750);                                // two and a half more: three turns in all
         Assert.True(tween.IsPlaying);
-        Assert.True(Vector3.Distance(up, t.up) < 1e-3f);
-        Assert.True(Vector3.Distance(forward, t.forward) < 1e-3f, "loops do not join up");
+        Assert.True(Vector3.Distance(up, t.Up) < 1e-3f);
+        Assert.True(Vector3.Distance(forward, t.Forward) < 1e-3f, "loops do not join up");
     }
 
     // ---- targets -------------------------------------------------------------------------------------
@@ -396,16 +396,16 @@ public class TweenTests
     {
         var world = new World();
         var doomed = world.CreateObject("doomed");
-        var other = world.CreateObject("other").transform;
+        var other = world.CreateObject("other").Transform;
         int completes = 0;
-        var alone = MoveX(doomed.transform).OnComplete(() => completes++);
-        var seq = Tweens.Sequence(world).Append(doomed.transform.DOScale(3f, 1f)).Join(MoveX(other)).OnComplete(() => completes++);
+        var alone = MoveX(doomed.Transform).OnComplete(() => completes++);
+        var seq = Tweens.Sequence(world).Append(doomed.Transform.DOScale(3f, 1f)).Join(MoveX(other)).OnComplete(() => completes++);
         Run(world, 10);
         world.Destroy(doomed);
         Run(world, 70);
         Assert.Equal(0, world.ExceptionCount);
         Assert.False(alone.IsActive);
-        Assert.Equal(10f, other.position.X, 3);   // the sequence went on for the living
+        Assert.Equal(10f, other.Position.X, 3);   // the sequence went on for the living
         Assert.True(seq.IsComplete);
         Assert.Equal(1, completes);
     }
@@ -416,9 +416,9 @@ public class TweenTests
         var world = new World();
         var a = world.CreateObject("a");
         var image = a.AddComponent<Image>();
-        var b = world.CreateObject("b").transform;
+        var b = world.CreateObject("b").Transform;
         var material = new Material("unlit");
-        var move = MoveX(a.transform);
+        var move = MoveX(a.Transform);
         var fade = image.DOFade(0f, 1f);
         var keep = MoveX(b);
         var glow = material.DOFloat(world, "_Glow", 1f, 1f);
@@ -433,7 +433,7 @@ public class TweenTests
         Assert.True(keep.IsPlaying);
 
         Assert.Equal(1, Tweens.CompleteAll(world));
-        Assert.Equal(10f, b.position.X, 4);
+        Assert.Equal(10f, b.Position.X, 4);
         Assert.Equal(0, Tweens.PlayingCount(world));
     }
 
@@ -445,18 +445,18 @@ public class TweenTests
         var image = go.AddComponent<Image>();
         var label = go.AddComponent<Label>();
         var group = go.AddComponent<CanvasGroup>();
-        image.fillAmount = 0f;
+        image.FillAmount = 0f;
         image.DOFillAmount(1f, 0.5f).SetEase(Ease.Linear);
         image.DOColor(new Color(1, 0, 0, 1), 0.5f);
         label.DOFade(0.2f, 0.5f);
         group.DOFade(0f, 0.5f).SetEase(Ease.Linear);
         Run(world, 15);
-        Assert.Equal(0.5f, image.fillAmount, 3);
-        Assert.Equal(0.5f, group.alpha, 3);
+        Assert.Equal(0.5f, image.FillAmount, 3);
+        Assert.Equal(0.5f, group.Alpha, 3);
         Run(world, 15);
-        Assert.Equal(new Color(1, 0, 0, 1), image.color);
-        Assert.Equal(0.2f, label.color.a, 4);
-        Assert.Equal(0f, group.alpha);
+        Assert.Equal(new Color(1, 0, 0, 1), image.Color);
+        Assert.Equal(0.2f, label.Color.A, 4);
+        Assert.Equal(0f, group.Alpha);
     }
 
     // ---- tween components ----------------------------------------------------------------------------
@@ -467,27 +467,27 @@ public class TweenTests
         var world = new World();
         var root = world.CreateObject("menu");
         var slide = root.AddComponent<TweenComponent>();
-        slide.id = 2;
-        slide.kind = TweenKind.LocalMove;
-        slide.from = new Vector3(0, -100, 0);
-        slide.to = Vector3.Zero;
-        slide.duration = 0.5f;
-        slide.ease = Ease.Linear;
+        slide.Id = 2;
+        slide.Kind = TweenKind.LocalMove;
+        slide.From = new Vector3(0, -100, 0);
+        slide.To = Vector3.Zero;
+        slide.Duration = 0.5f;
+        slide.Ease = Ease.Linear;
 
         var hidden = root.CreateChild("title");
         hidden.SetActive(false);
         var image = hidden.AddComponent<Image>();
         var fade = hidden.AddComponent<TweenComponent>();
-        fade.id = 2;
-        fade.kind = TweenKind.Fade;
-        fade.from = Vector3.Zero;
-        fade.to = Vector3.One;
-        fade.duration = 0.25f;
-        fade.delay = 0.25f;
+        fade.Id = 2;
+        fade.Kind = TweenKind.Fade;
+        fade.From = Vector3.Zero;
+        fade.To = Vector3.One;
+        fade.Duration = 0.25f;
+        fade.Delay = 0.25f;
 
         var dismiss = root.CreateChild("button").AddComponent<TweenComponent>();
-        dismiss.id = 1;
-        dismiss.kind = TweenKind.Scale;
+        dismiss.Id = 1;
+        dismiss.Kind = TweenKind.Scale;
 
         Assert.Equal(new[] { slide, fade }, TweenComponent.InGroup(root, 2));
         Assert.Equal(new[] { slide }, TweenComponent.InGroup(root, 2, includeChildren: false));
@@ -498,28 +498,28 @@ public class TweenTests
         fade.OnComplete += _ => finished++;
         world.Time.TimeScale = 0f;                               // interface motion runs in real time
         Assert.Equal(2, TweenComponent.RestartGroup(root, 2));
-        Assert.Equal(-100f, root.transform.localPosition.Y);     // shown from the start, delay or not
-        Assert.Equal(0f, image.color.a);
+        Assert.Equal(-100f, root.Transform.LocalPosition.Y);     // shown from the start, delay or not
+        Assert.Equal(0f, image.Color.A);
         Run(world, 15);
         Assert.False(TweenComponent.IsGroupComplete(root, 2));
         Assert.True(slide.IsPlaying);
-        Assert.Equal(-50f, root.transform.localPosition.Y, 3);
-        Assert.Equal(0f, image.color.a, 3);                      // just out of its delay
+        Assert.Equal(-50f, root.Transform.LocalPosition.Y, 3);
+        Assert.Equal(0f, image.Color.A, 3);                      // just out of its delay
         Run(world, 16);
         Assert.True(TweenComponent.IsGroupComplete(root, 2));
         Assert.Equal(2, finished);
-        Assert.Equal(1f, image.color.a);
-        Assert.Equal(0f, root.transform.localPosition.Y, 4);
+        Assert.Equal(1f, image.Color.A);
+        Assert.Equal(0f, root.Transform.LocalPosition.Y, 4);
 
         TweenComponent.RestartGroup(root, 2);
         Run(world, 3);
         TweenComponent.CompleteGroup(root, 2);
         Assert.True(TweenComponent.IsGroupComplete(root, 2));
-        Assert.Equal(0f, root.transform.localPosition.Y, 4);
+        Assert.Equal(0f, root.Transform.LocalPosition.Y, 4);
         Assert.Equal(4, finished);
 
         slide.Rewind();
-        Assert.Equal(-100f, root.transform.localPosition.Y);
+        Assert.Equal(-100f, root.Transform.LocalPosition.Y);
         Assert.Null(dismiss.CurrentTween);                       // the other group was never touched
     }
 
@@ -529,7 +529,7 @@ public class TweenTests
         var world = new World();
         var go = world.CreateObject("bare");
         var fade = go.AddComponent<TweenComponent>();
-        fade.kind = TweenKind.Fade;
+        fade.Kind = TweenKind.Fade;
         fade.Restart();
         fade.Restart();
         fade.Complete();

@@ -33,9 +33,9 @@ public class UiTests
         {
             var go = parent.CreateChild(name);
             var rt = go.AddComponent<RectTransform>();
-            rt.anchorMin = rt.anchorMax = Vector2.Zero;
-            rt.sizeDelta = size;
-            rt.anchoredPosition = center;
+            rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+            rt.SizeDelta = size;
+            rt.AnchoredPosition = center;
             if (image) go.AddComponent<Image>();
             return rt;
         }
@@ -61,7 +61,7 @@ public class UiTests
     {
         public readonly List<string> Events = new();
         public Vector2 LastPressPosition;
-        public void OnPointerDown(PointerEventData e) { Events.Add("down"); LastPressPosition = e.pressPosition; }
+        public void OnPointerDown(PointerEventData e) { Events.Add("down"); LastPressPosition = e.PressPosition; }
         public void OnPointerUp(PointerEventData e) => Events.Add("up");
         public void OnPointerClick(PointerEventData e) => Events.Add("click");
         public void OnBeginDrag(PointerEventData e) => Events.Add("begin");
@@ -76,12 +76,12 @@ public class UiTests
         protected override void OnEnable() => World.Events.AddSceneHandler(this);
         protected override void OnDisable() => World.Events.RemoveSceneHandler(this);
         public void OnScenePointerDown(PointerEventData e) => Events.Add("down");
-        public void OnSceneDrag(PointerEventData e) { Events.Add("drag"); Moved += e.screenDelta; }
+        public void OnSceneDrag(PointerEventData e) { Events.Add("drag"); Moved += e.ScreenDelta; }
         public void OnScenePointerUp(PointerEventData e) => Events.Add("up");
     }
 
     private static Recorder Target(Ui ui, string name, Vector2 center, Vector2 size, GameObject? parent = null) =>
-        ui.Rect(parent ?? ui.Root, name, center, size).gameObject.AddComponent<Recorder>();
+        ui.Rect(parent ?? ui.Root, name, center, size).GameObject.AddComponent<Recorder>();
 
     // ---- layout --------------------------------------------------------------------------------
 
@@ -98,21 +98,21 @@ public class UiTests
         Assert.Equal(canvasH, h, 2);
 
         var corner = ui.Rect(ui.Root, "corner", new Vector2(-10, -20), new Vector2(100, 50));
-        corner.anchorMin = corner.anchorMax = Vector2.One;
-        corner.pivot = Vector2.One;
+        corner.AnchorMin = corner.AnchorMax = Vector2.One;
+        corner.Pivot = Vector2.One;
         AssertRect(new UiRect(canvasW - 110, canvasH - 70, 100, 50), corner.CanvasRect);
 
         var inset = ui.Rect(ui.Root, "inset", Vector2.Zero, new Vector2(-40, -40));
-        inset.anchorMin = Vector2.Zero;
-        inset.anchorMax = Vector2.One;
+        inset.AnchorMin = Vector2.Zero;
+        inset.AnchorMax = Vector2.One;
         AssertRect(new UiRect(20, 20, canvasW - 40, canvasH - 40), inset.CanvasRect);
 
         // A parent scaled to a half about its pivot takes its fixed-size child with it.
         var panel = ui.Rect(ui.Root, "panel", Vector2.Zero, new Vector2(400, 200));
-        panel.anchorMin = panel.anchorMax = new Vector2(0.5f, 0.5f);
-        panel.transform.localScale = new Vector3(0.5f, 0.5f, 1);
-        var badge = ui.Rect(panel.gameObject, "badge", new Vector2(100, 0), new Vector2(40, 40));
-        badge.anchorMin = badge.anchorMax = new Vector2(0.5f, 0.5f);
+        panel.AnchorMin = panel.AnchorMax = new Vector2(0.5f, 0.5f);
+        panel.Transform.LocalScale = new Vector3(0.5f, 0.5f, 1);
+        var badge = ui.Rect(panel.GameObject, "badge", new Vector2(100, 0), new Vector2(40, 40));
+        badge.AnchorMin = badge.AnchorMax = new Vector2(0.5f, 0.5f);
         AssertRect(new UiRect(canvasW / 2 - 100, canvasH / 2 - 50, 200, 100), panel.CanvasRect);
         AssertRect(new UiRect(canvasW / 2 + 50 - 10, canvasH / 2 - 10, 20, 20), badge.CanvasRect);
 
@@ -124,10 +124,10 @@ public class UiTests
 
     private static void AssertRect(UiRect expected, UiRect actual)
     {
-        Assert.Equal(expected.x, actual.x, 2);
-        Assert.Equal(expected.y, actual.y, 2);
-        Assert.Equal(expected.width, actual.width, 2);
-        Assert.Equal(expected.height, actual.height, 2);
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
     }
 
     // ---- who gets the pointer ------------------------------------------------------------------
@@ -140,8 +140,8 @@ public class UiTests
         var over = Target(ui, "over", new Vector2(350, 600), new Vector2(200, 200));
         // An earlier canvas with a higher sorting order lies above both.
         var popupRoot = ui.World.CreateObject("Popup");
-        popupRoot.transform.SetAsFirstSibling();
-        popupRoot.AddComponent<Canvas>().sortingOrder = 5;
+        popupRoot.Transform.SetAsFirstSibling();
+        popupRoot.AddComponent<Canvas>().SortingOrder = 5;
         var popup = Target(ui, "popup", new Vector2(430, 600), new Vector2(100, 100), popupRoot);
 
         ui.Tap(new Vector2(320, 600));
@@ -162,8 +162,8 @@ public class UiTests
     {
         var ui = new Ui();
         var button = Target(ui, "button", new Vector2(360, 600), new Vector2(300, 100));
-        var text = ui.Rect(button.gameObject, "text", new Vector2(150, 50), new Vector2(200, 60), image: false);
-        text.gameObject.AddComponent<Label>().raycastTarget = true;
+        var text = ui.Rect(button.GameObject, "text", new Vector2(150, 50), new Vector2(200, 60), image: false);
+        text.GameObject.AddComponent<Label>().RaycastTarget = true;
         var below = Target(ui, "below", new Vector2(360, 300), new Vector2(300, 100));
         ui.Rect(ui.Root, "backdrop", new Vector2(360, 300), new Vector2(720, 200)); // an image without handlers
 
@@ -233,7 +233,7 @@ public class UiTests
         Assert.Equal("down", button.Events[0]);
 
         // A disabled surface hears nothing.
-        surface.enabled = false;
+        surface.Enabled = false;
         ui.Tap(new Vector2(360, 700));
         Assert.Empty(surface.Events);
     }
@@ -244,13 +244,13 @@ public class UiTests
         var ui = new Ui();
         var below = Target(ui, "below", new Vector2(360, 640), new Vector2(400, 400));
         var hidden = Target(ui, "hidden", new Vector2(360, 640), new Vector2(200, 200));
-        hidden.gameObject.SetActive(false);
+        hidden.GameObject.SetActive(false);
         var ghost = Target(ui, "ghost", new Vector2(360, 640), new Vector2(200, 200));
-        ghost.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        ghost.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         var viewport = ui.Rect(ui.Root, "viewport", new Vector2(360, 900), new Vector2(100, 100), image: false);
-        viewport.gameObject.AddComponent<RectMask>();
+        viewport.GameObject.AddComponent<RectMask>();
         // Lies over 'below' but outside its mask.
-        var clipped = Target(ui, "clipped", new Vector2(50, -250), new Vector2(100, 100), viewport.gameObject);
+        var clipped = Target(ui, "clipped", new Vector2(50, -250), new Vector2(100, 100), viewport.GameObject);
 
         ui.Tap(new Vector2(360, 640));
         Assert.Equal(["down", "up", "click"], below.Events);
@@ -261,7 +261,7 @@ public class UiTests
         // Hidden mid-press: the release reaches no one.
         below.Events.Clear();
         ui.Down(new Vector2(360, 640));
-        below.gameObject.SetActive(false);
+        below.GameObject.SetActive(false);
         ui.Up(new Vector2(360, 640));
         Assert.Equal(["down"], below.Events);
     }
@@ -273,34 +273,34 @@ public class UiTests
     {
         var ui = new Ui();
         var rt = ui.Rect(ui.Root, "ok", new Vector2(360, 640), new Vector2(200, 100));
-        var button = rt.gameObject.AddComponent<Button>();
+        var button = rt.GameObject.AddComponent<Button>();
         var image = rt.GetComponent<Image>()!;
         int clicks = 0;
-        button.onClick.AddListener(() => clicks++);
+        button.OnClick.AddListener(() => clicks++);
 
         ui.Down(new Vector2(360, 640));
         Assert.True(button.IsPressed);
-        Assert.Equal(0.95f, rt.transform.localScale.X, 4);
-        Assert.True(image.tint.r < 1f);
+        Assert.Equal(0.95f, rt.Transform.LocalScale.X, 4);
+        Assert.True(image.Tint.R < 1f);
         ui.Up(new Vector2(360, 640));
         Assert.Equal(1, clicks);
-        Assert.Equal(Vector3.One, rt.transform.localScale);
-        Assert.Equal(Color.white, image.tint);
+        Assert.Equal(Vector3.One, rt.Transform.LocalScale);
+        Assert.Equal(Color.White, image.Tint);
 
-        button.interactable = false;
+        button.Interactable = false;
         ui.Down(new Vector2(360, 640));
         Assert.False(button.IsPressed);
         ui.Up(new Vector2(360, 640));
         Assert.Equal(1, clicks);
 
-        button.interactable = true;
-        rt.gameObject.AddComponent<CanvasGroup>().interactable = false;
+        button.Interactable = true;
+        rt.GameObject.AddComponent<CanvasGroup>().Interactable = false;
         ui.Tap(new Vector2(360, 640));
         Assert.Equal(1, clicks);
 
-        rt.GetComponent<CanvasGroup>()!.interactable = true;
+        rt.GetComponent<CanvasGroup>()!.Interactable = true;
         bool open = false;
-        button.canClick = () => open;
+        button.CanClick = () => open;
         ui.Tap(new Vector2(360, 640));
         Assert.Equal(1, clicks);
         open = true;
@@ -313,23 +313,23 @@ public class UiTests
     {
         var ui = new Ui();
         var track = ui.Rect(ui.Root, "slider", new Vector2(360, 640), new Vector2(400, 40));
-        var slider = track.gameObject.AddComponent<Slider>();
-        var fill = ui.Rect(track.gameObject, "fill", Vector2.Zero, Vector2.Zero);
-        fill.anchorMin = Vector2.Zero;
-        fill.anchorMax = Vector2.One;
-        slider.fillRect = fill;
+        var slider = track.GameObject.AddComponent<Slider>();
+        var fill = ui.Rect(track.GameObject, "fill", Vector2.Zero, Vector2.Zero);
+        fill.AnchorMin = Vector2.Zero;
+        fill.AnchorMax = Vector2.One;
+        slider.FillRect = fill;
         var seen = new List<float>();
-        slider.onValueChanged.AddListener(seen.Add);
+        slider.OnValueChanged.AddListener(seen.Add);
 
         ui.Down(new Vector2(260, 640)); // a quarter along the 160..560 track
-        Assert.Equal(0.25f, slider.value, 3);
+        Assert.Equal(0.25f, slider.Value, 3);
         ui.Move(new Vector2(265, 640)); // no threshold for a slider
-        Assert.Equal(0.2625f, slider.value, 3);
+        Assert.Equal(0.2625f, slider.Value, 3);
         ui.Move(new Vector2(900, 640));
         ui.Up(new Vector2(900, 640));
-        Assert.Equal(1f, slider.value);
-        Assert.Equal(1f, fill.anchorMax.X);
-        Assert.Equal(160f + 400f, fill.CanvasRect.xMax, 2);
+        Assert.Equal(1f, slider.Value);
+        Assert.Equal(1f, fill.AnchorMax.X);
+        Assert.Equal(160f + 400f, fill.CanvasRect.XMax, 2);
         Assert.Equal([0.25f, 0.2625f, 1f], seen.Select(v => MathF.Round(v, 4)));
     }
 
@@ -337,14 +337,14 @@ public class UiTests
     {
         var ui = new Ui();
         var view = ui.Rect(ui.Root, "view", new Vector2(360, 640), new Vector2(400, 400));
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.horizontal = false;
-        scroll.movementType = movement;
-        var content = ui.Rect(view.gameObject, "content", Vector2.Zero, new Vector2(0, 1000), image: false);
-        content.anchorMin = new Vector2(0, 1);
-        content.anchorMax = new Vector2(1, 1);
-        content.pivot = new Vector2(0, 1);
-        scroll.content = content;
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Horizontal = false;
+        scroll.MovementType = movement;
+        var content = ui.Rect(view.GameObject, "content", Vector2.Zero, new Vector2(0, 1000), image: false);
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0, 1);
+        scroll.Content = content;
         ui.Frames(1);
         return (ui, scroll, content);
     }
@@ -353,48 +353,48 @@ public class UiTests
     public void AScrollViewStretchesPastItsEndsAndSpringsBack()
     {
         var (ui, scroll, content) = VerticalList(ScrollMovement.Elastic);
-        Assert.NotNull(content.transform.parent!.gameObject.GetComponent<RectMask>());
-        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+        Assert.NotNull(content.Transform.Parent!.GameObject.GetComponent<RectMask>());
+        Assert.Equal(1f, scroll.VerticalNormalizedPosition, 3);
 
         // Pulling the top down by 200 shows some of it, not all, while held.
         ui.Drag(new Vector2(360, 600), new Vector2(360, 400), 4);
-        Assert.InRange(content.anchoredPosition.Y, -120f, -40f);
+        Assert.InRange(content.AnchoredPosition.Y, -120f, -40f);
         ui.Up(new Vector2(360, 400));
         ui.Frames(60);
-        Assert.Equal(0f, content.anchoredPosition.Y, 1);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 1);
 
         // A fling up glides on and stops at the far end.
         ui.Drag(new Vector2(360, 500), new Vector2(360, 1000), 5);
         ui.Up(new Vector2(360, 1000));
         ui.Frames(240);
-        Assert.Equal(600f, content.anchoredPosition.Y, 1);
-        Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
-        Assert.Equal(Vector2.Zero, scroll.velocity);
+        Assert.Equal(600f, content.AnchoredPosition.Y, 1);
+        Assert.Equal(0f, scroll.VerticalNormalizedPosition, 3);
+        Assert.Equal(Vector2.Zero, scroll.Velocity);
 
-        scroll.verticalNormalizedPosition = 0.5f;
-        Assert.Equal(300f, content.anchoredPosition.Y, 2);
+        scroll.VerticalNormalizedPosition = 0.5f;
+        Assert.Equal(300f, content.AnchoredPosition.Y, 2);
     }
 
     [Fact]
     public void DraggingAScrollViewFromOneOfItsButtonsScrollsWithoutClicking()
     {
         var (ui, scroll, content) = VerticalList(ScrollMovement.Elastic);
-        var cell = ui.Rect(content.gameObject, "cell", new Vector2(200, -100), new Vector2(300, 150));
-        cell.anchorMin = cell.anchorMax = new Vector2(0, 1);
-        var button = cell.gameObject.AddComponent<Button>();
+        var cell = ui.Rect(content.GameObject, "cell", new Vector2(200, -100), new Vector2(300, 150));
+        cell.AnchorMin = cell.AnchorMax = new Vector2(0, 1);
+        var button = cell.GameObject.AddComponent<Button>();
         int clicks = 0;
-        button.onClick.AddListener(() => clicks++);
-        var at = cell.CanvasRect.center;
+        button.OnClick.AddListener(() => clicks++);
+        var at = cell.CanvasRect.Center;
 
         ui.Drag(at, at + new Vector2(0, 150), 3);
         Assert.False(button.IsPressed);
         Assert.True(scroll.IsDragging);
-        Assert.Equal(100f, content.anchoredPosition.Y, 2); // the move past the threshold is not counted
+        Assert.Equal(100f, content.AnchoredPosition.Y, 2); // the move past the threshold is not counted
         ui.Up(at + new Vector2(0, 150));
         Assert.Equal(0, clicks);
 
         ui.Frames(240);
-        scroll.verticalNormalizedPosition = 1f;
+        scroll.VerticalNormalizedPosition = 1f;
         ui.Tap(at);
         Assert.Equal(1, clicks);
     }
@@ -404,10 +404,10 @@ public class UiTests
     {
         var (ui, _, content) = VerticalList(ScrollMovement.Clamped);
         ui.Drag(new Vector2(360, 600), new Vector2(360, 300), 3);
-        Assert.Equal(0f, content.anchoredPosition.Y, 3);
+        Assert.Equal(0f, content.AnchoredPosition.Y, 3);
         ui.Up(new Vector2(360, 300));
         ui.Drag(new Vector2(360, 460), new Vector2(360, 1260), 5);
-        Assert.Equal(600f, content.anchoredPosition.Y, 3);
+        Assert.Equal(600f, content.AnchoredPosition.Y, 3);
     }
 
     [Fact]
@@ -415,17 +415,17 @@ public class UiTests
     {
         var ui = new Ui();
         var view = ui.Rect(ui.Root, "strip", new Vector2(360, 640), new Vector2(500, 120));
-        var list = view.gameObject.AddComponent<RecyclingList>();
-        var content = ui.Rect(view.gameObject, "content", Vector2.Zero, Vector2.Zero, image: false);
-        list.content = content;
-        list.cellSize = new Vector2(90, 100);
-        list.spacing = 10;
+        var list = view.GameObject.AddComponent<RecyclingList>();
+        var content = ui.Rect(view.GameObject, "content", Vector2.Zero, Vector2.Zero, image: false);
+        list.Content = content;
+        list.CellSize = new Vector2(90, 100);
+        list.Spacing = 10;
         int made = 0;
-        list.makeCell = () =>
+        list.MakeCell = () =>
         {
             made++;
             var cell = ui.World.CreateObject("cell");
-            cell.AddComponent<RectTransform>().sizeDelta = new Vector2(90, 100);
+            cell.AddComponent<RectTransform>().SizeDelta = new Vector2(90, 100);
             cell.AddComponent<Image>();
             return cell;
         };
@@ -433,15 +433,15 @@ public class UiTests
         list.Init((cell, index) =>
         {
             bound.Add(index);
-            Assert.Equal((index - 1).ToString(), cell.name);
+            Assert.Equal((index - 1).ToString(), cell.Name);
         });
 
         list.ShowList(100);
         // 500 visible units at 100 a cell, and one cell's margin on the far side.
         Assert.Equal(Enumerable.Range(1, 7), bound);
         Assert.Equal(7, list.LiveCount);
-        Assert.Equal(10000f, content.rect.width);
-        Assert.Equal(new Vector2(300, 0), list.GetCell(3)!.GetComponent<RectTransform>()!.anchoredPosition);
+        Assert.Equal(10000f, content.Rect.Width);
+        Assert.Equal(new Vector2(300, 0), list.GetCell(3)!.GetComponent<RectTransform>()!.AnchoredPosition);
 
         // Fling through the whole list.
         for (int i = 0; i < 12; i++)
@@ -454,10 +454,10 @@ public class UiTests
         Assert.Equal(Enumerable.Range(1, 100), bound.Distinct().Order());
         Assert.InRange(made, 7, 9);
         Assert.Equal(made, list.LiveCount + list.PooledCount);
-        Assert.Equal(-9500f, content.anchoredPosition.X, 1);
+        Assert.Equal(-9500f, content.AnchoredPosition.X, 1);
 
         list.ScrollToIndex(40);
-        Assert.Equal(-4000f, content.anchoredPosition.X, 2);
+        Assert.Equal(-4000f, content.AnchoredPosition.X, 2);
         Assert.NotNull(list.GetCell(40));
         Assert.Null(list.GetCell(10));
 
@@ -472,24 +472,24 @@ public class UiTests
     {
         var ui = new Ui();
         var rt = ui.Rect(ui.Root, "item", Vector2.Zero, new Vector2(10, 10));
-        var mover = SpringMover.Begin(rt.gameObject, new Vector2(100, -50), 13f);
+        var mover = SpringMover.Begin(rt.GameObject, new Vector2(100, -50), 13f);
         int finished = 0;
-        mover.onFinished = () => finished++;
+        mover.OnFinished = () => finished++;
         float last = 0f;
         for (int i = 0; i < 60 && mover.IsMoving; i++) // settles within a second
         {
             ui.Frames(1);
-            Assert.InRange(rt.anchoredPosition.X, last, 100f);
-            last = rt.anchoredPosition.X;
+            Assert.InRange(rt.AnchoredPosition.X, last, 100f);
+            last = rt.AnchoredPosition.X;
         }
         Assert.False(mover.IsMoving);
-        Assert.Equal(new Vector2(100, -50), rt.anchoredPosition);
+        Assert.Equal(new Vector2(100, -50), rt.AnchoredPosition);
         Assert.Equal(1, finished);
 
         mover.SetTarget(new Vector2(0, 0));
         ui.Frames(3);
         mover.Snap();
-        Assert.Equal(Vector2.Zero, rt.anchoredPosition);
+        Assert.Equal(Vector2.Zero, rt.AnchoredPosition);
         Assert.False(mover.IsMoving);
     }
 
@@ -501,11 +501,11 @@ public class UiTests
         atlas.Add("panel", new Texture2D(96, 48), SpriteBorder.All(24), pixelsPerUnit: 2f);
         var rt = ui.Rect(ui.Root, "p", Vector2.Zero, new Vector2(10, 10));
         var image = rt.GetComponent<Image>()!;
-        image.sprite = "panel";
+        image.Sprite = "panel";
         image.SetNativeSize();
-        Assert.Equal(new Vector2(48, 24), rt.sizeDelta);
+        Assert.Equal(new Vector2(48, 24), rt.SizeDelta);
 
-        image.sprite = "nowhere";
+        image.Sprite = "nowhere";
         Assert.Null(image.NativeSize);
         Assert.Null(image.ResolveSprite());
         Assert.Single(ui.Log.Lines, l => l.Contains("'nowhere'"));

@@ -24,14 +24,14 @@ public class VerticalTableTests
             var canvas = H.World.CreateObject("Canvas");
             canvas.AddComponent<Canvas>();
             var rt = canvas.CreateChild("Table").AddComponent<RectTransform>();
-            rt.anchorMin = rt.anchorMax = Vector2.Zero;
-            rt.sizeDelta = new Vector2(400, 400);
-            rt.anchoredPosition = new Vector2(360, 640);
-            rt.gameObject.AddComponent<Image>();
-            rt.gameObject.AddComponent<RectMask>();
-            Table = rt.gameObject.AddComponent<UIVTable>();
-            Table.top = Marker(rt.gameObject, "Top", 1f);
-            Table.bottom = Marker(rt.gameObject, "Bottom", 0f);
+            rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+            rt.SizeDelta = new Vector2(400, 400);
+            rt.AnchoredPosition = new Vector2(360, 640);
+            rt.GameObject.AddComponent<Image>();
+            rt.GameObject.AddComponent<RectMask>();
+            Table = rt.GameObject.AddComponent<UIVTable>();
+            Table.Top = Marker(rt.GameObject, "Top", 1f);
+            Table.Bottom = Marker(rt.GameObject, "Bottom", 0f);
             Table.Init();
             for (int i = 0; i < heights.Length; i++) Table.AddItem(Item("item" + i, heights[i]), i);
             H.Frames(1);
@@ -40,15 +40,15 @@ public class VerticalTableTests
         private static GameObject Marker(GameObject table, string name, float edge)
         {
             var m = table.CreateChild(name).AddComponent<RectTransform>();
-            m.anchorMin = m.anchorMax = new Vector2(0.5f, edge);
-            m.sizeDelta = Vector2.Zero;
-            return m.gameObject;
+            m.AnchorMin = m.AnchorMax = new Vector2(0.5f, edge);
+            m.SizeDelta = Vector2.Zero;
+            return m.GameObject;
         }
 
         public GameObject Item(string name, float height, bool stickToTop = false, bool stickToBottom = false)
         {
             var go = H.World.CreateObject(name);
-            go.AddComponent<RectTransform>().sizeDelta = new Vector2(380, height);
+            go.AddComponent<RectTransform>().SizeDelta = new Vector2(380, height);
             go.AddComponent<Image>();
             var info = go.AddComponent<UIVTableItem>();
             (info.Height, info.StickToTop, info.StickToBottom) = (height, stickToTop, stickToBottom);
@@ -73,10 +73,10 @@ public class VerticalTableTests
         Assert.Equal(100f, t.GetItemBottomY(1));
         Assert.Equal(100f, t.GetItemTopY(2));
         Assert.Equal(0f, t.GetScrollY());
-        Assert.Equal("Items", t.pivot!.name);
-        Assert.Equal(Rig.TopEdge, rig.RectOf(0).yMax, 3);
-        Assert.Equal(Rig.TopEdge - 40f, rig.RectOf(1).yMax, 3);
-        Assert.Equal(Rig.TopEdge - 200f, rig.RectOf(2).y, 3);
+        Assert.Equal("Items", t.Pivot!.Name);
+        Assert.Equal(Rig.TopEdge, rig.RectOf(0).YMax, 3);
+        Assert.Equal(Rig.TopEdge - 40f, rig.RectOf(1).YMax, 3);
+        Assert.Equal(Rig.TopEdge - 200f, rig.RectOf(2).Y, 3);
     }
 
     [Fact]
@@ -91,20 +91,20 @@ public class VerticalTableTests
         Assert.Equal(3, t.InsertItem(rig.Item("last", 50), 99, "last"));
         Assert.Equal(new object?[] { "first", 0, 1, "last" }, Enumerable.Range(0, 4).Select(t.GetItemId));
         Assert.Equal(2, events);
-        Assert.Equal(Rig.TopEdge, rig.RectOf(0).yMax, 3);                  // the new item is in its place at once
+        Assert.Equal(Rig.TopEdge, rig.RectOf(0).YMax, 3);                  // the new item is in its place at once
 
         rig.H.Frames(3);
-        float moving = rig.RectOf(1).yMax;
+        float moving = rig.RectOf(1).YMax;
         Assert.InRange(moving, Rig.TopEdge - 50f + 0.5f, Rig.TopEdge - 0.5f);  // on its way down by 50
         rig.Settle();
-        Assert.Equal(Rig.TopEdge - 50f, rig.RectOf(1).yMax, 2);
-        Assert.Equal(Rig.TopEdge - 250f, rig.RectOf(3).yMax, 2);
+        Assert.Equal(Rig.TopEdge - 50f, rig.RectOf(1).YMax, 2);
+        Assert.Equal(Rig.TopEdge - 250f, rig.RectOf(3).YMax, 2);
 
         var hidden = t.GetItemInstance("last")!;                            // an inactive item jumps, an active one springs
         hidden.SetActive(false);
         t.InsertItem(rig.Item("new", 100), 0, "new");
-        Assert.Equal(-t.GetItemY(4), hidden.transform.localPosition.Y, 3);
-        Assert.True(t.GetItemInstance("first")!.transform.localPosition.Y > -t.GetItemY(1) + 50f);
+        Assert.Equal(-t.GetItemY(4), hidden.Transform.LocalPosition.Y, 3);
+        Assert.True(t.GetItemInstance("first")!.Transform.LocalPosition.Y > -t.GetItemY(1) + 50f);
     }
 
     [Fact]
@@ -121,7 +121,7 @@ public class VerticalTableTests
         t.ReplaceItemId(2, "two");
         t.SwapItemId(0, 3);
         Assert.Equal(new object?[] { 3, 1, "two", 0 }, Enumerable.Range(0, 4).Select(t.GetItemId));
-        Assert.Equal("item2", t.GetItemInstance("two")!.name);
+        Assert.Equal("item2", t.GetItemInstance("two")!.Name);
         Assert.Null(t.GetItemInstance(9));
         Assert.Null(t.GetItemId(-1));
 
@@ -129,7 +129,7 @@ public class VerticalTableTests
         t.SelectionChangeEvent = () => events++;
         var kept = t.GetItemInstance(1)!;
         var removed = t.GetItemInstance("two")!;
-        float before = rig.RectOf(3).yMax;
+        float before = rig.RectOf(3).YMax;
         t.RemoveItemKeepInstance(1);
         t.RemoveItem("two");
         rig.H.Frames(1);
@@ -137,10 +137,10 @@ public class VerticalTableTests
         Assert.False(kept.IsDestroyed);
         Assert.True(removed.IsDestroyed);
         Assert.Equal(2, t.GetItemsCount());
-        Assert.Equal(before, rig.RectOf(1).yMax, 3);                      // the others keep their places
+        Assert.Equal(before, rig.RectOf(1).YMax, 3);                      // the others keep their places
         t.RepositionAll();
         rig.Settle();
-        Assert.Equal(Rig.TopEdge - 100f, rig.RectOf(1).yMax, 2);
+        Assert.Equal(Rig.TopEdge - 100f, rig.RectOf(1).YMax, 2);
 
         t.PrintItems();
         Assert.Contains(rig.H.Log.Lines, l => l.Contains("table item 1: 0", StringComparison.Ordinal));
@@ -155,16 +155,16 @@ public class VerticalTableTests
     public void AReleasedDragGlidesOnByTheLastStepTimesTheCoefficient()
     {
         var rig = new Rig(Enumerable.Repeat(100f, 10).ToArray());
-        rig.Table.speedCoeff = 5f;
+        rig.Table.SpeedCoeff = 5f;
         var at = Rig.Screen(360, 640);
         rig.H.Press(at);
         rig.H.Drag(at - new Vector2(0, 60), 6);                            // six steps of 10 upward
         // The first step stays under the drag threshold, the second only starts the scroll: four steps move.
-        Assert.Equal(ScrollMode.Vertical, rig.Table.scrollMode);
+        Assert.Equal(ScrollMode.Vertical, rig.Table.ScrollMode);
         Assert.Equal(40f, rig.Table.GetScrollY(), 3);
-        Assert.Equal(10f, rig.Table.speedY, 3);
+        Assert.Equal(10f, rig.Table.SpeedY, 3);
         rig.H.Release();
-        Assert.Equal(ScrollMode.None, rig.Table.scrollMode);
+        Assert.Equal(ScrollMode.None, rig.Table.ScrollMode);
         rig.Settle();
         Assert.Equal(90f, rig.Table.GetScrollY(), 1);
     }
@@ -202,20 +202,20 @@ public class VerticalTableTests
         var t = rig.Table;
 
         t.EnsureItemInBounds(6);                                           // below the window
-        Assert.Equal(Rig.BottomEdge, rig.RectOf(6).y, 3);
+        Assert.Equal(Rig.BottomEdge, rig.RectOf(6).Y, 3);
         t.EnsureItemInBounds(5);                                           // already inside: nothing
-        Assert.Equal(Rig.BottomEdge, rig.RectOf(6).y, 3);
+        Assert.Equal(Rig.BottomEdge, rig.RectOf(6).Y, 3);
         t.EnsureItemInBounds(1);                                           // above it
-        Assert.Equal(Rig.TopEdge, rig.RectOf(1).yMax, 3);
+        Assert.Equal(Rig.TopEdge, rig.RectOf(1).YMax, 3);
 
         t.SetScrollY(4);
-        Assert.Equal(Rig.TopEdge, rig.RectOf(4).yMax, 3);
+        Assert.Equal(Rig.TopEdge, rig.RectOf(4).YMax, 3);
         t.SetScrollY(9);                                                   // as far as the table lets it
         Assert.Equal(600f, t.GetScrollY(), 3);
         t.ScrollToTop();
         Assert.Equal(0f, t.GetScrollY(), 3);
         t.ScrollToBottom();
-        Assert.Equal(Rig.BottomEdge, rig.RectOf(9).y, 3);
+        Assert.Equal(Rig.BottomEdge, rig.RectOf(9).Y, 3);
         t.SetScrollY(250f);
         Assert.Equal(250f, t.GetScrollY(), 3);
     }
@@ -235,26 +235,26 @@ public class VerticalTableTests
 
         t.SetScrollY(20f);                                                 // A's centre still inside: it scrolls
         rig.H.Frames(1);
-        Assert.Equal(Rig.TopEdge + 20f, a.CanvasRect.yMax, 3);
+        Assert.Equal(Rig.TopEdge + 20f, a.CanvasRect.YMax, 3);
 
         t.SetScrollY(200f);                                                // pinned at the top edge, drawn on top
         rig.H.Frames(1);
-        Assert.Equal(Rig.TopEdge, a.CanvasRect.yMax, 3);
-        Assert.Same(a.transform, t.pivot!.transform.Children[^1]);
+        Assert.Equal(Rig.TopEdge, a.CanvasRect.YMax, 3);
+        Assert.Same(a.Transform, t.Pivot!.Transform.Children[^1]);
 
         t.SetScrollY(520f);                                                // B 30 below the edge pushes A up
         rig.H.Frames(1);
-        Assert.Equal(b.CanvasRect.yMax, a.CanvasRect.y, 3);
-        Assert.Equal(Rig.TopEdge - 30f, b.CanvasRect.yMax, 3);
+        Assert.Equal(b.CanvasRect.YMax, a.CanvasRect.Y, 3);
+        Assert.Equal(Rig.TopEdge - 30f, b.CanvasRect.YMax, 3);
 
         t.SetScrollY(600f);                                                // B takes over; A goes back to its place
         rig.H.Frames(1);
-        Assert.Equal(Rig.TopEdge, b.CanvasRect.yMax, 3);
-        Assert.Equal(Rig.TopEdge + 600f, a.CanvasRect.yMax, 3);
+        Assert.Equal(Rig.TopEdge, b.CanvasRect.YMax, 3);
+        Assert.Equal(Rig.TopEdge + 600f, a.CanvasRect.YMax, 3);
 
         t.SetScrollY(0f);
         rig.H.Frames(1);
-        Assert.Equal(Rig.TopEdge - 550f, b.CanvasRect.yMax, 3);
+        Assert.Equal(Rig.TopEdge - 550f, b.CanvasRect.YMax, 3);
     }
 
     [Fact]
@@ -268,16 +268,16 @@ public class VerticalTableTests
 
         t.SetScrollY(0f);
         rig.H.Frames(1);
-        Assert.Equal(Rig.TopEdge - 300f, footer.CanvasRect.yMax, 3);        // centre at 330: inside, at its place
+        Assert.Equal(Rig.TopEdge - 300f, footer.CanvasRect.YMax, 3);        // centre at 330: inside, at its place
 
         t.SetScrollY(150f);
         rig.H.Frames(1);
-        Assert.Equal(Rig.TopEdge - 150f, footer.CanvasRect.yMax, 3);
+        Assert.Equal(Rig.TopEdge - 150f, footer.CanvasRect.YMax, 3);
 
         t.InsertItem(rig.Item("tall", 300), 0, "tall");
         rig.Settle();
-        Assert.Equal(Rig.BottomEdge, footer.CanvasRect.y, 3);             // now below the window: pinned at its bottom
-        Assert.Same(footer.transform, t.pivot!.transform.Children[^1]);
+        Assert.Equal(Rig.BottomEdge, footer.CanvasRect.Y, 3);             // now below the window: pinned at its bottom
+        Assert.Same(footer.Transform, t.Pivot!.Transform.Children[^1]);
     }
 
     [Fact]
@@ -287,8 +287,8 @@ public class VerticalTableTests
         var item = rig.Table.GetItemInstance(2)!;
         var button = item.AddComponent<Button>();
         int clicks = 0;
-        button.onClick.AddListener(() => clicks++);
-        var at = Rig.Screen(360, rig.RectOf(2).center.Y);
+        button.OnClick.AddListener(() => clicks++);
+        var at = Rig.Screen(360, rig.RectOf(2).Center.Y);
 
         rig.H.Press(at);
         rig.H.Drag(at - new Vector2(0, 2000), 10);
@@ -298,7 +298,7 @@ public class VerticalTableTests
         Assert.Equal(600f, rig.Table.GetScrollY(), 1);
 
         rig.Table.ScrollToTop();
-        rig.H.TapAt(Rig.Screen(360, rig.RectOf(2).center.Y));
+        rig.H.TapAt(Rig.Screen(360, rig.RectOf(2).Center.Y));
         Assert.Equal(1, clicks);
     }
 }

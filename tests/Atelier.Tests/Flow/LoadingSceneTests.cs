@@ -10,7 +10,7 @@ public class LoadingSceneTests
     {
         var loader = h.World.FindObjectOfType<LoadingScene>()!;
         var shown = new List<int>();
-        while (h.World.Scenes.ActiveScene.name == GameScenes.Loading)
+        while (h.World.Scenes.ActiveScene.Name == GameScenes.Loading)
         {
             h.Frames(1);
             if (shown.Count == 0 || shown[^1] != loader.Shown) shown.Add(loader.Shown);
@@ -38,8 +38,8 @@ public class LoadingSceneTests
         var loader = h.World.FindObjectOfType<LoadingScene>()!;
         h.RunUntil(() => loader.Shown >= 50, 600, "half way");
         var p = loader.Shown;
-        Assert.Equal(p / 100f, loader.filled_image!.fillAmount, 4);
-        Assert.Equal(-110 + p * 340 / 100f, loader.thumb!.transform.localPosition.X, 3);
+        Assert.Equal(p / 100f, loader.filled_image!.FillAmount, 4);
+        Assert.Equal(-110 + p * 340 / 100f, loader.thumb!.Transform.LocalPosition.X, 3);
 
         var shown = ShownUntilTheMainSceneActivates(h);
         Assert.Contains(shown[^1], new[] { 100, 101, 102 });

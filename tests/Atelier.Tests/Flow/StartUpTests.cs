@@ -116,16 +116,16 @@ public class StartUpTests
         game.StartGame();
         Assert.True(game.isHaveGame);
         game.bgShow!.SetActive(false);
-        game.mainCamera!.cullingMask = 1 << 9;
+        game.mainCamera!.CullingMask = 1 << 9;
 
         game.InitGame();
         Assert.False(game.isHaveGame);
-        Assert.True(game.bgShow.activeSelf);
-        Assert.Equal(-1, game.mainCamera.cullingMask);
+        Assert.True(game.bgShow.ActiveSelf);
+        Assert.Equal(-1, game.mainCamera.CullingMask);
 
-        game.mainCamera.cullingMask = 1;
+        game.mainCamera.CullingMask = 1;
         game.InitGame();                              // a second close changes nothing
-        Assert.Equal(1, game.mainCamera.cullingMask);
+        Assert.Equal(1, game.mainCamera.CullingMask);
     }
 
     [Fact]
@@ -139,8 +139,8 @@ public class StartUpTests
         game.ShowBottle(203);
         for (int i = 0; i < 18; i++)
         {
-            Assert.Equal(i == 3, game.bottleArry0[i].activeSelf);
-            Assert.Equal(i == 3, game.bottleArry1[i].activeSelf);
+            Assert.Equal(i == 3, game.bottleArry0[i].ActiveSelf);
+            Assert.Equal(i == 3, game.bottleArry1[i].ActiveSelf);
         }
     }
 
@@ -148,7 +148,7 @@ public class StartUpTests
     public void StartUpFromTheLoadingScreenReachesTheStudio()
     {
         var h = GameHarness.FromLoading();
-        h.RunUntil(() => GameManager.Instance != null && h.World.Scenes.ActiveScene.name == GameScenes.Main, 600, "the studio opens");
+        h.RunUntil(() => GameManager.Instance != null && h.World.Scenes.ActiveScene.Name == GameScenes.Main, 600, "the studio opens");
         h.Frames(2);
         Assert.Equal(0, h.World.ExceptionCount);
         Assert.Equal(1, LocalDataManager.GetLocalData(LocalDataType.IsFirst, 0));

@@ -60,8 +60,8 @@ public class StaticsResetTests
         switch (value)
         {
             case World w: return ReferenceEquals(w, world) ? "" : null;
-            case GameObject go: return ReferenceEquals(go.Scene?.World, world) ? $" → object '{go.name}'" : null;
-            case Component c: return ReferenceEquals(c.gameObject?.Scene?.World, world) ? $" → {c.GetType().Name} of '{c.gameObject!.name}'" : null;
+            case GameObject go: return ReferenceEquals(go.Scene?.World, world) ? $" → object '{go.Name}'" : null;
+            case Component c: return ReferenceEquals(c.GameObject?.Scene?.World, world) ? $" → {c.GetType().Name} of '{c.GameObject!.Name}'" : null;
             case Delegate d:
                 foreach (var part in d.GetInvocationList())
                     if (Reaches(part.Target, world, game, seen, depth + 1) is { } p) return " → delegate" + p;

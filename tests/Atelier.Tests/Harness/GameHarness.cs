@@ -90,7 +90,7 @@ public sealed class GameHarness
     }
 
     /// <summary>The tables shipped with the game, read through the world's resources.</summary>
-    public static Csv ShippedTables(GameHarness h) => new(path => h.World.Resources.Load<TextAsset>(path)?.text);
+    public static Csv ShippedTables(GameHarness h) => new(path => h.World.Resources.Load<TextAsset>(path)?.Text);
 
     /// <summary>
     /// The partial boot with the shell: the shipped tables (or <paramref name="tables"/>; none when
@@ -187,22 +187,22 @@ public sealed class GameHarness
     }
 
     /// <summary>Taps the centre of <paramref name="rect"/> through the event system; fails when something else is on top there.</summary>
-    public void Tap(RectTransform rect) => Tap(rect, rect.gameObject.name);
+    public void Tap(RectTransform rect) => Tap(rect, rect.GameObject.Name);
 
     private void Tap(RectTransform rect, string what)
     {
-        if (!rect.gameObject.activeInHierarchy) throw new Xunit.Sdk.XunitException($"'{what}' is hidden");
+        if (!rect.GameObject.ActiveInHierarchy) throw new Xunit.Sdk.XunitException($"'{what}' is hidden");
         var at = CentreOf(rect);
         var hit = Events.Raycast(at);
-        if (hit == null || !IsWithin(hit.transform, rect.transform))
+        if (hit == null || !IsWithin(hit.Transform, rect.Transform))
             throw new Xunit.Sdk.XunitException(hit == null
                 ? $"'{what}' does not take the pointer at its centre {at}"
-                : $"'{what}' is covered by '{hit.name}' at its centre {at}");
+                : $"'{what}' is covered by '{hit.Name}' at its centre {at}");
         TapAt(at);
     }
 
     /// <summary>The screen point at the middle of <paramref name="rect"/>.</summary>
-    public Vector2 CentreOf(RectTransform rect) => Canvas.CanvasToScreen(World.Screen, rect.CanvasRect.center);
+    public Vector2 CentreOf(RectTransform rect) => Canvas.CanvasToScreen(World.Screen, rect.CanvasRect.Center);
 
     /// <summary>The text of the shown label named <paramref name="name"/> (or of the label under the shown object of that name).</summary>
     public string LabelText(string name)
@@ -210,22 +210,22 @@ public sealed class GameHarness
         var go = Shown(name);
         var label = go.GetComponent<Label>() ?? go.GetComponentInChildren<Label>()
             ?? throw new Xunit.Sdk.XunitException($"'{name}' has no label");
-        return label.text;
+        return label.Text;
     }
 
     /// <summary>The shown object of this name in the active or the persistent scene; fails when there is none.</summary>
     public GameObject Shown(string name) =>
-        ShownObjects().FirstOrDefault(o => o.name == name) ?? throw new Xunit.Sdk.XunitException($"no shown object '{name}'");
+        ShownObjects().FirstOrDefault(o => o.Name == name) ?? throw new Xunit.Sdk.XunitException($"no shown object '{name}'");
 
     /// <summary>The shown object named <paramref name="nameOrLabel"/>, else the shown button whose label reads it.</summary>
     private GameObject FindButton(string nameOrLabel)
     {
-        var match = AllObjects().Where(o => o.name == nameOrLabel && o.GetComponent<RectTransform>() != null).ToList();
+        var match = AllObjects().Where(o => o.Name == nameOrLabel && o.GetComponent<RectTransform>() != null).ToList();
         if (match.Count == 0)
             match = AllObjects().Where(o => o.GetComponent<Button>() != null
-                                            && o.GetComponentsInChildren<Label>(true).Any(l => l.text == nameOrLabel)).ToList();
+                                            && o.GetComponentsInChildren<Label>(true).Any(l => l.Text == nameOrLabel)).ToList();
         if (match.Count == 0) throw new Xunit.Sdk.XunitException($"no button named or labelled '{nameOrLabel}'");
-        var shown = match.Where(o => o.activeInHierarchy).ToList();
+        var shown = match.Where(o => o.ActiveInHierarchy).ToList();
         if (shown.Count == 0) throw new Xunit.Sdk.XunitException($"'{nameOrLabel}' is hidden");
         if (shown.Count > 1) throw new Xunit.Sdk.XunitException($"{shown.Count} shown objects are named or labelled '{nameOrLabel}'");
         return shown[0];
@@ -233,11 +233,11 @@ public sealed class GameHarness
 
     private static bool IsWithin(Transform? t, Transform root)
     {
-        for (; t != null; t = t.parent) if (t == root) return true;
+        for (; t != null; t = t.Parent) if (t == root) return true;
         return false;
     }
 
     private IEnumerable<GameObject> AllObjects() => World.Scenes.ActiveScene.AllObjects().Concat(World.Scenes.Persistent.AllObjects());
 
-    private IEnumerable<GameObject> ShownObjects() => AllObjects().Where(o => o.activeInHierarchy);
+    private IEnumerable<GameObject> ShownObjects() => AllObjects().Where(o => o.ActiveInHierarchy);
 }

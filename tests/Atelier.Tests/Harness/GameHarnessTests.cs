@@ -19,15 +19,15 @@ public class GameHarnessTests
         {
             var go = canvas.CreateChild(name);
             var rt = go.AddComponent<RectTransform>();
-            rt.anchorMin = rt.anchorMax = Vector2.Zero;
-            rt.sizeDelta = new Vector2(200, 100);
-            rt.anchoredPosition = at;
+            rt.AnchorMin = rt.AnchorMax = Vector2.Zero;
+            rt.SizeDelta = new Vector2(200, 100);
+            rt.AnchoredPosition = at;
             go.AddComponent<Image>();
             clicks[name] = 0;
-            go.AddComponent<Button>().onClick.AddListener(() => clicks[name]++);
+            go.AddComponent<Button>().OnClick.AddListener(() => clicks[name]++);
             var text = go.CreateChild("Label");
             text.AddComponent<RectTransform>().Stretch();
-            text.AddComponent<Label>().text = label;
+            text.AddComponent<Label>().Text = label;
             return go;
         }
         Button("Go", new Vector2(360, 300), "Play");
@@ -35,9 +35,9 @@ public class GameHarnessTests
         Button("Under", new Vector2(360, 900), "Buried");
         var cover = canvas.CreateChild("Cover");
         var c = cover.AddComponent<RectTransform>();
-        c.anchorMin = c.anchorMax = Vector2.Zero;
-        c.sizeDelta = new Vector2(400, 200);
-        c.anchoredPosition = new Vector2(360, 900);
+        c.AnchorMin = c.AnchorMax = Vector2.Zero;
+        c.SizeDelta = new Vector2(400, 200);
+        c.AnchoredPosition = new Vector2(360, 900);
         cover.AddComponent<Image>();
         h.Frames(1);
         return (h, clicks);

@@ -51,18 +51,18 @@ public class MenuTests
         w.Shell.SetActiveMenu(E_MenuType.GameMenu);
         w.Frames(2);
         var strip = w.Menu<GameMenu>(E_MenuType.GameMenu).scrollView!;
-        float step = strip.cellSize.X + strip.spacing;
+        float step = strip.CellSize.X + strip.Spacing;
 
-        Assert.Equal(step * 11 + 2 * strip.spSpace, strip.content!.sizeDelta.X, 3);
+        Assert.Equal(step * 11 + 2 * strip.spSpace, strip.Content!.SizeDelta.X, 3);
         foreach (var (index, gaps) in new[] { (0, 0), (2, 0), (3, 1), (6, 1), (7, 2), (10, 2) })
         {
             strip.ScrollToIndex(index);
             var cell = strip.GetCell(index)!;
-            Assert.Equal(index.ToString(), cell.name);
-            Assert.Equal(step * index + strip.spSpace * gaps, cell.GetComponent<RectTransform>()!.anchoredPosition.X, 3);
+            Assert.Equal(index.ToString(), cell.Name);
+            Assert.Equal(step * index + strip.spSpace * gaps, cell.GetComponent<RectTransform>()!.AnchoredPosition.X, 3);
             var item = cell.GetComponent<ColorItem>()!;
             Assert.Equal(index, item._index);
-            Assert.Equal(index == 2 || index == 6, item.right!.activeSelf);
+            Assert.Equal(index == 2 || index == 6, item.right!.ActiveSelf);
         }
     }
 
@@ -82,10 +82,10 @@ public class MenuTests
         w.Tap("ColorItem_1");
         Assert.Equal(1, painter.nowColorNum);
         w.Seconds(0.2f);
-        var item = w.Shown("ColorItem_1").transform.parent!.gameObject.GetComponent<ColorItem>()!;
-        Assert.True(item.select!.activeSelf);
-        Assert.Equal(ColorItem.RaisedPosition, item.bowl!.transform.localPosition);
-        Assert.Equal(painter.colorList[1], item.image!.color);
+        var item = w.Shown("ColorItem_1").Transform.Parent!.GameObject.GetComponent<ColorItem>()!;
+        Assert.True(item.select!.ActiveSelf);
+        Assert.Equal(ColorItem.RaisedPosition, item.bowl!.Transform.LocalPosition);
+        Assert.Equal(painter.colorList[1], item.image!.Color);
     }
 
     // ---- game menu ------------------------------------------------------------------------------
@@ -110,13 +110,13 @@ public class MenuTests
         for (int i = 0; i < 6; i++)
         {
             var point = menu.point[i]!;
-            Assert.Equal(i < colours, point.activeSelf);
-            if (i < colours) Assert.Equal(new Vector3(xs[i], GameMenu.PointY, 0), point.transform.localPosition);
+            Assert.Equal(i < colours, point.ActiveSelf);
+            if (i < colours) Assert.Equal(new Vector3(xs[i], GameMenu.PointY, 0), point.Transform.LocalPosition);
         }
         menu.UpdatePoint(2);
-        Assert.Equal(new[] { true, true, true, false, false, false }, menu.pointWhite.Select(p => p!.activeSelf));
-        Assert.Equal(1f, menu.pointWhite[1]!.transform.localScale.X);
-        Assert.Equal(0.5f, menu.pointWhite[2]!.transform.localScale.X);
+        Assert.Equal(new[] { true, true, true, false, false, false }, menu.pointWhite.Select(p => p!.ActiveSelf));
+        Assert.Equal(1f, menu.pointWhite[1]!.Transform.LocalScale.X);
+        Assert.Equal(0.5f, menu.pointWhite[2]!.Transform.LocalScale.X);
     }
 
     [Theory]
@@ -133,12 +133,12 @@ public class MenuTests
 
         menu.ShowDone();
         menu.ShowDone();
-        Assert.True(menu.buttonDone!.activeSelf);
+        Assert.True(menu.buttonDone!.ActiveSelf);
         for (int i = 0; i < 3; i++)
         {
             menu.HideDone();
             menu.HideDone();
-            Assert.False(menu.buttonDone.activeSelf);
+            Assert.False(menu.buttonDone.ActiveSelf);
             menu.ShowDone();
         }
 
@@ -155,14 +155,14 @@ public class MenuTests
     {
         var w = Menus(level: level);
         w.Frames(1);
-        if (!bonus) Assert.Equal(title, w.Menu<StartMenu>(E_MenuType.StartMenu).labelLevel!.text);
+        if (!bonus) Assert.Equal(title, w.Menu<StartMenu>(E_MenuType.StartMenu).labelLevel!.Text);
         else Assert.Same(w.Menu<ShellMenu>(E_MenuType.VipMenu), w.Shell.activeMenu);
 
         w.Shell.SetActiveMenu(E_MenuType.GameMenu);
         var labels = w.Menu<GameMenu>(E_MenuType.GameMenu).labelLevel;
-        Assert.All(labels, l => Assert.Equal(title, l!.text));
-        Assert.Equal(bonus ? GameMenu.BonusTitleColor : GameMenu.TitleColor, labels[1]!.color);
-        Assert.Equal(bonus, w.Menu<GameMenu>(E_MenuType.GameMenu).vipObj!.activeSelf);
+        Assert.All(labels, l => Assert.Equal(title, l!.Text));
+        Assert.Equal(bonus ? GameMenu.BonusTitleColor : GameMenu.TitleColor, labels[1]!.Color);
+        Assert.Equal(bonus, w.Menu<GameMenu>(E_MenuType.GameMenu).vipObj!.ActiveSelf);
     }
 
     [Theory]
@@ -172,9 +172,9 @@ public class MenuTests
     {
         var w = Menus(before: m => m.World.Screen.Resize(720, height));
         w.Frames(2);
-        var holder = w.Menu<GameMenu>(E_MenuType.GameMenu).buttonDone!.transform.parent!;
-        Assert.Equal(y, holder.localPosition.Y, 3);
-        Assert.Equal(scale, holder.localScale.X, 4);
+        var holder = w.Menu<GameMenu>(E_MenuType.GameMenu).buttonDone!.Transform.Parent!;
+        Assert.Equal(y, holder.LocalPosition.Y, 3);
+        Assert.Equal(scale, holder.LocalScale.X, 4);
     }
 
     // ---- progress bar ---------------------------------------------------------------------------
@@ -196,11 +196,11 @@ public class MenuTests
         var w = Menus(level: level);
         w.Frames(1);
         var item = w.Menu<StartMenu>(E_MenuType.StartMenu).progressItem!;
-        Assert.True(item.gameObject.activeSelf);
-        Assert.Equal(before + "%", item.labelProgress!.text);
-        Assert.Equal(before / 100f, item.slider!.value, 4);
-        Assert.Equal(before != 0, item.slider.fillRect!.gameObject.activeSelf);
-        Assert.Equal(group, item.labelName!.text);
+        Assert.True(item.GameObject.ActiveSelf);
+        Assert.Equal(before + "%", item.labelProgress!.Text);
+        Assert.Equal(before / 100f, item.slider!.Value, 4);
+        Assert.Equal(before != 0, item.slider.FillRect!.GameObject.ActiveSelf);
+        Assert.Equal(group, item.labelName!.Text);
     }
 
     [Fact]
@@ -210,7 +210,7 @@ public class MenuTests
         var w = Menus(level: 77);
         w.Frames(1);
         Assert.Equal(76, CsvUtils.GetMaxLevel());
-        Assert.False(w.Menu<StartMenu>(E_MenuType.StartMenu).progressItem!.gameObject.activeSelf);
+        Assert.False(w.Menu<StartMenu>(E_MenuType.StartMenu).progressItem!.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -221,17 +221,17 @@ public class MenuTests
         var item = w.Menu<StartMenu>(E_MenuType.StartMenu).progressItem!;
         item.Show(5);
         w.Seconds(0.5f);
-        Assert.InRange(item.slider!.value, 0.80f, 0.95f);
+        Assert.InRange(item.slider!.Value, 0.80f, 0.95f);
 
         w.Seconds(0.6f);
-        Assert.Equal("100%", item.labelProgress!.text);
-        Assert.True(item.fxObj!.activeSelf);
+        Assert.Equal("100%", item.labelProgress!.Text);
+        Assert.True(item.fxObj!.ActiveSelf);
         var animator = item.imageObj!.GetComponent<Animator>()!;
         Assert.True(animator.IsInState(ProgressItem.RewardAnimation));
         w.Seconds(1.5f);
-        Assert.True(animator.normalizedTime > 1f);
+        Assert.True(animator.NormalizedTime > 1f);
         w.Seconds(0.6f);
-        Assert.True(animator.normalizedTime < 1f, "played again two seconds later");
+        Assert.True(animator.NormalizedTime < 1f, "played again two seconds later");
     }
 
     // ---- start menu -----------------------------------------------------------------------------
@@ -269,7 +269,7 @@ public class MenuTests
                     LocalDataManager.SetLocalData(LocalDataManager.Key(LocalDataType.ItemFlag, id), 1);
         });
         w.Frames(1);
-        Assert.Equal(shown, w.Menu<StartMenu>(E_MenuType.StartMenu).shopRedPoint!.activeSelf);
+        Assert.Equal(shown, w.Menu<StartMenu>(E_MenuType.StartMenu).shopRedPoint!.ActiveSelf);
     }
 
     [Theory]
@@ -289,7 +289,7 @@ public class MenuTests
             }
         });
         w.Frames(1);
-        Assert.Equal(shown, w.Menu<StartMenu>(E_MenuType.StartMenu).upgradeRedPoint!.activeSelf);
+        Assert.Equal(shown, w.Menu<StartMenu>(E_MenuType.StartMenu).upgradeRedPoint!.ActiveSelf);
     }
 
     [Fact]
@@ -297,7 +297,7 @@ public class MenuTests
     {
         var w = Menus(level: 3, before: m => m.World.Resources.Register("UI/Dialog/DialogLikeGame",
             () => new ObjectTemplate("DialogLikeGame", root => { root.AddComponent<RectTransform>(); root.AddComponent<UIDialog>(); })));
-        int Questions() => w.Shell.popupsRoot!.transform.Children.Count(c => c.name.StartsWith("DialogLikeGame"));
+        int Questions() => w.Shell.popupsRoot!.Transform.Children.Count(c => c.Name.StartsWith("DialogLikeGame"));
         w.Frames(1);
         w.Seconds(0.4f);
         Assert.Equal(0, Questions());
@@ -324,7 +324,7 @@ public class MenuTests
         w.Shell.SetActiveMenu(E_MenuType.GameMenu);
         w.Shell.SetActiveMenu(E_MenuType.StartMenu);
         w.Seconds(1f);                                         // asked on the next visit instead
-        Assert.Equal(1, w.Shell.popupsRoot!.transform.Children.Count(c => c.name.StartsWith("DialogLikeGame")));
+        Assert.Equal(1, w.Shell.popupsRoot!.Transform.Children.Count(c => c.Name.StartsWith("DialogLikeGame")));
         Assert.True(LocalDataManager.IsHaveRate());
     }
 }

@@ -53,29 +53,29 @@ public class ShopMenuTests
         var camera = GameCamera.Instance!.CameraBehaviour!;
 
         Assert.Equal(1, shop.center[0]!.currentPage);
-        Assert.True(Cell(shop, 2).selectObj!.activeSelf && Cell(shop, 2).selectCheck!.activeSelf);
-        Assert.False(Cell(shop, 0).selectObj!.activeSelf);
-        Assert.Equal(new[] { "skin_page_icon_2", "skin_page_icon", "skin_page_icon_2" }, shop.pointArry[0].Select(d => d.sprite));
+        Assert.True(Cell(shop, 2).selectObj!.ActiveSelf && Cell(shop, 2).selectCheck!.ActiveSelf);
+        Assert.False(Cell(shop, 0).selectObj!.ActiveSelf);
+        Assert.Equal(new[] { "skin_page_icon_2", "skin_page_icon", "skin_page_icon_2" }, shop.pointArry[0].Select(d => d.Sprite));
         Assert.Same(camera.States[CameraBehaviour.E_State.Shop0], camera.State);
-        Assert.True(h.Shown("LeftButton").activeInHierarchy && h.Shown("RightButton").activeInHierarchy);
-        Assert.True(game.bottleRoot!.gameObject.activeSelf);
-        Assert.False(game.miscObj!.activeSelf);
+        Assert.True(h.Shown("LeftButton").ActiveInHierarchy && h.Shown("RightButton").ActiveInHierarchy);
+        Assert.True(game.bottleRoot!.GameObject.ActiveSelf);
+        Assert.False(game.miscObj!.ActiveSelf);
 
         TapThenWait(h, "STICKERS");
         Assert.Same(camera.States[CameraBehaviour.E_State.Shop1], camera.State);
-        Assert.True(game.stickerObj!.activeSelf);
-        Assert.False(game.bottleRoot.gameObject.activeSelf);
+        Assert.True(game.stickerObj!.ActiveSelf);
+        Assert.False(game.bottleRoot.GameObject.ActiveSelf);
 
         TapThenWait(h, "COLOURS");
         Assert.Same(camera.States[CameraBehaviour.E_State.Shop2], camera.State);
-        Assert.True(game.shopColorObj!.activeSelf && shop.labelObj!.activeSelf && shop.blackObj!.activeSelf);
-        Assert.False(shop.buttonUnlock!.activeSelf || shop.buttonUnlockGray!.activeSelf || shop.buttonAd!.activeSelf || shop.buttonAdGray!.activeSelf);
+        Assert.True(game.shopColorObj!.ActiveSelf && shop.labelObj!.ActiveSelf && shop.blackObj!.ActiveSelf);
+        Assert.False(shop.buttonUnlock!.ActiveSelf || shop.buttonUnlockGray!.ActiveSelf || shop.buttonAd!.ActiveSelf || shop.buttonAdGray!.ActiveSelf);
 
         h.Tap("BackButton");
         h.Seconds(0.5f);
         Assert.Same(h.Menu<ShellMenu>(E_MenuType.StartMenu), h.Shell.activeMenu);
-        Assert.True(game.miscObj.activeSelf);
-        Assert.False(game.shopColorObj.activeSelf || game.bottleRoot.gameObject.activeSelf || game.stickerObj.activeSelf);
+        Assert.True(game.miscObj.ActiveSelf);
+        Assert.False(game.shopColorObj.ActiveSelf || game.bottleRoot.GameObject.ActiveSelf || game.stickerObj.ActiveSelf);
     }
 
     [Fact]
@@ -109,15 +109,15 @@ public class ShopMenuTests
         float run = ShopRoulette.Steps(5, Array.IndexOf(locked, won)).Sum(s => s.Wait);
         int frames = h.RunUntil(() =>
         {
-            Assert.False(Cell(shop, slot).bg0!.activeSelf && shop.isRandom);
-            Assert.True(Cell(shop, slot).imageBottleGray!.gameObject.activeSelf || !shop.isRandom);
+            Assert.False(Cell(shop, slot).bg0!.ActiveSelf && shop.isRandom);
+            Assert.True(Cell(shop, slot).imageBottleGray!.GameObject.ActiveSelf || !shop.isRandom);
             return !shop.isRandom;
         }, 400, "the roulette ends");
         Assert.InRange(frames * GameHarness.Step, run - 0.1f, run + 0.3f);
-        Assert.True(Cell(shop, slot).imageBottle!.gameObject.activeSelf);
-        Assert.True(Cell(shop, slot).selectCheck!.activeSelf && Cell(shop, slot).unlockFx!.activeSelf);
+        Assert.True(Cell(shop, slot).imageBottle!.GameObject.ActiveSelf);
+        Assert.True(Cell(shop, slot).selectCheck!.ActiveSelf && Cell(shop, slot).unlockFx!.ActiveSelf);
         Assert.Equal(won, BottleId);
-        Assert.False(shop.boxObj!.activeSelf);
+        Assert.False(shop.boxObj!.ActiveSelf);
     }
 
     [Fact]
@@ -146,10 +146,10 @@ public class ShopMenuTests
         Assert.True(LocalDataManager.IsHaveItem(205));
         Assert.Equal(205, BottleId);
         Assert.Equal(0, Wallet.Money);
-        Assert.True(Cell(shop, 5).selectCheck!.activeSelf);
+        Assert.True(Cell(shop, 5).selectCheck!.ActiveSelf);
 
         h.Seconds(1.2f);                                        // everything on the page is owned now
-        Assert.True(shop.buttonUnlockGray!.activeSelf);
+        Assert.True(shop.buttonUnlockGray!.ActiveSelf);
         LocalDataManager.SetLocalData(LocalDataType.Money, 900);
         shop.UnlockRandom();
         Assert.Equal(900, Wallet.Money);
@@ -159,7 +159,7 @@ public class ShopMenuTests
     public void TooLittleMoneySaysSoAndChangesNothing()
     {
         var (h, shop) = Shop(599);
-        Assert.True(h.Shown("UnlockButtonGray").activeInHierarchy);
+        Assert.True(h.Shown("UnlockButtonGray").ActiveInHierarchy);
         h.Tap("UnlockButtonGray");
         Assert.Contains("ToastShort " + ShopMenu.NotEnoughMoney, h.Host!.Calls);
         Assert.Equal(599, Wallet.Money);
@@ -179,17 +179,17 @@ public class ShopMenuTests
 
         h.Tap($"ShopItem_{tab}_0_1");
         Assert.Equal(before, LocalDataManager.GetLocalData(key, 0));
-        Assert.True(Cell(shop, 1).fxObj!.activeSelf);
-        Assert.True(h.Shown("LockedHint").activeInHierarchy);
-        Assert.False(Cell(shop, 1).selectObj!.activeSelf);
+        Assert.True(Cell(shop, 1).fxObj!.ActiveSelf);
+        Assert.True(h.Shown("LockedHint").ActiveInHierarchy);
+        Assert.False(Cell(shop, 1).selectObj!.ActiveSelf);
 
         h.Seconds(0.6f);
         h.Tap($"ShopItem_{tab}_0_3");
         Assert.Equal(tab == 0 ? 203 : 103, LocalDataManager.GetLocalData(key, 0));
-        Assert.True(Cell(shop, 3).selectCheck!.activeSelf);
-        Assert.False(Cell(shop, 0).selectObj!.activeSelf);
+        Assert.True(Cell(shop, 3).selectCheck!.ActiveSelf);
+        Assert.False(Cell(shop, 0).selectObj!.ActiveSelf);
         h.Seconds(ShopMenu.HintTime - 0.5f);
-        Assert.False(shop.lockedHint!.activeSelf);
+        Assert.False(shop.lockedHint!.ActiveSelf);
     }
 
     [Fact]
@@ -206,12 +206,12 @@ public class ShopMenuTests
         Assert.Contains((FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum), h.Host.Events);
         // The coins count the label up; the shop's own refresh from the store waits for 2 s.
         Assert.True(h.Shell.stopUpdateMoney);
-        Assert.Equal("50", shop.labelMoney!.text);
+        Assert.Equal("50", shop.labelMoney!.Text);
         h.Seconds(1.5f);
         Assert.True(h.Shell.stopUpdateMoney);
         h.Seconds(0.8f);
         Assert.False(h.Shell.stopUpdateMoney);
-        Assert.Equal("250", shop.labelMoney.text);
+        Assert.Equal("250", shop.labelMoney.Text);
     }
 
     [Fact]
@@ -224,7 +224,7 @@ public class ShopMenuTests
         Assert.Contains("ToastLong " + ShopMenu.NoInternet, h.Host.Calls);
         Assert.DoesNotContain("ShowVideoAds", h.Host.Calls);
         Assert.Equal(50, Wallet.Money);
-        Assert.False(shop.buttonAd!.activeSelf);
+        Assert.False(shop.buttonAd!.ActiveSelf);
     }
 
     [Fact]
@@ -232,8 +232,8 @@ public class ShopMenuTests
     {
         var (h, shop) = Shop(0);
         var view = shop.scrollObj[0]!.GetComponent<RectTransform>()!;
-        var middle = view.CanvasRect.center;
-        float page = view.CanvasRect.width;
+        var middle = view.CanvasRect.Center;
+        float page = view.CanvasRect.Width;
         Vector2 Screen(float pages) => Canvas.CanvasToScreen(h.World.Screen, middle - new Vector2(page * pages, 0));
         var centre = Screen(0);
 
@@ -242,21 +242,21 @@ public class ShopMenuTests
         h.Release();
         h.Seconds(1f);
         Assert.Equal(0, shop.center[0]!.currentPage);
-        Assert.False(shop.leftObj!.activeSelf);
+        Assert.False(shop.leftObj!.ActiveSelf);
 
         h.Press(centre);
         h.Drag(Screen(0.9f), 6);
         h.Release();
         h.Seconds(1f);
         Assert.Equal(1, shop.center[0]!.currentPage);
-        Assert.Equal(0.5f, shop.center[0]!.scrollRect!.horizontalNormalizedPosition, 2);
+        Assert.Equal(0.5f, shop.center[0]!.scrollRect!.HorizontalNormalizedPosition, 2);
         Assert.Equal(207, shop.indexList[1]);
 
         h.Seconds(0.6f);
         h.Tap("RightButton");
         h.Seconds(1f);
         Assert.Equal(2, shop.center[0]!.currentPage);
-        Assert.False(shop.rightObj!.activeSelf);
-        Assert.Equal("skin_page_icon", shop.pointArry[0][2].sprite);
+        Assert.False(shop.rightObj!.ActiveSelf);
+        Assert.Equal("skin_page_icon", shop.pointArry[0][2].Sprite);
     }
 }

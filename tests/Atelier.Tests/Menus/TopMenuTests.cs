@@ -23,33 +23,33 @@ public class TopMenuTests
         return (h, h.Menu<TopMenu>(E_MenuType.TopMenu));
     }
 
-    private static float Y(GameObject? go) => go!.transform.localPosition.Y;
+    private static float Y(GameObject? go) => go!.Transform.LocalPosition.Y;
 
     [Fact]
     public void TheSettingsFoldOutOpensAndClosesOverAFifthOfASecond()
     {
         var (h, top) = Studio();
-        Assert.False(top.bg!.gameObject.activeSelf);
+        Assert.False(top.bg!.GameObject.ActiveSelf);
         Assert.Throws<Xunit.Sdk.XunitException>(() => h.Tap(TopBarScreen.SoundOn));   // covered by the settings button
 
         h.Tap(TopBarScreen.SettingButton);
-        Assert.True(top.settingBg[1]!.activeSelf);                                    // the close look while open
-        Assert.False(top.settingBg[0]!.activeSelf);
+        Assert.True(top.settingBg[1]!.ActiveSelf);                                    // the close look while open
+        Assert.False(top.settingBg[0]!.ActiveSelf);
         h.Seconds(0.1f);
         Assert.InRange(Y(top.setArry[1]), -110f, -20f);                                // on its way
         h.Seconds(0.2f);
         Assert.True(top.isOpen);
         Assert.Equal((-65f, -130f), (Y(top.setArry[0]), Y(top.setArry[1])));
-        Assert.Equal(new Vector2(68, 200), top.bg.GetComponent<RectTransform>()!.sizeDelta);
+        Assert.Equal(new Vector2(68, 200), top.bg.GetComponent<RectTransform>()!.SizeDelta);
 
         h.Seconds(0.3f);                                                                // past the click guard
         h.Tap(TopBarScreen.SettingButton);
         h.Seconds(0.3f);
         Assert.False(top.isOpen);
-        Assert.False(top.bg.gameObject.activeSelf);
-        Assert.Equal(new Vector2(68, 60), top.bg.GetComponent<RectTransform>()!.sizeDelta);
+        Assert.False(top.bg.GameObject.ActiveSelf);
+        Assert.Equal(new Vector2(68, 60), top.bg.GetComponent<RectTransform>()!.SizeDelta);
         Assert.Equal((0f, 0f), (Y(top.setArry[0]), Y(top.setArry[1])));
-        Assert.True(top.settingBg[0]!.activeSelf);
+        Assert.True(top.settingBg[0]!.ActiveSelf);
     }
 
     [Fact]
@@ -78,7 +78,7 @@ public class TopMenuTests
 
         h.Tap(onButton);
         Assert.Equal(0, prefs.GetInt(key.ToString()));
-        Assert.True(h.Shown(offButton).activeInHierarchy);
+        Assert.True(h.Shown(offButton).ActiveInHierarchy);
         h.Seconds(0.3f);
         h.Tap(offButton);
         Assert.Equal(1, prefs.GetInt(key.ToString()));
@@ -86,7 +86,7 @@ public class TopMenuTests
         h.Tap(onButton);
 
         var (again, top) = Studio(prefs);                                               // a new start on the same store
-        Assert.Equal((false, true), (OnLook(top, key).activeSelf, OffLook(top, key).activeSelf));
+        Assert.Equal((false, true), (OnLook(top, key).ActiveSelf, OffLook(top, key).ActiveSelf));
         Assert.Equal(0, again.Prefs.GetInt(key.ToString()));
     }
 
@@ -100,17 +100,17 @@ public class TopMenuTests
         top.time = 0;
         LocalDataManager.SetLocalData(LocalDataType.Money, 345);
         h.Seconds(0.4f);
-        Assert.NotEqual("345", top.label!.text);
+        Assert.NotEqual("345", top.label!.Text);
         h.Seconds(0.2f);
-        Assert.Equal("345", top.label.text);
+        Assert.Equal("345", top.label.Text);
 
         h.Shell.stopUpdateMoney = true;
         LocalDataManager.SetLocalData(LocalDataType.Money, 999);
         h.Seconds(1.2f);
-        Assert.Equal("345", top.label.text);
+        Assert.Equal("345", top.label.Text);
         h.Shell.stopUpdateMoney = false;
         h.Seconds(0.6f);
-        Assert.Equal("999", top.label.text);
+        Assert.Equal("999", top.label.Text);
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public class TopMenuTests
         var prefs = new MemoryPreferences();
         prefs.SetInt(nameof(LocalDataType.CardNum), 2);
         var (h, top) = Studio(prefs);
-        Assert.Equal(new[] { true, true, false }, top.keyArry.Select(k => k!.activeSelf));
+        Assert.Equal(new[] { true, true, false }, top.keyArry.Select(k => k!.ActiveSelf));
         var output = (SilentAudioOutput)h.World.Audio;
         int keySounds = output.Played.Count(n => n == nameof(SoundIds.Key));
 
@@ -128,28 +128,28 @@ public class TopMenuTests
         paint.GetKey();                                                                 // as the finger or the stream reaches it
         Assert.True(top.IsKeyFlying);
         Assert.Equal(keySounds + 1, output.Played.Count(n => n == nameof(SoundIds.Key)));
-        Assert.True(h.Game.keyObjFx!.activeSelf);
+        Assert.True(h.Game.keyObjFx!.ActiveSelf);
         var key = top.keyAnimObj!;
-        Assert.Same(top.keyRoot!.transform, key.transform.parent);
-        var slot = top.keyBgArry[2]!.GetComponent<RectTransform>()!.CanvasRect.center;
-        float start = Vector2.Distance(key.GetComponent<RectTransform>()!.CanvasRect.center, slot);
+        Assert.Same(top.keyRoot!.Transform, key.Transform.Parent);
+        var slot = top.keyBgArry[2]!.GetComponent<RectTransform>()!.CanvasRect.Center;
+        float start = Vector2.Distance(key.GetComponent<RectTransform>()!.CanvasRect.Center, slot);
 
         h.Seconds(0.9f);
         Assert.True(start > 100f, $"the key starts in the scene, {start} from its slot");
-        Assert.InRange(Vector2.Distance(key.GetComponent<RectTransform>()!.CanvasRect.center, slot), 0f, 2f);
-        Assert.False(top.keyArry[2]!.activeSelf);
+        Assert.InRange(Vector2.Distance(key.GetComponent<RectTransform>()!.CanvasRect.Center, slot), 0f, 2f);
+        Assert.False(top.keyArry[2]!.ActiveSelf);
         h.Seconds(0.3f);
-        Assert.True(top.fxObj!.activeSelf);                                            // the flash where it lands
+        Assert.True(top.fxObj!.ActiveSelf);                                            // the flash where it lands
 
         h.Seconds(0.4f);
         Assert.False(top.IsKeyFlying);
-        Assert.True(top.keyArry[2]!.activeSelf);
-        Assert.False(key.activeSelf);
-        Assert.Same(top.keyBg!.transform, key.transform.parent);
-        Assert.False(h.Game.keyObjFx.activeSelf);
-        Assert.False(top.fxObj.activeSelf);
+        Assert.True(top.keyArry[2]!.ActiveSelf);
+        Assert.False(key.ActiveSelf);
+        Assert.Same(top.keyBg!.Transform, key.Transform.Parent);
+        Assert.False(h.Game.keyObjFx.ActiveSelf);
+        Assert.False(top.fxObj.ActiveSelf);
         h.Seconds(0.6f);
-        Assert.Equal(Vector3.Zero, top.keyBg.transform.localScale);
+        Assert.Equal(Vector3.Zero, top.keyBg.Transform.LocalScale);
     }
 
     [Fact]
@@ -161,8 +161,8 @@ public class TopMenuTests
         h.Tap(TopBarScreen.SettingButton);
         h.Seconds(1.4f);
         Assert.True(top.isOpen);
-        Assert.True(top.keyArry[0]!.activeSelf);
-        Assert.False(top.keyAnimObj!.activeSelf);
+        Assert.True(top.keyArry[0]!.ActiveSelf);
+        Assert.False(top.keyAnimObj!.ActiveSelf);
     }
 
     [Fact]
@@ -173,21 +173,21 @@ public class TopMenuTests
         h.Seconds(0.3f);
         top.OnExit();
         h.Seconds(1f);
-        Assert.False(top.gameObject.activeSelf);
-        Assert.False(h.Game.keyObjFx!.activeSelf);
+        Assert.False(top.GameObject.ActiveSelf);
+        Assert.False(h.Game.keyObjFx!.ActiveSelf);
 
         h.Shell.SetActiveMenu(E_MenuType.StartMenu);
         h.Seconds(0.8f);
         Assert.False(top.IsKeyFlying);
-        Assert.False(top.keyAnimObj!.activeSelf);
-        Assert.Equal(Vector3.Zero, top.keyBg!.transform.localScale);
-        Assert.False(top.keyArry[0]!.activeSelf);                                      // no key was stored
+        Assert.False(top.keyAnimObj!.ActiveSelf);
+        Assert.Equal(Vector3.Zero, top.keyBg!.Transform.LocalScale);
+        Assert.False(top.keyArry[0]!.ActiveSelf);                                      // no key was stored
 
         h.Shell.SetActiveMenu(E_MenuType.ShopMenu);                                     // the bar is hidden over the shop
         h.Seconds(0.8f);
         top.ShowKey(Vector3.Zero, 1);
         Assert.False(top.IsKeyFlying);
-        Assert.False(h.Game.keyObjFx.activeSelf);
+        Assert.False(h.Game.keyObjFx.ActiveSelf);
     }
 
     public static TheoryData<Vector3, Vector2> ViewPoints => new()
@@ -217,7 +217,7 @@ public class TopMenuTests
         var h = GameHarness.Bare();
         LocalDataManager.SetLocalData(LocalDataType.Vibrating, false);
         var item = h.World.CreateObject("Settings").AddComponent<SettingItem>();
-        GameObject Look(string name) => item.gameObject.CreateChild(name);
+        GameObject Look(string name) => item.GameObject.CreateChild(name);
         (item.sound0, item.sound1, item.vibrate0, item.vibrate1, item.notification0, item.notification1) =
             (Look("s0"), Look("s1"), Look("v0"), Look("v1"), Look("n0"), Look("n1"));
 
@@ -232,9 +232,9 @@ public class TopMenuTests
         Assert.Contains("SetNotificationStatus False", h.Host!.Calls);
         item.NotiAction();
         Assert.Equal("SetNotificationStatus True", h.Host.Calls[^1]);
-        Assert.True(item.notification0!.activeSelf);
+        Assert.True(item.notification0!.ActiveSelf);
     }
 
     private static bool[] Looks(SettingItem i) =>
-        new[] { i.sound0, i.sound1, i.vibrate0, i.vibrate1, i.notification0, i.notification1 }.Select(g => g!.activeSelf).ToArray();
+        new[] { i.sound0, i.sound1, i.vibrate0, i.vibrate1, i.notification0, i.notification1 }.Select(g => g!.ActiveSelf).ToArray();
 }

@@ -16,7 +16,7 @@ public class BgManagerTests
     {
         var h = GameHarness.Bare(tables: _ => tables);
         var room = StudioRoom.Build(h.Scene);
-        var bg = room.FurnishingRoot.gameObject.AddComponent(new BgManager { fxRoot = room.FurnishingEffects });
+        var bg = room.FurnishingRoot.GameObject.AddComponent(new BgManager { fxRoot = room.FurnishingEffects });
         return (h, bg, room);
     }
 
@@ -24,14 +24,14 @@ public class BgManagerTests
     {
         var h = GameHarness.Bare(tables: GameHarness.ShippedTables);
         var room = StudioRoom.Build(h.Scene);
-        var bg = room.FurnishingRoot.gameObject.AddComponent(new BgManager { fxRoot = room.FurnishingEffects });
+        var bg = room.FurnishingRoot.GameObject.AddComponent(new BgManager { fxRoot = room.FurnishingEffects });
         return (h, bg, room);
     }
 
     /// <summary>Slot s in version v, as the manager counts its children.</summary>
-    private static bool Shown(BgManager bg, int slot, int version) => bg.Bg[(version - 1) * 20 + slot].activeSelf;
+    private static bool Shown(BgManager bg, int slot, int version) => bg.Bg[(version - 1) * 20 + slot].ActiveSelf;
 
-    private static string[] ShownNames(BgManager bg) => bg.Bg.Where(g => g.activeSelf).Select(g => g.name).ToArray();
+    private static string[] ShownNames(BgManager bg) => bg.Bg.Where(g => g.ActiveSelf).Select(g => g.Name).ToArray();
 
     private static void SetLevels(int station, int furniture, int decor)
     {
@@ -91,27 +91,27 @@ public class BgManagerTests
 
         // Version 1 of the empty slot: the effect shows, the piece grows from 0.7 with an overshoot.
         bg.Show(5, 1);
-        var piece = bg.Bg[4].transform;
-        Assert.True(bg.Bg[4].activeSelf);
-        Assert.Equal(0.7f, piece.localScale.X, 3);
-        Assert.True(bg.fxPos[4].gameObject.activeSelf);
+        var piece = bg.Bg[4].Transform;
+        Assert.True(bg.Bg[4].ActiveSelf);
+        Assert.Equal(0.7f, piece.LocalScale.X, 3);
+        Assert.True(bg.fxPos[4].GameObject.ActiveSelf);
         float peak = 0;
-        for (int i = 0; i < 20; i++) { h.Frames(1); peak = MathF.Max(peak, piece.localScale.X); }
+        for (int i = 0; i < 20; i++) { h.Frames(1); peak = MathF.Max(peak, piece.LocalScale.X); }
         Assert.True(peak > 1.01f, "the pop-in overshoots");
-        Assert.Equal(1f, piece.localScale.X, 3);
+        Assert.Equal(1f, piece.LocalScale.X, 3);
         h.Seconds(0.8f);
-        Assert.False(bg.fxPos[4].gameObject.activeSelf);
+        Assert.False(bg.fxPos[4].GameObject.ActiveSelf);
 
         // Version 2 of a shown slot: the old one shrinks first, then the new one pops in.
         bg.Show(3, 2);
-        Assert.True(bg.Bg[2].activeSelf);
-        Assert.False(bg.Bg[22].activeSelf);
+        Assert.True(bg.Bg[2].ActiveSelf);
+        Assert.False(bg.Bg[22].ActiveSelf);
         h.Seconds(0.3f);
-        Assert.False(bg.Bg[2].activeSelf);
-        Assert.True(bg.Bg[22].activeSelf);
-        Assert.True(bg.fxPos[2].gameObject.activeSelf);
+        Assert.False(bg.Bg[2].ActiveSelf);
+        Assert.True(bg.Bg[22].ActiveSelf);
+        Assert.True(bg.fxPos[2].GameObject.ActiveSelf);
         h.Seconds(0.3f);
-        Assert.Equal(Vector3.One, bg.Bg[22].transform.localScale);
+        Assert.Equal(Vector3.One, bg.Bg[22].Transform.LocalScale);
     }
 
     [Fact]
@@ -123,8 +123,8 @@ public class BgManagerTests
         bg.Show(BgManager.QuietId, 2);
         Assert.False(Shown(bg, 18, 1));
         Assert.True(Shown(bg, 18, 2));
-        Assert.Equal(Vector3.One, bg.Bg[20 + 18].transform.localScale);
-        Assert.DoesNotContain(bg.fxPos, f => f.gameObject.activeSelf);
+        Assert.Equal(Vector3.One, bg.Bg[20 + 18].Transform.LocalScale);
+        Assert.DoesNotContain(bg.fxPos, f => f.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -139,7 +139,7 @@ public class BgManagerTests
         Assert.False(Shown(bg, 2, 1));
         Assert.True(Shown(bg, 0, 1));
         h.Seconds(2.1f);
-        Assert.Equal(new[] { bg.Bg[BgManager.KeptSlot].name }, ShownNames(bg));
+        Assert.Equal(new[] { bg.Bg[BgManager.KeptSlot].Name }, ShownNames(bg));
 
         bg.ShowAll();
         Assert.Equal(before, ShownNames(bg));
@@ -162,11 +162,11 @@ public class BgManagerTests
         var bg = BgManager.Instance!;
         var room = ShownNames(bg);
         Assert.Equal(BgManager.ShownVersions(5, 1, 5).Count(v => v > 0), room.Length);
-        Assert.Contains(bg.Bg[BgManager.KeptSlot].name, room);
+        Assert.Contains(bg.Bg[BgManager.KeptSlot].Name, room);
 
         h.Shell.SetActiveMenu(Atelier.UI.Shell.E_MenuType.GameMenu);
         h.Seconds(2.2f);
-        Assert.Equal(new[] { bg.Bg[BgManager.KeptSlot].name }, ShownNames(bg));
+        Assert.Equal(new[] { bg.Bg[BgManager.KeptSlot].Name }, ShownNames(bg));
         h.Shell.SetActiveMenu(Atelier.UI.Shell.E_MenuType.StartMenu);
         h.Frames(1);
         Assert.Equal(room, ShownNames(bg));

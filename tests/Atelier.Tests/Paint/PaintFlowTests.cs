@@ -46,7 +46,7 @@ public class PaintFlowTests
         int toDraw = Step(h, () => paint.state == PaintManager.E_state.Draw, 120, "drawing starts");
         Assert.InRange(toColour + toDraw, 89, 92);             // 1.5 s after opening
         Assert.Equal(region, PaintGate.nowIndex);
-        Assert.False(paint.bg[region]!.activeSelf);
+        Assert.False(paint.bg[region]!.ActiveSelf);
     }
 
     [Fact]
@@ -59,14 +59,14 @@ public class PaintFlowTests
             h.Game.StartGame();
             h.Frames(frame);
             var c = paint.colorList[1];
-            paint.SetColor(c.r, c.g, c.b, c.a, 1);
+            paint.SetColor(c.R, c.G, c.B, c.A, 1);
 
             h.RunUntil(() => paint.state != PaintManager.E_state.Spawn, 40, $"the spawn ends after a pick at frame {frame}");
-            Assert.True(paint.keyObj!.activeSelf, $"the key is offered after a pick at frame {frame}");
+            Assert.True(paint.keyObj!.ActiveSelf, $"the key is offered after a pick at frame {frame}");
             // The region still opens on time, with its own colour in a fully grown bowl.
             h.RunUntil(() => paint.state == PaintManager.E_state.Draw, 100, $"drawing starts after a pick at frame {frame}");
             Assert.Equal(0, paint.nowColorNum);
-            Assert.Equal(Vector3.One, paint.bowlArry[paint.nowBowlIndex]!.transform.localScale);
+            Assert.Equal(Vector3.One, paint.bowlArry[paint.nowBowlIndex]!.Transform.LocalScale);
         }
     }
 
@@ -75,11 +75,11 @@ public class PaintFlowTests
     {
         var (h, paint) = Level(3);
         int n = CsvUtils.GetLevel(3)!.colorNum;
-        for (int k = 0; k <= 6; k++) Assert.Equal(k <= n, paint.bg[k]!.activeSelf);
-        Assert.False(h.Game.bgShow!.activeSelf);
+        for (int k = 0; k <= 6; k++) Assert.Equal(k <= n, paint.bg[k]!.ActiveSelf);
+        Assert.False(h.Game.bgShow!.ActiveSelf);
         Assert.True(paint.keyFlag);
         h.Seconds(0.6f);
-        Assert.True(paint.keyObj!.activeSelf);
+        Assert.True(paint.keyObj!.ActiveSelf);
 
         h.Game.InitGame();
         var (_, vip) = Level(4);
@@ -99,18 +99,18 @@ public class PaintFlowTests
         for (int f = 0; f < seconds / GameHarness.Step; f++)
         {
             h.Frames(1);
-            var p = key.transform.position;
+            var p = key.Transform.Position;
             // The key is about 0.007 thick: its underside stays above the hint overlay, the highest flat layer.
             Assert.True(p.Y - 0.0035f > PictureRig.CoverHeight + 0.002f, $"the key sinks to {p.Y} at frame {f}");
             Assert.True(MathF.Abs(p.X) <= 0.25f && MathF.Abs(p.Z) <= 0.25f, $"the key leaves the picture at {p}");
         }
 
-        var s = paint.mainCamera!.WorldToScreenPoint(key.transform.position);
+        var s = paint.mainCamera!.WorldToScreenPoint(key.Transform.Position);
         h.PointerDown(new Vector2(s.X, s.Y));
         h.PointerUp();
 
         Assert.True(paint.isGetKey);
-        Assert.False(key.activeSelf);
+        Assert.False(key.ActiveSelf);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class PaintFlowTests
         h.PointerUp();
         h.Frames(30);
         Assert.False(paint.isFxPlay);
-        Assert.Equal(0, paint.Emitter!.particleCount);
+        Assert.Equal(0, paint.Emitter!.ParticleCount);
     }
 
     [Fact]
@@ -178,11 +178,11 @@ public class PaintFlowTests
         h.PointerUp();
         h.Frames(2);
 
-        Assert.True(paint.GetResultIndex(open)!.Current!.Pixels.Any(p => p.a > 0), "the open region's layer took the paint");
-        Assert.All(paint.resultTex.Where(t => t != paint.GetResultIndex(open)), t => Assert.All(t.Current!.Pixels, p => Assert.Equal(0, p.a)));
+        Assert.True(paint.GetResultIndex(open)!.Current!.Pixels.Any(p => p.A > 0), "the open region's layer took the paint");
+        Assert.All(paint.resultTex.Where(t => t != paint.GetResultIndex(open)), t => Assert.All(t.Current!.Pixels, p => Assert.Equal(0, p.A)));
         var cover = paint.bg[other]!.GetComponent<CoverSurface>()!;
         cover.Refresh();
-        Assert.True(cover.Display.Pixels.Any(p => p.a == 255 && IsPaint(p, paint.colorList[0])), "the other region's cover shows the spilled paint");
+        Assert.True(cover.Display.Pixels.Any(p => p.A == 255 && IsPaint(p, paint.colorList[0])), "the other region's cover shows the spilled paint");
 
         // What the picture shows: no paint outside the open region's pixels.
         var surface = paint.bg[0]!.GetComponent<PictureSurface>()!;
@@ -198,7 +198,7 @@ public class PaintFlowTests
     private static bool IsPaint(Color32 p, Color paint)
     {
         var c = paint.ToColor32();
-        return Math.Abs(p.r - c.r) < 12 && Math.Abs(p.g - c.g) < 12 && Math.Abs(p.b - c.b) < 12;
+        return Math.Abs(p.R - c.R) < 12 && Math.Abs(p.G - c.G) < 12 && Math.Abs(p.B - c.B) < 12;
     }
 
     [Fact]
@@ -221,12 +221,12 @@ public class PaintFlowTests
             Assert.Equal(PaintManager.E_state.Finsh, paint.state);
             Assert.Single(paint.drawColorIndex);
             Assert.Equal(2, h.Prefs.GetInt("Level"));
-            Assert.Equal(~(1 << 8), paint.mainCamera!.cullingMask);
+            Assert.Equal(~(1 << 8), paint.mainCamera!.CullingMask);
 
             var fake = FakeManager.Instance!;
             Assert.True(PictureManager.SaveRenderTextureToPNG(fake.CapturePaper(), row.name));
             var saved = PngDecoder.Decode(File.ReadAllBytes(Path.Combine(data, row.name + ".png")), flipRows: true)!;
-            Assert.Equal(512, saved.width);
+            Assert.Equal(512, saved.Width);
             int region = row.colorOrder[0];
             var mask = paint.maskTexture!;
             int painted = 0, inRegion = 0;
@@ -266,7 +266,7 @@ public class UnplayableLevelTests
         Assert.Contains(why, line);
         Assert.Equal(2, h.Prefs.GetInt("Level"));
         Assert.Equal(CsvUtils.GetLevel(2)!.colorNum, h.Game.paintManager!.lenNum);
-        var detail = h.Game.paintManager.bg[0]!.GetComponent<MeshRenderer>()!.materials[8]!.GetTexture("_MainTex");
+        var detail = h.Game.paintManager.bg[0]!.GetComponent<MeshRenderer>()!.Materials[8]!.GetTexture("_MainTex");
         Assert.Same(h.World.Resources.Load<Texture2D>("MaskAdd/" + CsvUtils.GetLevel(2)!.name), detail);
         Assert.Equal(0, h.World.ExceptionCount);
     }
@@ -304,8 +304,8 @@ public class PointerMishapTests
 
         Assert.False(paint.isDown);
         Assert.False(paint.isFxPlay);
-        Assert.False(paint.Emitter!.isEmitting);
-        Assert.True(Vector3.Distance(paint.fxObj!.transform.position, paint.InitPos) < 0.01f);
+        Assert.False(paint.Emitter!.IsEmitting);
+        Assert.True(Vector3.Distance(paint.fxObj!.Transform.Position, paint.InitPos) < 0.01f);
     }
 
     [Fact]
@@ -318,12 +318,12 @@ public class PointerMishapTests
         h.RunUntil(() => paint.isOpen, 120, "the first region opens");
         h.PointerDown(new Vector2(360, 640));
         h.Frames(20);
-        Assert.Equal(0, paint.Emitter!.particleCount);
+        Assert.Equal(0, paint.Emitter!.ParticleCount);
         h.PointerUp();
         h.RunUntil(() => paint.state == PaintManager.E_state.Draw, 200, "drawing starts");
         h.Seconds(1);
         Assert.False(paint.isFxPlay);
-        Assert.True(Vector3.Distance(paint.fxObj!.transform.position, paint.InitPos) < 0.01f);
+        Assert.True(Vector3.Distance(paint.fxObj!.Transform.Position, paint.InitPos) < 0.01f);
     }
 
     [Fact]
@@ -333,7 +333,7 @@ public class PointerMishapTests
         var far = paint.mainCamera!.WorldToScreenPoint(new Vector3(0.5f, 0, 0.1f));
         h.PointerDown(new Vector2(far.X, far.Y));
         h.Seconds(2);
-        Assert.Equal(0.28f, paint.fxObj!.transform.position.X, 2);
+        Assert.Equal(0.28f, paint.fxObj!.Transform.Position.X, 2);
     }
 }
 
@@ -367,15 +367,15 @@ public class RatioAndResetTests
         h.Seconds(2);
         h.PointerUp();
         var layers = paint.resultTex.Append(paint.bg[7]!.GetComponent<Atelier.Engine.Painting.DabPaintable>()!.PaintableTextures[0]).ToList();
-        Assert.Contains(layers, t => t.Current!.Pixels.Any(p => p.a > 0));
+        Assert.Contains(layers, t => t.Current!.Pixels.Any(p => p.A > 0));
 
         h.Game.InitGame();
 
-        Assert.All(layers, t => Assert.All(t.Current!.Pixels, p => Assert.Equal(0, p.a)));
+        Assert.All(layers, t => Assert.All(t.Current!.Pixels, p => Assert.Equal(0, p.A)));
         for (int k = 0; k <= 6; k++)
         {
-            Assert.False(paint.bg[k]!.activeSelf);
-            Assert.Same(h.Game.TexTs, paint.bg[k]!.transform.parent);
+            Assert.False(paint.bg[k]!.ActiveSelf);
+            Assert.Same(h.Game.TexTs, paint.bg[k]!.Transform.Parent);
         }
     }
 }

@@ -16,15 +16,15 @@ public class AudioManagerTests
         var sand = audio.audioSources![Array.IndexOf(audio.soundIds!, SoundIds.Sand)]!;
 
         audio.PlaySound(SoundIds.Sand);
-        Assert.True(sand.isPlaying);
+        Assert.True(sand.IsPlaying);
         audio.PlaySound(SoundIds.Sand);                 // restarts
-        Assert.Equal(2, output.Played.Count(n => n == sand.clip!.Name));
+        Assert.Equal(2, output.Played.Count(n => n == sand.Clip!.Name));
 
         LocalDataManager.SetLocalData(LocalDataType.Sound, false);
         audio.PlaySound(SoundIds.Done);
         Assert.DoesNotContain(output.Played, n => n == nameof(SoundIds.Done));
         audio.StopSound(SoundIds.Sand);
-        Assert.False(sand.isPlaying);
+        Assert.False(sand.IsPlaying);
     }
 
     [Fact]

@@ -24,14 +24,14 @@ public class FinishAndPictureTests
         Assert.NotEmpty(systems);
         foreach (var ps in systems)
         {
-            var c = ps.main.startColor;
-            Assert.Equal((0f, 0f, 1f), (c.r, c.g, c.b));
-            bool soft = ps.gameObject.name.StartsWith("yan") || ps.gameObject.name == "dise";
-            Assert.Equal(soft ? 0.25f : 1f, c.a);
-            Assert.True(ps.isPlaying);
+            var c = ps.Main.StartColor;
+            Assert.Equal((0f, 0f, 1f), (c.R, c.G, c.B));
+            bool soft = ps.GameObject.Name.StartsWith("yan") || ps.GameObject.Name == "dise";
+            Assert.Equal(soft ? 0.25f : 1f, c.A);
+            Assert.True(ps.IsPlaying);
         }
         h.Game.fxMananger.HideFinishFx();
-        Assert.False(paint.fxFinsh.activeSelf);
+        Assert.False(paint.fxFinsh.ActiveSelf);
     }
 
     [Fact]
@@ -40,15 +40,15 @@ public class FinishAndPictureTests
         GameHarness.InStudio();
         var fake = FakeManager.Instance!;
         fake.CreateReward(205);
-        Assert.True(fake.rewardCamera!.gameObject.activeSelf);
+        Assert.True(fake.rewardCamera!.GameObject.ActiveSelf);
         Assert.Same(fake.bowlArry[5], fake.rewardObj);
-        Assert.Equal(new System.Numerics.Vector3(4), fake.rewardObj!.transform.localScale);
-        Assert.All(fake.rewardObj.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Equal(8, r.gameObject.layer));
-        Assert.All(fake.bowlArry, b => Assert.False(b!.activeSelf));
+        Assert.Equal(new System.Numerics.Vector3(4), fake.rewardObj!.Transform.LocalScale);
+        Assert.All(fake.rewardObj.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.Equal(8, r.GameObject.Layer));
+        Assert.All(fake.bowlArry, b => Assert.False(b!.ActiveSelf));
         fake.ShowRewardAnim();
-        Assert.Single(fake.bowlArry, b => b!.activeSelf);
+        Assert.Single(fake.bowlArry, b => b!.ActiveSelf);
         fake.HideReward();
-        Assert.False(fake.rewardCamera.gameObject.activeSelf);
+        Assert.False(fake.rewardCamera.GameObject.ActiveSelf);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class FinishAndPictureTests
             h.Frames(3);
 
             Assert.Equal(new Color32(200, 10, 30, 255), got[1]!.GetPixel32(5, 5));
-            Assert.Equal(512, got[1]!.width);
+            Assert.Equal(512, got[1]!.Width);
             Assert.Same(h.World.Resources.Load("MaskVip/house"), got[2]);
             Assert.Null(got[3]);
         }

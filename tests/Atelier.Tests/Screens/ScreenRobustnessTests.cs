@@ -9,7 +9,7 @@ public class ScreenRobustnessTests
 {
     /// <summary>Menus other than the top bar that are on screen.</summary>
     private static int ShownMenus(ShellManager shell) =>
-        shell.menuMap.Count(kv => kv.Key != E_MenuType.TopMenu && kv.Value.gameObject.activeInHierarchy && kv.Value.Controller?.State != ControlStateController.ControlState.Dismiss);
+        shell.menuMap.Count(kv => kv.Key != E_MenuType.TopMenu && kv.Value.GameObject.ActiveInHierarchy && kv.Value.Controller?.State != ControlStateController.ControlState.Dismiss);
 
     [Fact]
     public void RandomTapsBackKeysAndResizesWhileLevelsArePlayedBreakNothing()

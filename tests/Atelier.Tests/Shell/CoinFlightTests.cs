@@ -34,13 +34,13 @@ public class CoinFlightTests
         var shell = ShellManager.Instance!;
         var root = shell.popupsRoot!;
         var label = root.CreateChild("Money").AddComponent<Label>();
-        label.gameObject.AddComponent<RectTransform>().anchoredPosition = new Vector2(250, 580);
+        label.GameObject.AddComponent<RectTransform>().AnchoredPosition = new Vector2(250, 580);
         var coin = root.CreateChild("Coin").AddComponent<RectTransform>();
-        coin.anchoredPosition = new Vector2(160, 580);
-        var image = coin.gameObject.AddComponent<Image>();
+        coin.AnchoredPosition = new Vector2(160, 580);
+        var image = coin.GameObject.AddComponent<Image>();
         var from = root.CreateChild("From");
         from.AddComponent<RectTransform>();
-        return (shell.utils!, label, image, from.transform);
+        return (shell.utils!, label, image, from.Transform);
     }
 
     [Fact]
@@ -48,12 +48,12 @@ public class CoinFlightTests
     {
         var h = GameHarness.InStudio();
         var (utils, label, coin, from) = Counter(h);
-        label.text = "50";
+        label.Text = "50";
         utils.ShowCoin(from, 50, 0, label, coin, true);
         Assert.Single(utils.coins);
         h.Seconds(2f);
-        Assert.Equal("50", label.text);
-        Assert.DoesNotContain(from.Children, c => !c.gameObject.IsDestroyed);
+        Assert.Equal("50", label.Text);
+        Assert.DoesNotContain(from.Children, c => !c.GameObject.IsDestroyed);
     }
 
     [Fact]
@@ -61,7 +61,7 @@ public class CoinFlightTests
     {
         var h = GameHarness.InStudio();
         var (utils, label, coin, from) = Counter(h);
-        label.text = "0";
+        label.Text = "0";
         utils.ShowCoin(from, 0, 100, label, coin, true);
         Assert.Equal(12, utils.coins.Length);
         h.Seconds(0.2f);
@@ -71,7 +71,7 @@ public class CoinFlightTests
         for (int i = 0; i < 150; i++)
         {
             h.Frames(1);
-            shown.Add(int.Parse(label.text));
+            shown.Add(int.Parse(label.Text));
         }
         Assert.Equal(155, shown[^1]);
         Assert.Equal(shown.OrderBy(v => v), shown);
@@ -90,18 +90,18 @@ public class CoinFlightTests
     {
         var h = GameHarness.InStudio();
         var utils = ShellManager.Instance!.utils!;
-        var cam = GameCamera.Instance!.MainCamera!.transform;
+        var cam = GameCamera.Instance!.MainCamera!.Transform;
         float w = ShellManager.Instance.nowWidth, hgt = ShellManager.Instance.nowHeight;
 
-        var right = utils.ConvertObjToViewPos(cam.position + cam.forward * 2 + cam.right * 50);
+        var right = utils.ConvertObjToViewPos(cam.Position + cam.Forward * 2 + cam.Right * 50);
         Assert.Equal(w / 2 - 82, right.X, 3);
         Assert.Equal(w - 82, utils.xPos, 3);
 
-        var behind = utils.ConvertObjToViewPos(cam.position - cam.forward * 2);
+        var behind = utils.ConvertObjToViewPos(cam.Position - cam.Forward * 2);
         Assert.Equal(82 - hgt / 2, behind.Y, 3);
         Assert.Equal(82, utils.yPos, 3);
 
-        var ahead = utils.ConvertObjToViewPos(cam.position + cam.forward * 2);
+        var ahead = utils.ConvertObjToViewPos(cam.Position + cam.Forward * 2);
         Assert.Equal(0, ahead.X, 1);
         Assert.Equal(0, ahead.Y, 1);
     }
@@ -121,10 +121,10 @@ public class CoinFlightTests
         Assert.Equal(scale, s.ScaleAt(distance).X, 4);
 
         var other = world.CreateObject("Other");
-        other.transform.position = new Vector3(0, distance, 0);
+        other.Transform.Position = new Vector3(0, distance, 0);
         s.proximityObject = other;
         world.Step(1f / 60f);
         world.Step(1f / 60f);
-        Assert.Equal(scale, s.transform.localScale.Y, 4);
+        Assert.Equal(scale, s.Transform.LocalScale.Y, 4);
     }
 }

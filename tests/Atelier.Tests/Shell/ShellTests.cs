@@ -27,7 +27,7 @@ public class ShellTests
 
     /// <summary>The menus (top bar aside) whose object is on and whose state machine is not inactive.</summary>
     private static List<ShellMenu> ShownMenus(GameHarness h) =>
-        h.Shell.menuMap.Where(kv => kv.Key != E_MenuType.TopMenu && kv.Value.gameObject.activeSelf
+        h.Shell.menuMap.Where(kv => kv.Key != E_MenuType.TopMenu && kv.Value.GameObject.ActiveSelf
                                     && kv.Value.Controller!.State != ControlState.Inactive)
             .Select(kv => kv.Value).ToList();
 
@@ -60,7 +60,7 @@ public class ShellTests
         Atelier.Content.Screens.MenuMotion.AddFadeSlide(go, new Vector2(0, -48));
         var c = go.AddComponent<ControlStateController>();
         rig.Frames(1);
-        Assert.False(go.activeSelf);                         // inactive objects switch themselves off
+        Assert.False(go.ActiveSelf);                         // inactive objects switch themselves off
         if (from != ControlState.Inactive) { c.BringIn(); if (from != ControlState.BringIn) Settle(rig); }
         if (from == ControlState.Dismiss) c.Dismiss();
         Assert.Equal(from, c.State);
@@ -82,12 +82,12 @@ public class ShellTests
         var bringIn = TweenComponent.InGroup(go, c.bringInTweenGroup);
         if (to == ControlState.Dismiss) Assert.All(bringIn, t => Assert.True(t.IsComplete));
         rig.Frames(1);
-        if (to == ControlState.Inactive) Assert.False(go.activeSelf);
+        if (to == ControlState.Inactive) Assert.False(go.ActiveSelf);
         // Snapped in, it is shown from the next frame on (a dismissal under way still plays out first).
         if (trigger == Trigger.BringInImmediate && from != ControlState.Dismiss) Assert.Equal(ControlState.Active, c.State);
-        if (to is ControlState.BringIn or ControlState.Dismiss) Assert.True(go.activeSelf);
+        if (to is ControlState.BringIn or ControlState.Dismiss) Assert.True(go.ActiveSelf);
         Settle(rig);
-        Assert.Equal(to is ControlState.BringIn or ControlState.Active, go.activeSelf);
+        Assert.Equal(to is ControlState.BringIn or ControlState.Active, go.ActiveSelf);
     }
 
     // ---- menus ---------------------------------------------------------------------------------
@@ -105,7 +105,7 @@ public class ShellTests
         Assert.Same(rig.Menu<ShellMenu>(expected), rig.Shell.activeMenu);
         Assert.Equal(new[] { rig.Menu<ShellMenu>(expected) }, ShownMenus(rig));
         Assert.Equal(ControlState.Active, rig.Menu<ShellMenu>(E_MenuType.TopMenu).Controller!.State);
-        Assert.Equal(2, rig.Shell.menuMap.Values.Count(m => m.gameObject.activeSelf));   // the other six switched off
+        Assert.Equal(2, rig.Shell.menuMap.Values.Count(m => m.GameObject.ActiveSelf));   // the other six switched off
     }
 
     [Theory]
@@ -121,13 +121,13 @@ public class ShellTests
         rig.Shell.SetActiveMenu(menu);
         Settle(rig);
         var top = (TopMenu)rig.Menu<ShellMenu>(E_MenuType.TopMenu);
-        Assert.Equal(barShown, top.gameObject.activeSelf);
+        Assert.Equal(barShown, top.GameObject.ActiveSelf);
 
         LocalDataManager.SetLocalData(LocalDataType.Money, 77);
         rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
         Settle(rig);
-        Assert.True(top.gameObject.activeSelf);
-        Assert.Equal("77", top.label!.text);            // re-entered, so refreshed
+        Assert.True(top.GameObject.ActiveSelf);
+        Assert.Equal("77", top.label!.Text);            // re-entered, so refreshed
         Assert.Equal(new[] { rig.Menu<ShellMenu>(E_MenuType.StartMenu) }, ShownMenus(rig));
     }
 
@@ -165,7 +165,7 @@ public class ShellTests
         Settle(rig);
         rig.Shell.SetActiveMenu(E_MenuType.ShopMenu);
         rig.Frames(3);
-        var back = rig.Menu<ShellMenu>(E_MenuType.ShopMenu).transform.Find("Top/BackButton")!.gameObject.GetComponent<RectTransform>()!;
+        var back = rig.Menu<ShellMenu>(E_MenuType.ShopMenu).Transform.Find("Top/BackButton")!.GameObject.GetComponent<RectTransform>()!;
         rig.Tap(back);
         rig.Tap(back);                                         // the same button again at once: accepted
         rig.Shell.MenuPassed(E_MenuType.AlbumMenu);            // another switch too soon: refused
@@ -225,7 +225,7 @@ public class ShellTests
         foreach (var d in depths)
         {
             var go = rig.World.CreateObject("D" + d);
-            go.transform.position = new Vector3(0, 0, -d);
+            go.Transform.Position = new Vector3(0, 0, -d);
             BackKeyManager.AddToStack(go);
             BackKeyManager.AddToStack(go);                     // once only
             var got = BackKeyManager.Instance.Entries.Select(e => e._depth).ToArray();
@@ -257,12 +257,12 @@ public class ShellTests
         var entries = sorted.Select((d, i) => (d, go: world.CreateObject("E" + i))).ToList();
         foreach (var (d, go) in entries)
         {
-            go.transform.position = new Vector3(0, 0, -d);
+            go.Transform.Position = new Vector3(0, 0, -d);
             BackKeyManager.AddToStack(go);
         }
 
         var added = world.CreateObject("new");
-        added.transform.position = new Vector3(0, 0, -depth);
+        added.Transform.Position = new Vector3(0, 0, -depth);
         BackKeyManager.AddToStack(added);
 
         // Expected: a stable sort in which the new entry comes before the entries of its own depth, unless it
@@ -296,17 +296,17 @@ public class ShellTests
     {
         var rig = Rig();
         Settle(rig);
-        var popup = rig.Shell.popupsRoot!.transform;
+        var popup = rig.Shell.popupsRoot!.Transform;
 
         rig.World.Input.SetBack(true);
         rig.Frames(30);                                        // held for half a second: nothing yet
-        Assert.Equal(0, popup.childCount);
+        Assert.Equal(0, popup.ChildCount);
 
         rig.World.Input.SetBack(false);
         rig.Frames(1);
-        Assert.Equal(1, popup.childCount);                     // the exit question, once
+        Assert.Equal(1, popup.ChildCount);                     // the exit question, once
         rig.Frames(30);
-        Assert.Equal(1, popup.childCount);
+        Assert.Equal(1, popup.ChildCount);
     }
 
     [Fact]
@@ -315,9 +315,9 @@ public class ShellTests
         var rig = Rig();
         Settle(rig);
         rig.Back();                                       // start menu, no dialog: the exit question
-        var popup = rig.Shell.popupsRoot!.transform;
-        var dialog = popup.GetChild(popup.childCount - 1).gameObject.GetComponent<ProbeDialog>()!;
-        Assert.True(BackKeyManager.Find(dialog.gameObject));
+        var popup = rig.Shell.popupsRoot!.Transform;
+        var dialog = popup.GetChild(popup.ChildCount - 1).GameObject.GetComponent<ProbeDialog>()!;
+        Assert.True(BackKeyManager.Find(dialog.GameObject));
         int closed = 0;
         dialog.OnClose = () => closed++;
         Settle(rig);
@@ -325,12 +325,12 @@ public class ShellTests
         rig.Back();
         rig.Back();                                       // again during the dismissal: same dialog
         Assert.Equal(2, dialog.CloseActions);
-        Assert.True(BackKeyManager.Find(dialog.gameObject));   // still there until the dismissal ends
+        Assert.True(BackKeyManager.Find(dialog.GameObject));   // still there until the dismissal ends
         Settle(rig);
         Assert.Equal(1, closed);
         Assert.False(BackKeyManager.isHasDialog());
-        Assert.True(dialog.gameObject.IsDestroyed);
-        Assert.Equal(0, popup.childCount);
+        Assert.True(dialog.GameObject.IsDestroyed);
+        Assert.Equal(0, popup.ChildCount);
     }
 
     [Fact]
@@ -360,7 +360,7 @@ public class ShellTests
         rig.Shell.SetActiveMenu(E_MenuType.StartMenu);
         rig.Back();
         Assert.Equal(new[] { "template UI/Dialog/DialogExit is missing" }, rig.Log.Lines);
-        Assert.Equal(0, rig.Shell.popupsRoot!.transform.childCount);
+        Assert.Equal(0, rig.Shell.popupsRoot!.Transform.ChildCount);
     }
 
     // ---- screen effects ------------------------------------------------------------------------
@@ -372,21 +372,21 @@ public class ShellTests
     {
         var rig = Rig();
         rig.Shell.ShowBannerBg();
-        var overlay = rig.Shell.changeUI!.gameObject;
+        var overlay = rig.Shell.changeUI!.GameObject;
         bool ran = false;
         Action action = () => { ran = true; rig.World.Time.TimeScale = 0f; rig.Shell.SetActiveMenu(E_MenuType.GameMenu); };
         if (delayed) rig.Shell.PlayBlackDelay(action); else rig.Shell.PlayBlack(action);
-        Assert.False(rig.Shell.bannerBg!.activeSelf);
+        Assert.False(rig.Shell.bannerBg!.ActiveSelf);
 
         rig.Seconds(0.9f);
         Assert.False(ran);
         rig.Seconds(delayed ? 0.35f : 0.15f);
         Assert.True(ran);
-        Assert.True(overlay.activeSelf);                       // still covered while the menus change
+        Assert.True(overlay.ActiveSelf);                       // still covered while the menus change
         rig.Seconds(1.05f);
-        Assert.False(overlay.activeSelf);
+        Assert.False(overlay.ActiveSelf);
         Assert.Equal(1f, rig.World.Time.TimeScale);
-        Assert.True(rig.Shell.bannerBg.activeSelf);
+        Assert.True(rig.Shell.bannerBg.ActiveSelf);
         Assert.Equal(new[] { rig.Menu<ShellMenu>(E_MenuType.GameMenu) }, ShownMenus(rig));
     }
 
@@ -396,9 +396,9 @@ public class ShellTests
         var rig = Rig();
         bool done = false;
         rig.Shell.PlayBlackDelayNew(() => done = true);
-        Assert.True(rig.Shell.adObj!.activeSelf);
+        Assert.True(rig.Shell.adObj!.ActiveSelf);
         rig.Seconds(1.05f);
-        Assert.False(rig.Shell.adObj.activeSelf);
+        Assert.False(rig.Shell.adObj.ActiveSelf);
         Assert.False(done);
         rig.Seconds(0.2f);
         Assert.True(done);
@@ -412,13 +412,13 @@ public class ShellTests
         var device = DeviceFacts.Headless with { ScreenWidth = w, ScreenHeight = h, Dpi = dpi, SafeArea = new SafeArea(0, 0, w, h - bottomInset) };
         var rig = Rig(device: device);
         rig.Shell.HideBannerBg();
-        Assert.False(rig.Shell.bannerBg!.activeSelf);
+        Assert.False(rig.Shell.bannerBg!.ActiveSelf);
         rig.Shell.ShowBannerBg();
         var rt = rig.Shell.bannerBgRT!;
-        Assert.Equal(expected, rt.sizeDelta.Y, 2);
-        Assert.Equal(expected / 2, rt.anchoredPosition.Y, 2);
-        Assert.Equal(expected, rt.CanvasRect.height, 2);
-        Assert.True(rig.Shell.bannerBg.activeSelf);
+        Assert.Equal(expected, rt.SizeDelta.Y, 2);
+        Assert.Equal(expected / 2, rt.AnchoredPosition.Y, 2);
+        Assert.Equal(expected, rt.CanvasRect.Height, 2);
+        Assert.True(rig.Shell.bannerBg.ActiveSelf);
     }
 
     // ---- ad buttons ----------------------------------------------------------------------------
@@ -430,26 +430,26 @@ public class ShellTests
         var always = rig.World.CreateObject("Ad").AddComponent<MyAdButton>();
         var sp = rig.World.CreateObject("AdSp").AddComponent<MyAdButtonSp>();
         rig.Seconds(1.05f);
-        Assert.Equal(0f, Angle(sp.transform), 3);
-        Assert.Equal(5f, Angle(always.transform), 1);          // at its first swing's end
+        Assert.Equal(0f, Angle(sp.Transform), 3);
+        Assert.Equal(5f, Angle(always.Transform), 1);          // at its first swing's end
 
         sp.Hide();                                             // hidden already: nothing
         sp.Show();
         sp.Show();
         rig.Seconds(1.08f);
-        var paused = Angle(sp.transform);
+        var paused = Angle(sp.Transform);
         Assert.NotEqual(0f, paused, 3);
         sp.Hide();
         rig.Seconds(0.5f);
-        Assert.Equal(paused, Angle(sp.transform), 3);
+        Assert.Equal(paused, Angle(sp.Transform), 3);
         sp.Show();
         rig.Seconds(0.5f);
-        Assert.Equal(0f, Angle(sp.transform), 2);              // the swing finished from where it stopped
+        Assert.Equal(0f, Angle(sp.Transform), 2);              // the swing finished from where it stopped
     }
 
     private static float Angle(Transform t)
     {
-        var z = t.localEulerAngles.Z;
+        var z = t.LocalEulerAngles.Z;
         return z > 180 ? z - 360 : z;
     }
 }

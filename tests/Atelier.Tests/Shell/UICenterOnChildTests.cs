@@ -15,17 +15,17 @@ public class UICenterOnChildTests
         var root = h.World.CreateObject("Canvas");
         root.AddComponent<Canvas>();
         var view = root.CreateChild("View").AddComponent<RectTransform>();
-        view.sizeDelta = new Vector2(400, 300);
-        var grid = view.gameObject.CreateChild("Grid").AddComponent<RectTransform>();
-        grid.anchorMin = grid.anchorMax = grid.pivot = new Vector2(0, 0.5f);
-        grid.sizeDelta = new Vector2(400 * pages, 300);
-        for (int p = 0; p < pages; p++) grid.gameObject.CreateChild("Page" + p).AddComponent<RectTransform>();
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = grid;
-        scroll.vertical = false;
-        scroll.inertia = false;
-        scroll.movementType = ScrollMovement.Clamped;
-        var snap = view.gameObject.AddComponent<UICenterOnChild>();
+        view.SizeDelta = new Vector2(400, 300);
+        var grid = view.GameObject.CreateChild("Grid").AddComponent<RectTransform>();
+        grid.AnchorMin = grid.AnchorMax = grid.Pivot = new Vector2(0, 0.5f);
+        grid.SizeDelta = new Vector2(400 * pages, 300);
+        for (int p = 0; p < pages; p++) grid.GameObject.CreateChild("Page" + p).AddComponent<RectTransform>();
+        var scroll = view.GameObject.AddComponent<ScrollRect>();
+        scroll.Content = grid;
+        scroll.Vertical = false;
+        scroll.Inertia = false;
+        scroll.MovementType = ScrollMovement.Clamped;
+        var snap = view.GameObject.AddComponent<UICenterOnChild>();
         snap.UIGrid = grid;
         var changes = new List<int>();
         snap.pageChanged = changes.Add;
@@ -48,13 +48,13 @@ public class UICenterOnChildTests
         var (h, scroll, snap, changes) = Pager(4);
         snap.SetCurrentPageIndex(from);
         snap.OnBeginDrag(new PointerEventData());
-        scroll.horizontalNormalizedPosition = Math.Clamp((from + dragged) * snap.pageSize, 0f, 1f);
+        scroll.HorizontalNormalizedPosition = Math.Clamp((from + dragged) * snap.pageSize, 0f, 1f);
         snap.OnEndDrag(new PointerEventData());
         h.Seconds(2f);
 
         Assert.Equal(lands, snap.currentPage);
         Assert.Equal(lands, changes[^1]);
-        Assert.Equal(lands / 3f, scroll.horizontalNormalizedPosition, 3);
+        Assert.Equal(lands / 3f, scroll.HorizontalNormalizedPosition, 3);
     }
 
     [Fact]
@@ -70,7 +70,7 @@ public class UICenterOnChildTests
 
         Assert.Equal(0, snap.currentPage);
         Assert.Equal(0f, snap.targetPagePosition);
-        Assert.False(float.IsNaN(scroll.horizontalNormalizedPosition));
+        Assert.False(float.IsNaN(scroll.HorizontalNormalizedPosition));
         Assert.True(snap.isLeft() && snap.isRight());
         Assert.Equal(new[] { 0, 0 }, changes);
     }

@@ -18,17 +18,17 @@ public class VipTests
         return (h, menu, h.Game.vipManager!);
     }
 
-    private static string ActiveMenu() => ShellManager.Instance!.activeMenu!.name;
+    private static string ActiveMenu() => ShellManager.Instance!.activeMenu!.Name;
 
     [Fact]
     public void DecliningSkipsTheLevelForGoodAndTheClientLeavesSadly()
     {
         var (h, menu, vip) = AtVipLevel(8);
         h.Seconds(2.1f);
-        Assert.True(menu.buttonAd!.activeSelf);
-        Assert.False(menu.buttonNo!.activeSelf);
+        Assert.True(menu.buttonAd!.ActiveSelf);
+        Assert.False(menu.buttonNo!.ActiveSelf);
         h.Seconds(3f);
-        Assert.True(menu.buttonNo.activeSelf);
+        Assert.True(menu.buttonNo.ActiveSelf);
 
         menu.SkipAction();
         menu.StartAction();
@@ -46,7 +46,7 @@ public class VipTests
         Assert.Equal(new[] { ("Level1-50", "level_skip", "8") }, h.Host.Events.Where(e => e.name == "level_skip"));
         Assert.Equal("StartMenu", ActiveMenu());
         Assert.Equal(VipManager.E_State.None, vip.State);
-        Assert.All(vip.vipMan, m => Assert.False(m!.activeSelf));
+        Assert.All(vip.vipMan, m => Assert.False(m!.ActiveSelf));
     }
 
     [Fact]
@@ -73,15 +73,15 @@ public class VipTests
     {
         var (h, menu, _) = AtVipLevel(4, video: false);
         h.Seconds(2.1f);
-        Assert.True(menu.buttonNoAd!.activeSelf);
-        Assert.False(menu.buttonAd!.activeSelf);
+        Assert.True(menu.buttonNoAd!.ActiveSelf);
+        Assert.False(menu.buttonAd!.ActiveSelf);
         menu.StartAction();
         Assert.DoesNotContain("ShowVideoAds", h.Host!.Calls);
 
         h.Host.VideoReady = true;
         h.Seconds(1.05f);
-        Assert.True(menu.buttonAd.activeSelf);
-        Assert.False(menu.buttonNoAd.activeSelf);
+        Assert.True(menu.buttonAd.ActiveSelf);
+        Assert.False(menu.buttonNoAd.ActiveSelf);
     }
 
     [Theory]
@@ -92,27 +92,27 @@ public class VipTests
     {
         var (h, _, vip) = AtVipLevel(4, seed: seed);
         var man = vip.vipMan[vip.index]!;
-        Assert.True(man.activeSelf);
-        Assert.False(vip.vipMan[1 - vip.index]!.activeSelf);
-        Assert.True(Vector3.Distance(vip.point[0]!.position, man.transform.position) < 0.1f);
+        Assert.True(man.ActiveSelf);
+        Assert.False(vip.vipMan[1 - vip.index]!.ActiveSelf);
+        Assert.True(Vector3.Distance(vip.point[0]!.Position, man.Transform.Position) < 0.1f);
 
         h.RunUntil(() => vip.State == VipManager.E_State.End, 600, "the client arrives");
-        Assert.True(Vector3.Distance(vip.point[^1]!.position, man.transform.position) < 0.1f);
-        var face = vip.eye[vip.index]!.material!.mainTextureOffset;
+        Assert.True(Vector3.Distance(vip.point[^1]!.Position, man.Transform.Position) < 0.1f);
+        var face = vip.eye[vip.index]!.Material!.MainTextureOffset;
         int talk = Array.IndexOf(VipManager.Faces, face);
         Assert.InRange(talk, 1, 3);
-        Assert.Equal(face, vip.mouth[vip.index]!.material!.mainTextureOffset);
+        Assert.Equal(face, vip.mouth[vip.index]!.Material!.MainTextureOffset);
         Assert.Equal("Talk0" + talk, vip.animator[vip.index]!.GetCurrentStateName());
 
         h.Seconds(1.4f);
-        Assert.Equal(face, vip.eye[vip.index]!.material!.mainTextureOffset);
+        Assert.Equal(face, vip.eye[vip.index]!.Material!.MainTextureOffset);
         h.Seconds(0.2f);
-        Assert.Equal(Vector2.Zero, vip.eye[vip.index]!.material!.mainTextureOffset);
-        Assert.Equal(Vector2.Zero, vip.mouth[vip.index]!.material!.mainTextureOffset);
+        Assert.Equal(Vector2.Zero, vip.eye[vip.index]!.Material!.MainTextureOffset);
+        Assert.Equal(Vector2.Zero, vip.mouth[vip.index]!.Material!.MainTextureOffset);
 
-        var camera = Atelier.Cameras.GameCamera.Instance!.MainCamera!.transform.position;
-        var toCamera = Vector3.Normalize(new Vector3(camera.X - man.transform.position.X, 0, camera.Z - man.transform.position.Z));
-        var forward = Vector3.Transform(Vector3.UnitZ, man.transform.rotation);
+        var camera = Atelier.Cameras.GameCamera.Instance!.MainCamera!.Transform.Position;
+        var toCamera = Vector3.Normalize(new Vector3(camera.X - man.Transform.Position.X, 0, camera.Z - man.Transform.Position.Z));
+        var forward = Vector3.Transform(Vector3.UnitZ, man.Transform.Rotation);
         Assert.True(Vector3.Dot(toCamera, Vector3.Normalize(forward with { Y = 0 })) > 0.99f);
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class MeshBuilder
     private Matrix4x4 normalMatrix = Matrix4x4.Identity;
     private bool mirrored;
 
-    /// <summary>Where the next parts go (row-vector convention, as <c>Transform.localToWorldMatrix</c>).</summary>
+    /// <summary>Where the next parts go (row-vector convention, as <c>Transform.LocalToWorldMatrix</c>).</summary>
     public Matrix4x4 Transform
     {
         get => transform;
@@ -39,7 +39,7 @@ public sealed partial class MeshBuilder
     }
 
     /// <summary>The vertex colour of the next parts.</summary>
-    public Color Color { get; set; } = Color.white;
+    public Color Color { get; set; } = Color.White;
 
     public int VertexCount => positions.Count;
     public int TriangleCount => indices.Count / 3;
@@ -101,15 +101,15 @@ public sealed partial class MeshBuilder
     {
         int start = positions.Count;
         var tint = Color;
-        for (int i = 0; i < mesh.vertices.Length; i++)
+        for (int i = 0; i < mesh.Vertices.Length; i++)
         {
-            var n = i < mesh.normals.Length ? mesh.normals[i] : Vector3.UnitY;
-            var uv = i < mesh.uv.Length ? mesh.uv[i] : Vector2.Zero;
-            Color = i < mesh.colors.Length ? mesh.colors[i] * tint : tint;
-            AddVertex(mesh.vertices[i], n, uv);
+            var n = i < mesh.Normals.Length ? mesh.Normals[i] : Vector3.UnitY;
+            var uv = i < mesh.Uv.Length ? mesh.Uv[i] : Vector2.Zero;
+            Color = i < mesh.Colors.Length ? mesh.Colors[i] * tint : tint;
+            AddVertex(mesh.Vertices[i], n, uv);
         }
         Color = tint;
-        var t = mesh.triangles;
+        var t = mesh.Triangles;
         for (int i = 0; i + 2 < t.Length; i += 3) AddTriangle(start + t[i], start + t[i + 1], start + t[i + 2]);
         return this;
     }
@@ -123,7 +123,7 @@ public sealed partial class MeshBuilder
         colors.Clear();
         indices.Clear();
         Transform = Matrix4x4.Identity;
-        Color = Color.white;
+        Color = Color.White;
     }
 
     /// <summary>The mesh of everything added so far.</summary>
@@ -133,11 +133,11 @@ public sealed partial class MeshBuilder
             throw new InvalidOperationException($"mesh '{name}' has {positions.Count} vertices; at most {MaxVertices} fit in one mesh");
         return new Mesh(name)
         {
-            vertices = positions.ToArray(),
-            normals = normals.ToArray(),
-            uv = uvs.ToArray(),
-            colors = colors.ToArray(),
-            triangles = indices.ToArray(),
+            Vertices = positions.ToArray(),
+            Normals = normals.ToArray(),
+            Uv = uvs.ToArray(),
+            Colors = colors.ToArray(),
+            Triangles = indices.ToArray(),
         };
     }
 

@@ -19,7 +19,7 @@ internal static class PanelSprites
         new("panel_ink", Size, Size, InkPanel, Borders),
         new("open box_bg", Size, Size, OpenCard, Borders),
         // The black of the screen transition: stretched, never sliced.
-        new("fade_black", 16, 16, c => c.Fill(Shapes.RoundRect(-1, -1, 18, 18, 0), Color.black)),
+        new("fade_black", 16, 16, c => c.Fill(Shapes.RoundRect(-1, -1, 18, 18, 0), Color.Black)),
     ];
 
     private static Shape Body => Shapes.RoundRect(10, 8, 236, 232, Radius);

@@ -72,8 +72,8 @@ internal sealed class SpriteCanvas
     private void Lay(int i, Vector2 p, float k, Paint paint)
     {
         var c = paint.At(p);
-        float a = c.a * k;
-        px[i] = new Vector4(c.r * a, c.g * a, c.b * a, a) + px[i] * (1f - a);
+        float a = c.A * k;
+        px[i] = new Vector4(c.R * a, c.G * a, c.B * a, a) + px[i] * (1f - a);
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ internal static class SpriteStyle
     public static readonly Color Sky = Palette.Sky;
     public static readonly Color Gold = Palette.Gold;
     public static readonly Color Disabled = Palette.Disabled;
-    public static readonly Color White = Color.white;
+    public static readonly Color White = Color.White;
 
     /// <summary>The one line weight of icons, in pixels at the reference resolution.</summary>
     public const float Line = 6f;
@@ -25,8 +25,8 @@ internal static class SpriteStyle
     public static readonly Color ShadowColor = Ink.WithAlpha(0.3f);
 
     /// <summary>Towards ink: the darker lower edge of a button, the shade side of a shape.</summary>
-    public static Color Deeper(Color c, float t) => Color.Lerp(c, Ink, t).WithAlpha(c.a);
+    public static Color Deeper(Color c, float t) => Color.Lerp(c, Ink, t).WithAlpha(c.A);
 
     /// <summary>Towards white: the lit top of a shape.</summary>
-    public static Color Lighter(Color c, float t) => Color.Lerp(c, Color.white, t).WithAlpha(c.a);
+    public static Color Lighter(Color c, float t) => Color.Lerp(c, Color.White, t).WithAlpha(c.A);
 }

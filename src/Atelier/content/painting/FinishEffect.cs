@@ -32,13 +32,13 @@ internal static class FinishEffect
     private static ParticleSystem System(GameObject root, string name, Vector3 position, Quaternion rotation)
     {
         var go = root.CreateChild(name);
-        go.transform.localPosition = position;
-        go.transform.localRotation = rotation;
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = rotation;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.main.playOnAwake = false;
-        ps.main.looping = false;
-        ps.emission.rateOverTime = 0f;
-        ps.collision.enabled = false;
+        ps.Main.PlayOnAwake = false;
+        ps.Main.Looping = false;
+        ps.Emission.RateOverTime = 0f;
+        ps.Collision.Enabled = false;
         return ps;
     }
 
@@ -46,18 +46,18 @@ internal static class FinishEffect
     private static void Drops(GameObject root, string name, Vector3 position, Color colour)
     {
         var ps = System(root, name, position, Upward);
-        ps.main.duration = 1f;
+        ps.Main.Duration = 1f;
         // Up to about 0.3 high and back down onto the table in 1–1.4 s, landing within about 0.3 of the emitter.
-        ps.main.startLifetime = new FloatRange(1f, 1.4f);
-        ps.main.startSpeed = new FloatRange(0.7f, 0.95f);
-        ps.main.startSize = new FloatRange(0.012f, 0.03f);
-        ps.main.gravityModifier = 0.15f;
-        ps.main.startColor = colour;
-        ps.main.maxParticles = 80;
-        ps.shape.shapeType = ParticleShapeType.Cone;
-        ps.shape.angle = 15f;
-        ps.shape.radius = 0.02f;
-        ps.emission.SetBursts(new ParticleBurst(0f, 30), new ParticleBurst(0.12f, 20));
+        ps.Main.StartLifetime = new FloatRange(1f, 1.4f);
+        ps.Main.StartSpeed = new FloatRange(0.7f, 0.95f);
+        ps.Main.StartSize = new FloatRange(0.012f, 0.03f);
+        ps.Main.GravityModifier = 0.15f;
+        ps.Main.StartColor = colour;
+        ps.Main.MaxParticles = 80;
+        ps.Shape.ShapeType = ParticleShapeType.Cone;
+        ps.Shape.Angle = 15f;
+        ps.Shape.Radius = 0.02f;
+        ps.Emission.SetBursts(new ParticleBurst(0f, 30), new ParticleBurst(0.12f, 20));
     }
 
     /// <summary>Large faint particles drifting slowly off the picture, a glowing disc over it.</summary>
@@ -65,32 +65,32 @@ internal static class FinishEffect
     {
         // High enough that the camera-facing particles do not dip into the table.
         var ps = System(root, "dise", new Vector3(0, 0.06f, 0), Upward);
-        ps.main.duration = 1f;
-        ps.main.startLifetime = new FloatRange(1.5f, 2.5f);
-        ps.main.startSpeed = new FloatRange(0.02f, 0.06f);
-        ps.main.startSize = new FloatRange(0.07f, 0.13f);
-        ps.main.gravityModifier = -0.004f;
-        ps.main.startColor = Palette.Gold.WithAlpha(0.25f);
-        ps.main.maxParticles = 40;
-        ps.shape.shapeType = ParticleShapeType.Cone;
-        ps.shape.angle = 80f;
-        ps.shape.radius = 0.18f;
-        ps.emission.SetBursts(new ParticleBurst(0f, 18), new ParticleBurst(0.4f, 12));
+        ps.Main.Duration = 1f;
+        ps.Main.StartLifetime = new FloatRange(1.5f, 2.5f);
+        ps.Main.StartSpeed = new FloatRange(0.02f, 0.06f);
+        ps.Main.StartSize = new FloatRange(0.07f, 0.13f);
+        ps.Main.GravityModifier = -0.004f;
+        ps.Main.StartColor = Palette.Gold.WithAlpha(0.25f);
+        ps.Main.MaxParticles = 40;
+        ps.Shape.ShapeType = ParticleShapeType.Cone;
+        ps.Shape.Angle = 80f;
+        ps.Shape.Radius = 0.18f;
+        ps.Emission.SetBursts(new ParticleBurst(0f, 18), new ParticleBurst(0.4f, 12));
     }
 
     /// <summary>Small bright sparkles popping up in a ball over the picture, a few at a time.</summary>
     private static void Twinkles(GameObject root, string name, Vector3 position, float radius, FloatRange size, float gravity, float[] times, int count)
     {
         var ps = System(root, name, position, Quaternion.Identity);
-        ps.main.duration = times[^1] + 0.1f;
-        ps.main.startLifetime = new FloatRange(1f, 1.8f);
-        ps.main.startSpeed = new FloatRange(0.01f, 0.05f);
-        ps.main.startSize = size;
-        ps.main.gravityModifier = gravity;
-        ps.main.startColor = Color.Lerp(Palette.Gold, Color.white, 0.6f);
-        ps.main.maxParticles = count * times.Length;
-        ps.shape.shapeType = ParticleShapeType.Sphere;
-        ps.shape.radius = radius;
-        ps.emission.SetBursts(times.Select(t => new ParticleBurst(t, count)).ToArray());
+        ps.Main.Duration = times[^1] + 0.1f;
+        ps.Main.StartLifetime = new FloatRange(1f, 1.8f);
+        ps.Main.StartSpeed = new FloatRange(0.01f, 0.05f);
+        ps.Main.StartSize = size;
+        ps.Main.GravityModifier = gravity;
+        ps.Main.StartColor = Color.Lerp(Palette.Gold, Color.White, 0.6f);
+        ps.Main.MaxParticles = count * times.Length;
+        ps.Shape.ShapeType = ParticleShapeType.Sphere;
+        ps.Shape.Radius = radius;
+        ps.Emission.SetBursts(times.Select(t => new ParticleBurst(t, count)).ToArray());
     }
 }

@@ -67,11 +67,11 @@ internal static class PaintBowls
     private static void Part(GameObject root, string name, Mesh mesh, Material material, Vector3 position, Quaternion rotation, float scale)
     {
         var go = root.CreateChild(name);
-        go.transform.localPosition = position;
-        go.transform.localRotation = rotation;
-        go.transform.localScale = new Vector3(scale);
-        go.AddComponent<MeshFilter>().mesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = rotation;
+        go.Transform.LocalScale = new Vector3(scale);
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
     private static Mesh PaintMesh(int n)

@@ -6,7 +6,7 @@ namespace Atelier.Content.Painting;
 /// <summary>What a layer of a print answers at a point: how far inside a motif it is (negative inside, in pixels) and its colour.</summary>
 internal readonly record struct Ink(float Distance, Color Color)
 {
-    public static readonly Ink None = new(float.MaxValue, Color.clear);
+    public static readonly Ink None = new(float.MaxValue, Color.Clear);
 
     /// <summary>The one of the two that the point is deeper inside.</summary>
     public static Ink Nearer(Ink a, Ink b) => a.Distance <= b.Distance ? a : b;
@@ -31,9 +31,9 @@ internal sealed class PatternCanvas
             {
                 var ink = layer(new Vector2(x + 0.5f, y + 0.5f));
                 if (ink.Distance >= soft) continue;
-                float cover = Math.Clamp(0.5f - ink.Distance / soft, 0f, 1f) * opacity * ink.Color.a;
+                float cover = Math.Clamp(0.5f - ink.Distance / soft, 0f, 1f) * opacity * ink.Color.A;
                 int i = y * Size + x;
-                pixels[i] = Color.Lerp(pixels[i], ink.Color with { a = 1f }, cover);
+                pixels[i] = Color.Lerp(pixels[i], ink.Color with { A = 1f }, cover);
             }
         return this;
     }
@@ -50,7 +50,7 @@ internal sealed class PatternCanvas
                     + 0.02f * (PatternNoise.Hash(x, y, grainSeed + 2) - 0.5f);
                 var c = pixels[y * Size + x];
                 float k = 1f + grain;
-                tex.Pixels[y * Size + x] = new Color(c.r * k, c.g * k, c.b * k, 1f).ToColor32();
+                tex.Pixels[y * Size + x] = new Color(c.R * k, c.G * k, c.B * k, 1f).ToColor32();
             }
         tex.Apply();
         return tex;

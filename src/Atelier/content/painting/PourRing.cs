@@ -14,9 +14,9 @@ internal static class PourRing
     /// <summary>Colour across the band, from the inside out (radius, vertex colour).</summary>
     private static readonly (float r, Color c)[] Stops =
     [
-        (0.027f, Color.white.WithAlpha(0f)),
-        (0.031f, Color.white),
-        (0.037f, Color.white),
+        (0.027f, Color.White.WithAlpha(0f)),
+        (0.031f, Color.White),
+        (0.037f, Color.White),
         (0.0395f, Palette.Ink.WithAlpha(0.4f)),
         (0.043f, Palette.Ink.WithAlpha(0f)),
     ];
@@ -24,14 +24,14 @@ internal static class PourRing
     public static ObjectTemplate Template()
     {
         var mesh = Mesh();
-        var material = new Material("transparent", "pourRing") { renderQueue = 3000 };
+        var material = new Material("transparent", "pourRing") { RenderQueue = 3000 };
         material.SetColor("_Color", new Color(1f, 0.99f, 0.96f, 0.7f));
         return new ObjectTemplate("Ring", root =>
         {
-            root.AddComponent<MeshFilter>().mesh = mesh;
+            root.AddComponent<MeshFilter>().Mesh = mesh;
             var renderer = root.AddComponent<MeshRenderer>();
-            renderer.sharedMaterial = material;
-            renderer.castShadows = false;
+            renderer.SharedMaterial = material;
+            renderer.CastShadows = false;
         });
     }
 
@@ -40,13 +40,13 @@ internal static class PourRing
         // Running inwards along the flat profile turns the face upward.
         var profile = Stops.Reverse().Select(s => new Vector2(s.r, 0)).ToArray();
         var mesh = new MeshBuilder().Lathe(profile, 48).ToMesh("pourRing");
-        var colors = new Color[mesh.vertices.Length];
+        var colors = new Color[mesh.Vertices.Length];
         for (int i = 0; i < colors.Length; i++)
         {
-            var v = mesh.vertices[i];
+            var v = mesh.Vertices[i];
             colors[i] = ColorAt(MathF.Sqrt(v.X * v.X + v.Z * v.Z));
         }
-        mesh.colors = colors;
+        mesh.Colors = colors;
         return mesh;
     }
 

@@ -16,7 +16,7 @@ public static class PictureExport
     {
         var levels = csv._Level.Values.ToList();
         var pictures = new PictureLibrary(
-            name => resources.Load<TextAsset>(PictureLibrary.Folder + "/" + name)?.text,
+            name => resources.Load<TextAsset>(PictureLibrary.Folder + "/" + name)?.Text,
             name => levels.Find(l => l.name == name));
         return Write(dir, pictures, levels);
     }

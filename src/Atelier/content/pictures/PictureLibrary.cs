@@ -29,7 +29,7 @@ public sealed partial class PictureLibrary
     /// <summary>Makes a library over the registry's text resources and answers the four picture prefixes from it.</summary>
     public static PictureLibrary Register(ResourceRegistry resources, Func<string, Level?> levelByName)
     {
-        var library = new PictureLibrary(name => resources.Load<TextAsset>(Folder + "/" + name)?.text, levelByName);
+        var library = new PictureLibrary(name => resources.Load<TextAsset>(Folder + "/" + name)?.Text, levelByName);
         resources.RegisterPrefix("Mask/", library.Mask);
         resources.RegisterPrefix("MaskPrefab/", library.MarkerTemplate);
         resources.RegisterPrefix("MaskAdd/", library.Detail);
@@ -59,7 +59,7 @@ public sealed partial class PictureLibrary
         if (Markers(name) is not { } markers) return null;
         return new ObjectTemplate(name, root =>
         {
-            foreach (var m in markers) root.CreateChild(m.Name).transform.localPosition = m.Position;
+            foreach (var m in markers) root.CreateChild(m.Name).Transform.LocalPosition = m.Position;
         });
     }
 

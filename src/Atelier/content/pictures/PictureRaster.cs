@@ -144,7 +144,7 @@ internal sealed class PictureRaster
             {
                 int i = y * Size + x;
                 if (coverage[i] == 0) continue;
-                float a = detail.Color.a * coverage[i] / (Fine * Fine);
+                float a = detail.Color.A * coverage[i] / (Fine * Fine);
                 lineArt[i] = Over(detail.Color.WithAlpha(a), lineArt[i]);
             }
     }
@@ -152,10 +152,10 @@ internal sealed class PictureRaster
     /// <summary>Straight-alpha "over": <paramref name="top"/> laid on <paramref name="below"/>.</summary>
     public static Color Over(Color top, Color below)
     {
-        float a = top.a + below.a * (1 - top.a);
-        if (a <= 0) return Color.clear;
-        float Mix(float t, float b) => (t * top.a + b * below.a * (1 - top.a)) / a;
-        return new Color(Mix(top.r, below.r), Mix(top.g, below.g), Mix(top.b, below.b), a);
+        float a = top.A + below.A * (1 - top.A);
+        if (a <= 0) return Color.Clear;
+        float Mix(float t, float b) => (t * top.A + b * below.A * (1 - top.A)) / a;
+        return new Color(Mix(top.R, below.R), Mix(top.G, below.G), Mix(top.B, below.B), a);
     }
 
     /// <summary>Distance in pixels from every pixel to the nearest pixel of another code or the picture's edge.</summary>

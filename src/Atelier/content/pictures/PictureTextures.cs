@@ -15,7 +15,7 @@ internal static class PictureTextures
     /// <summary>The region mask: black for no region, else the code's colour (red bit 2, green bit 1, blue bit 0); no blending.</summary>
     public static Texture2D Mask(PictureRaster raster, string name)
     {
-        var t = new Texture2D(Size, Size, name) { filterMode = FilterMode.Point };
+        var t = new Texture2D(Size, Size, name) { FilterMode = FilterMode.Point };
         for (int i = 0; i < raster.Codes.Length; i++) t.Pixels[i] = CodeColour(raster.Codes[i]);
         t.Apply();
         return t;
@@ -27,12 +27,12 @@ internal static class PictureTextures
     /// <summary>The detail overlay: clear except the ink line art.</summary>
     public static Texture2D Detail(PictureRaster raster, string name)
     {
-        var t = new Texture2D(Size, Size, name) { filterMode = FilterMode.Bilinear };
+        var t = new Texture2D(Size, Size, name) { FilterMode = FilterMode.Bilinear };
         for (int i = 0; i < raster.LineArt.Length; i++)
         {
             var c = raster.LineArt[i];
             // Clear pixels keep the ink's colour so that bilinear filtering does not darken the line's fringe.
-            t.Pixels[i] = (c.a > 0 ? c : Palette.Ink.WithAlpha(0)).ToColor32();
+            t.Pixels[i] = (c.A > 0 ? c : Palette.Ink.WithAlpha(0)).ToColor32();
         }
         t.Apply();
         return t;
@@ -44,7 +44,7 @@ internal static class PictureTextures
     /// </summary>
     public static Texture2D Preview(PictureRaster raster, IReadOnlyList<Color> colours, string name)
     {
-        var t = new Texture2D(Size, Size, name) { filterMode = FilterMode.Bilinear };
+        var t = new Texture2D(Size, Size, name) { FilterMode = FilterMode.Bilinear };
         var boxes = RegionBoxes(raster);
         for (int y = 0; y < Size; y++)
             for (int x = 0; x < Size; x++)
@@ -72,7 +72,7 @@ internal static class PictureTextures
     }
 
     private static Color Scale(Color c, float k) =>
-        new(Math.Clamp(c.r * k, 0, 1), Math.Clamp(c.g * k, 0, 1), Math.Clamp(c.b * k, 0, 1), 1);
+        new(Math.Clamp(c.R * k, 0, 1), Math.Clamp(c.G * k, 0, 1), Math.Clamp(c.B * k, 0, 1), 1);
 
     private static (float x0, float y0, float x1, float y1)[] RegionBoxes(PictureRaster raster)
     {

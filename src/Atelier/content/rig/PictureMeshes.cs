@@ -14,11 +14,11 @@ internal static class PictureMeshes
     {
         var m = new Mesh(name)
         {
-            vertices = new[] { new Vector3(-half, 0, -half), new Vector3(half, 0, -half), new Vector3(half, 0, half), new Vector3(-half, 0, half) },
-            normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
-            uv = new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) },
-            colors = new[] { Color.white, Color.white, Color.white, Color.white },
-            triangles = new[] { 0, 2, 1, 0, 3, 2 },
+            Vertices = new[] { new Vector3(-half, 0, -half), new Vector3(half, 0, -half), new Vector3(half, 0, half), new Vector3(-half, 0, half) },
+            Normals = new[] { Vector3.UnitY, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY },
+            Uv = new[] { new Vector2(0, 0), new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 1) },
+            Colors = new[] { Color.White, Color.White, Color.White, Color.White },
+            Triangles = new[] { 0, 2, 1, 0, 3, 2 },
         };
         m.MarkChanged();
         return m;

@@ -36,7 +36,7 @@ public static class PictureRig
         var emitter = BuildEmitter(scene, paint);
         paint.fxObj = emitter;
         paint.nowBowlObj = scene.CreateObject("BowlHolder");
-        paint.nowBowlObj.transform.position = paint.InitPos;
+        paint.nowBowlObj.Transform.Position = paint.InitPos;
         paint.bowlLight = paint.nowBowlObj.CreateChild("BowlLight");
 
         paint.effectTexture = new[]
@@ -47,18 +47,18 @@ public static class PictureRig
         paint.circleObj = Place(scene, resources, "Paint/Ring", "Ring", new Vector3(0, 0.01f, 0));
         // The key wanders in the plane of its path, which lies above the covers so the player always sees it.
         var keyPath = scene.CreateObject("KeyPath", texTs);
-        keyPath.transform.localPosition = new Vector3(0, KeyHeight, 0);
-        paint.keyObj = Place(scene, resources, "Paint/Key", "Key", new Vector3(0, 0, 0.15f), keyPath.transform);
+        keyPath.Transform.LocalPosition = new Vector3(0, KeyHeight, 0);
+        paint.keyObj = Place(scene, resources, "Paint/Key", "Key", new Vector3(0, 0, 0.15f), keyPath.Transform);
         paint.keyObj?.AddComponent<MyKey>();
         paint.keyObj?.SetActive(false);
         paint.fxFinsh = Place(scene, resources, "Paint/FinishFx", "FinishFx", new Vector3(0, 0.02f, 0));
         paint.fxFinsh?.SetActive(false);
 
         var info = scene.CreateObject("Hint");
-        info.transform.position = new Vector3(0, CoverHeight + 0.002f, 0);
-        info.AddComponent<MeshFilter>().mesh = PictureMeshes.Picture("hint");
-        paint.infoMat = new Material("transparent", "hint") { renderQueue = 3100 };
-        info.AddComponent<MeshRenderer>().sharedMaterial = paint.infoMat;
+        info.Transform.Position = new Vector3(0, CoverHeight + 0.002f, 0);
+        info.AddComponent<MeshFilter>().Mesh = PictureMeshes.Picture("hint");
+        paint.infoMat = new Material("transparent", "hint") { RenderQueue = 3100 };
+        info.AddComponent<MeshRenderer>().SharedMaterial = paint.infoMat;
         info.AddComponent<HintOverlay>();
         info.AddComponent<MyInfoObj>();
         info.SetActive(false);
@@ -70,7 +70,7 @@ public static class PictureRig
     private static GameObject BuildPicture(Scene scene, Transform parent)
     {
         var go = Parked(scene, "bg0", parent);
-        go.AddComponent<MeshFilter>().mesh = PictureMeshes.Picture("bg0");
+        go.AddComponent<MeshFilter>().Mesh = PictureMeshes.Picture("bg0");
         var slots = new Material?[10];
         slots[0] = new Material(Hidden, "maskLayer0");
         slots[1] = new Material(Hidden, "maskLayer0_black");
@@ -81,7 +81,7 @@ public static class PictureRig
         }
         slots[8] = new Material(Hidden, "detail");
         slots[9] = new Material("unlit", "picture");
-        go.AddComponent<MeshRenderer>().sharedMaterials = slots;
+        go.AddComponent<MeshRenderer>().SharedMaterials = slots;
         var paintable = go.AddComponent<DabPaintable>();
         for (int s = 2; s <= 7; s++)
             foreach (var name in new[] { "_MainTex", "_MainTex1" })
@@ -89,7 +89,7 @@ public static class PictureRig
                 var t = paintable.AddPaintableTexture(s, name);
                 t.Width = LayerSize;
                 t.Height = LayerSize;
-                t.Color = Color.clear;
+                t.Color = Color.Clear;
             }
         go.AddComponent<PictureSurface>();
         var anim = go.AddComponent<Animator>();
@@ -102,10 +102,10 @@ public static class PictureRig
     private static GameObject BuildCover(Scene scene, Transform parent, int region)
     {
         var go = Parked(scene, "bg" + region, parent);
-        go.AddComponent<MeshFilter>().mesh = PictureMeshes.Picture("cover" + region);
+        go.AddComponent<MeshFilter>().Mesh = PictureMeshes.Picture("cover" + region);
         var draw = new Material(Hidden, "drawLayer" + region);
         draw.SetFloat("_ONOFF", 1f);
-        go.AddComponent<MeshRenderer>().sharedMaterials = new Material?[]
+        go.AddComponent<MeshRenderer>().SharedMaterials = new Material?[]
         {
             new Material(Hidden, "maskLayer" + region), draw, new Material("lit", "cover" + region),
         };
@@ -119,13 +119,13 @@ public static class PictureRig
     private static GameObject BuildCatcher(Scene scene, Transform parent)
     {
         var go = scene.CreateObject("bg7", parent);
-        go.transform.localPosition = new Vector3(0, PictureHeight, 0);
-        go.AddComponent<MeshFilter>().mesh = PictureMeshes.Picture("bg7");
-        go.AddComponent<MeshRenderer>().sharedMaterial = new Material(Hidden, "catcher");
+        go.Transform.LocalPosition = new Vector3(0, PictureHeight, 0);
+        go.AddComponent<MeshFilter>().Mesh = PictureMeshes.Picture("bg7");
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(Hidden, "catcher");
         var t = go.AddComponent<DabPaintable>().AddPaintableTexture(0, "_MainTex");
         t.Width = CatcherSize;
         t.Height = CatcherSize;
-        t.Color = Color.clear;
+        t.Color = Color.Clear;
         return go;
     }
 
@@ -133,29 +133,29 @@ public static class PictureRig
     private static void BuildCatchPlane(Scene scene)
     {
         var go = scene.CreateObject("PaintCatch");
-        go.transform.position = new Vector3(0, PictureHeight, 0);
-        go.AddComponent<PlaneCollider>().size = new Vector2(1.2f, 1.2f);
+        go.Transform.Position = new Vector3(0, PictureHeight, 0);
+        go.AddComponent<PlaneCollider>().Size = new Vector2(1.2f, 1.2f);
     }
 
     private static GameObject BuildEmitter(Scene scene, PaintManager paint)
     {
         var go = scene.CreateObject("PaintStream");
-        go.transform.position = paint.InitPos;
+        go.Transform.Position = paint.InitPos;
         var ps = go.AddComponent<ParticleSystem>();
-        ps.main.playOnAwake = false;
-        ps.main.looping = true;
-        ps.main.startLifetime = 1.2f;
-        ps.main.startSpeed = new FloatRange(0.15f, 0.25f);
-        ps.main.startSize = new FloatRange(0.018f, 0.026f);
-        ps.main.gravityModifier = 1f;
-        ps.main.maxParticles = 200;
-        ps.emission.rateOverTime = 8f;
-        ps.shape.shapeType = ParticleShapeType.Cone;
-        ps.shape.angle = 4f;
-        ps.shape.radius = 0.004f;
-        ps.collision.enabled = true;
-        ps.collision.lifetimeLoss = 1f;
-        ps.collision.sendCollisionMessages = true;
+        ps.Main.PlayOnAwake = false;
+        ps.Main.Looping = true;
+        ps.Main.StartLifetime = 1.2f;
+        ps.Main.StartSpeed = new FloatRange(0.15f, 0.25f);
+        ps.Main.StartSize = new FloatRange(0.018f, 0.026f);
+        ps.Main.GravityModifier = 1f;
+        ps.Main.MaxParticles = 200;
+        ps.Emission.RateOverTime = 8f;
+        ps.Shape.ShapeType = ParticleShapeType.Cone;
+        ps.Shape.Angle = 4f;
+        ps.Shape.Radius = 0.004f;
+        ps.Collision.Enabled = true;
+        ps.Collision.LifetimeLoss = 1f;
+        ps.Collision.SendCollisionMessages = true;
         var decal = go.AddComponent<DabPaintDecal>();
         decal.Radius = 0.117f;
         decal.Opacity = 0.3f;
@@ -165,43 +165,43 @@ public static class PictureRig
         // long enough to reach the picture, so they need no collisions.
         var look = go.CreateChild("Drops");
         var drops = look.AddComponent<ParticleSystem>();
-        drops.main.playOnAwake = false;
-        drops.main.startLifetime = new FloatRange(0.2f, 0.24f);
-        drops.main.startSpeed = new FloatRange(0.2f, 0.3f);
-        drops.main.startSize = new FloatRange(0.012f, 0.02f);
-        drops.main.gravityModifier = 1f;
-        drops.main.maxParticles = 200;
-        drops.emission.rateOverTime = 120f;
-        drops.shape.angle = 3f;
-        drops.shape.radius = 0.008f;
+        drops.Main.PlayOnAwake = false;
+        drops.Main.StartLifetime = new FloatRange(0.2f, 0.24f);
+        drops.Main.StartSpeed = new FloatRange(0.2f, 0.3f);
+        drops.Main.StartSize = new FloatRange(0.012f, 0.02f);
+        drops.Main.GravityModifier = 1f;
+        drops.Main.MaxParticles = 200;
+        drops.Emission.RateOverTime = 120f;
+        drops.Shape.Angle = 3f;
+        drops.Shape.Radius = 0.008f;
         return go;
     }
 
     private static void BuildCameras(Scene scene, FakeManager fake, ResourceRegistry resources)
     {
         var paper = scene.CreateObject("PaperCamera");
-        paper.transform.position = new Vector3(0, 1f, 0);
-        paper.transform.rotation = Engine.Mathx.Euler.ToQuaternion(-90, 0, 0);
+        paper.Transform.Position = new Vector3(0, 1f, 0);
+        paper.Transform.Rotation = Engine.Mathx.Euler.ToQuaternion(-90, 0, 0);
         var pc = paper.AddComponent<Camera>();
-        pc.orthographic = true;
-        pc.orthographicSize = 0.25f;
-        pc.cullingMask = 1;
-        pc.depth = -10;
-        pc.backgroundColor = Palette.Paper;
+        pc.Orthographic = true;
+        pc.OrthographicSize = 0.25f;
+        pc.CullingMask = 1;
+        pc.Depth = -10;
+        pc.BackgroundColor = Palette.Paper;
         fake.paperCamera = pc;
         paper.SetActive(false);
 
         var stage = scene.CreateObject("RewardStage");
-        stage.transform.position = new Vector3(20, 0, 0);
+        stage.Transform.Position = new Vector3(20, 0, 0);
         var reward = stage.CreateChild("RewardCamera");
-        reward.transform.localPosition = new Vector3(0, 0.1f, 0.6f);
-        reward.transform.localRotation = Engine.Mathx.Euler.ToQuaternion(-8, 0, 0);
+        reward.Transform.LocalPosition = new Vector3(0, 0.1f, 0.6f);
+        reward.Transform.LocalRotation = Engine.Mathx.Euler.ToQuaternion(-8, 0, 0);
         var rc = reward.AddComponent<Camera>();
-        rc.cullingMask = 1 << 8;
-        rc.depth = -10;
-        rc.clearFlags = CameraClear.SolidColor;
-        rc.backgroundColor = Color.clear;
-        rc.fieldOfView = 30;
+        rc.CullingMask = 1 << 8;
+        rc.Depth = -10;
+        rc.ClearFlags = CameraClear.SolidColor;
+        rc.BackgroundColor = Color.Clear;
+        rc.FieldOfView = 30;
         fake.rewardCamera = rc;
         reward.SetActive(false);
         var holder = stage.CreateChild("RewardHolder");
@@ -209,8 +209,8 @@ public static class PictureRig
         {
             var template = resources.Load<ObjectTemplate>("Bowl/bowl" + n);
             if (template == null) continue;
-            var bowl = scene.Instantiate(template, holder.transform);
-            bowl.layer = 8;
+            var bowl = scene.Instantiate(template, holder.Transform);
+            bowl.Layer = 8;
             bowl.SetActive(false);
             fake.bowlArry[n] = bowl;
         }
@@ -221,7 +221,7 @@ public static class PictureRig
     private static GameObject Parked(Scene scene, string name, Transform parent)
     {
         var go = scene.CreateObject(name, parent);
-        go.transform.localEulerAngles = new Vector3(-90, -90, 90);
+        go.Transform.LocalEulerAngles = new Vector3(-90, -90, 90);
         go.SetActive(false);
         return go;
     }
@@ -235,15 +235,15 @@ public static class PictureRig
             return null;
         }
         var go = scene.Instantiate(template, parent);
-        go.name = name;
-        go.transform.localPosition = at;
+        go.Name = name;
+        go.Transform.LocalPosition = at;
         return go;
     }
 
     /// <summary>The resting pose on the table: flat, at its height, full size.</summary>
     private static AnimationClip Rest(string name, float height)
     {
-        var clip = new AnimationClip(name) { length = 0.1f };
+        var clip = new AnimationClip(name) { Length = 0.1f };
         foreach (var (p, v) in new[] { ("localPosition.x", 0f), ("localPosition.y", height), ("localPosition.z", 0f),
                      ("localEulerAngles.x", 0f), ("localEulerAngles.y", 0f), ("localEulerAngles.z", 0f),
                      ("localScale.x", 1f), ("localScale.y", 1f), ("localScale.z", 1f) })
@@ -256,7 +256,7 @@ public static class PictureRig
     /// <summary>The cover is lifted off the picture and carried away.</summary>
     private static AnimationClip Peel()
     {
-        var clip = new AnimationClip("open") { length = 1.2f };
+        var clip = new AnimationClip("open") { Length = 1.2f };
         clip.SetCurve("", "localPosition.y", AnimationCurve.EaseInOut(0, CoverHeight, 1.2f, 0.25f));
         clip.SetCurve("", "localPosition.z", AnimationCurve.EaseInOut(0, 0, 1.2f, -0.45f));
         clip.SetCurve("", "localEulerAngles.x", AnimationCurve.EaseInOut(0, 0, 1.2f, -50f));

@@ -34,7 +34,7 @@ public static class BowlShapes
     private static Mesh Build(int n)
     {
         var b = new MeshBuilder();
-        var trim = RoomColors.Shade(Color.white, 0.9f);
+        var trim = RoomColors.Shade(Color.White, 0.9f);
         switch (n)
         {
             case 0: // round bowl
@@ -134,7 +134,7 @@ public static class BowlShapes
         }
         profile.Add(new Vector2(MathF.Max(0.001f, RadiusAt(outer, floor) - wall), floor));
         profile.Add(new Vector2(0, floor));
-        b.At(Vector3.Zero).Tint(Color.white).Lathe(profile, Around);
+        b.At(Vector3.Zero).Tint(Color.White).Lathe(profile, Around);
     }
 
     /// <summary>The outer radius where the profile (rising from the bottom) reaches height <paramref name="y"/>.</summary>

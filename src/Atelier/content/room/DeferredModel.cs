@@ -12,7 +12,7 @@ internal sealed class DeferredModel : Component
 
     public static void Attach(GameObject hidden, Action<GameObject> dress)
     {
-        if (hidden.activeSelf) throw new InvalidOperationException($"'{hidden.name}' must be hidden before it is dressed later");
+        if (hidden.ActiveSelf) throw new InvalidOperationException($"'{hidden.Name}' must be hidden before it is dressed later");
         hidden.AddComponent<DeferredModel>().dress = dress;
     }
 
@@ -20,6 +20,6 @@ internal sealed class DeferredModel : Component
     {
         var pending = dress;
         dress = null;
-        pending?.Invoke(gameObject);
+        pending?.Invoke(GameObject);
     }
 }

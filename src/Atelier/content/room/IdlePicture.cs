@@ -24,7 +24,7 @@ public static class IdlePicture
         var hi = new Vector2(1 - m);
 
         // Sky, sun and clouds.
-        p.Gradient(m, 1 - m, RoomColors.Mix(Palette.Sky, Color.white, 0.6f), Palette.Sky);
+        p.Gradient(m, 1 - m, RoomColors.Mix(Palette.Sky, Color.White, 0.6f), Palette.Sky);
         p.Circle(new Vector2(0.73f, 0.77f), 0.15f, Palette.Gold.WithAlpha(0.25f));
         p.Circle(new Vector2(0.73f, 0.77f), 0.1f, Palette.Gold);
         Cloud(p, new Vector2(0.3f, 0.8f), 1f);
@@ -57,7 +57,7 @@ public static class IdlePicture
         }
 
         // Flowers in the front.
-        var petals = new[] { Palette.Coral, Palette.Gold, Palette.Vip, Color.white, Palette.Coral, Palette.Sky, Palette.Gold };
+        var petals = new[] { Palette.Coral, Palette.Gold, Palette.Vip, Color.White, Palette.Coral, Palette.Sky, Palette.Gold };
         for (int i = 0; i < petals.Length; i++)
         {
             float x = 0.1f + i * 0.13f + (i % 2) * 0.02f;
@@ -74,7 +74,7 @@ public static class IdlePicture
 
     private static void Cloud(PicturePainter p, Vector2 c, float s)
     {
-        var white = Color.white.WithAlpha(0.95f);
+        var white = Color.White.WithAlpha(0.95f);
         p.Ellipse(c, new Vector2(0.1f, 0.035f) * s, white);
         p.Circle(c + new Vector2(-0.04f, 0.025f) * s, 0.04f * s, white);
         p.Circle(c + new Vector2(0.03f, 0.035f) * s, 0.05f * s, white);

@@ -117,8 +117,8 @@ internal sealed class PicturePainter
             // Each column is filled up to the curve, its top pixel by the share the curve covers.
             float top = height((x + 0.5f) / size) * size;
             int full = Math.Clamp((int)MathF.Floor(top - 0.5f), y0, size);
-            for (int y = y0; y < full; y++) Blend(y * size + x, color, color.a);
-            if (full < size) Blend(full * size + x, color, Math.Clamp(top - full, 0f, 1f) * color.a);
+            for (int y = y0; y < full; y++) Blend(y * size + x, color, color.A);
+            if (full < size) Blend(full * size + x, color, Math.Clamp(top - full, 0f, 1f) * color.A);
         }
     }
 
@@ -136,7 +136,7 @@ internal sealed class PicturePainter
             for (int x = x0; x < x1; x++)
             {
                 float d = distance(new Vector2((x + 0.5f) * px, (y + 0.5f) * px)) / px;
-                Blend(y * size + x, color, Math.Clamp(0.5f - d, 0f, 1f) * color.a);
+                Blend(y * size + x, color, Math.Clamp(0.5f - d, 0f, 1f) * color.A);
             }
     }
 
@@ -146,7 +146,7 @@ internal sealed class PicturePainter
         if (cover <= 0) return;
         var under = tex.Pixels[i];
         float k = MathF.Min(cover, 1f);
-        tex.Pixels[i] = new Color32(Mix(under.r, color.r, k), Mix(under.g, color.g, k), Mix(under.b, color.b, k));
+        tex.Pixels[i] = new Color32(Mix(under.R, color.R, k), Mix(under.G, color.G, k), Mix(under.B, color.B, k));
 
         static byte Mix(byte a, float b, float t) => (byte)Math.Clamp((int)(a + (b * 255f - a) * t + 0.5f), 0, 255);
     }

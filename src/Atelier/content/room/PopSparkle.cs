@@ -34,10 +34,10 @@ internal sealed class PopSparkle : Component
             float around = i * 2.39996f;
             float flat = MathF.Sqrt(1 - up * up);
             var dir = new Vector3(MathF.Cos(around) * flat, up, MathF.Sin(around) * flat);
-            var gem = kit.Model("gem" + i, holder.transform, Gems.Value[i % Tints.Length], kit.Glow, Vector3.Zero);
-            gem.GetComponent<MeshRenderer>()!.castShadows = false;
-            gem.transform.localScale = Vector3.Zero;
-            sparkle.pieces.Add((gem.transform, dir, 0.05f + 0.02f * (i % 3)));
+            var gem = kit.Model("gem" + i, holder.Transform, Gems.Value[i % Tints.Length], kit.Glow, Vector3.Zero);
+            gem.GetComponent<MeshRenderer>()!.CastShadows = false;
+            gem.Transform.LocalScale = Vector3.Zero;
+            sparkle.pieces.Add((gem.Transform, dir, 0.05f + 0.02f * (i % 3)));
         }
     }
 
@@ -61,9 +61,9 @@ internal sealed class PopSparkle : Component
         float swell = MathF.Sin(MathF.PI * k);
         foreach (var (piece, dir, size) in pieces)
         {
-            piece.localPosition = dir * reach;
-            piece.localScale = new Vector3(size * swell);
-            piece.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * 4f);
+            piece.LocalPosition = dir * reach;
+            piece.LocalScale = new Vector3(size * swell);
+            piece.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, k * 4f);
         }
     }
 }

@@ -32,6 +32,6 @@ internal static class RoomColors
 
     /// <summary>The colour darkened (k below 1) or lightened toward white (k above 1).</summary>
     public static Color Shade(Color c, float k) => k <= 1
-        ? new Color(c.r * k, c.g * k, c.b * k, c.a)
-        : Color.Lerp(c, Color.white, Math.Clamp(k - 1, 0, 1)) with { a = c.a };
+        ? new Color(c.R * k, c.G * k, c.B * k, c.A)
+        : Color.Lerp(c, Color.White, Math.Clamp(k - 1, 0, 1)) with { A = c.A };
 }

@@ -56,8 +56,8 @@ internal static class RoomFurnishings
     /// </summary>
     public static (Transform root, Transform fx, Dictionary<(int id, int version), GameObject> byKey) Build(RoomKit kit, Transform parent)
     {
-        var root = kit.Empty("Bg", parent, Vector3.Zero).transform;
-        var fx = kit.Empty("BgFx", parent, Vector3.Zero).transform;
+        var root = kit.Empty("Bg", parent, Vector3.Zero).Transform;
+        var fx = kit.Empty("BgFx", parent, Vector3.Zero).Transform;
         var byKey = new Dictionary<(int, int), GameObject>();
         var artMaterials = new Material?[WallArt.Count];
 
@@ -75,7 +75,7 @@ internal static class RoomFurnishings
         {
             var (_, at, yaw, focus) = Places[id - 1];
             var anchor = kit.Empty("fx" + id, fx, at + Vector3.Transform(focus, RoomKit.Rot(0, yaw, 0)));
-            PopSparkle.Build(kit, anchor.transform);
+            PopSparkle.Build(kit, anchor.Transform);
             anchor.SetActive(false);
         }
         return (root, fx, byKey);
@@ -84,15 +84,15 @@ internal static class RoomFurnishings
     /// <summary>Gives a furnishing its model: body, glowing parts, paintings and shadows.</summary>
     private static void Dress(RoomKit kit, GameObject go, FurnishingLook look, Material?[] artMaterials)
     {
-        go.GetComponent<MeshFilter>()!.mesh = look.Body;
-        if (look.Glow != null) kit.Model("glow", go.transform, look.Glow, kit.Glow, Vector3.Zero).GetComponent<MeshRenderer>()!.castShadows = false;
+        go.GetComponent<MeshFilter>()!.Mesh = look.Body;
+        if (look.Glow != null) kit.Model("glow", go.Transform, look.Glow, kit.Glow, Vector3.Zero).GetComponent<MeshRenderer>()!.CastShadows = false;
         foreach (var art in look.Art)
         {
-            var mat = artMaterials[art.Motif] ??= new Material("lit", "wallArt" + art.Motif) { mainTexture = WallArt.Get(art.Motif) };
-            var panel = kit.Model("painting", go.transform, ArtQuad.Value, mat, art.Centre, art.Rotation);
-            panel.transform.localScale = new Vector3(art.Size.X, art.Size.Y, 1);
+            var mat = artMaterials[art.Motif] ??= new Material("lit", "wallArt" + art.Motif) { MainTexture = WallArt.Get(art.Motif) };
+            var panel = kit.Model("painting", go.Transform, ArtQuad.Value, mat, art.Centre, art.Rotation);
+            panel.Transform.LocalScale = new Vector3(art.Size.X, art.Size.Y, 1);
         }
-        foreach (var shadow in look.Shadows) kit.ContactShadow(go.transform, shadow.Centre, shadow.Size);
+        foreach (var shadow in look.Shadows) kit.ContactShadow(go.Transform, shadow.Centre, shadow.Size);
     }
 
     private static Lazy<FurnishingLook>[,] MakeLooks()

@@ -20,13 +20,13 @@ internal sealed class RoomKit
     {
         Scene = scene;
         Painted = new Material("lit", "studioPainted");
-        Shadow = new Material("transparent", "contactShadow") { renderQueue = 3000 };
+        Shadow = new Material("transparent", "contactShadow") { RenderQueue = 3000 };
         Shadow.SetColor("_Color", new Color(0.33f, 0.2f, 0.16f, 0.25f));
-        Shadow.mainTexture = ShadowFalloff.Value;
+        Shadow.MainTexture = ShadowFalloff.Value;
         Glow = new Material("unlit", "studioGlow");
-        Sunlight = new Material("transparent", "sunPatch") { renderQueue = 3000 };
+        Sunlight = new Material("transparent", "sunPatch") { RenderQueue = 3000 };
         Sunlight.SetColor("_Color", new Color(1f, 0.93f, 0.7f, 0.2f));
-        Sunlight.mainTexture = ShadowFalloff.Value;
+        Sunlight.MainTexture = ShadowFalloff.Value;
     }
 
     public Scene Scene { get; }
@@ -45,8 +45,8 @@ internal sealed class RoomKit
     public GameObject Model(string name, Transform? parent, Mesh mesh, Material material, Vector3 position, Quaternion? rotation = null)
     {
         var go = Empty(name, parent, position, rotation);
-        go.AddComponent<MeshFilter>().mesh = mesh;
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = material;
         return go;
     }
 
@@ -59,7 +59,7 @@ internal sealed class RoomKit
         var go = Empty(name, parent, position, rotation);
         go.SetActive(false);
         go.AddComponent<MeshFilter>();
-        go.AddComponent<MeshRenderer>().sharedMaterial = material;
+        go.AddComponent<MeshRenderer>().SharedMaterial = material;
         return go;
     }
 
@@ -67,8 +67,8 @@ internal sealed class RoomKit
     public GameObject Empty(string name, Transform? parent, Vector3 position, Quaternion? rotation = null)
     {
         var go = Scene.CreateObject(name, parent);
-        go.transform.localPosition = position;
-        go.transform.localRotation = rotation ?? Quaternion.Identity;
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalRotation = rotation ?? Quaternion.Identity;
         return go;
     }
 
@@ -79,10 +79,10 @@ internal sealed class RoomKit
     public GameObject ContactShadow(Transform parent, Vector3 centre, Vector2 size, float alphaScale = 1f)
     {
         var go = Model("shadow", parent, ShadowQuad.Value, Shadow, centre + new Vector3(0, 0.003f, 0));
-        go.transform.localScale = new Vector3(size.X, 1, size.Y);
+        go.Transform.LocalScale = new Vector3(size.X, 1, size.Y);
         var renderer = go.GetComponent<MeshRenderer>()!;
-        renderer.castShadows = false;
-        if (alphaScale != 1f) renderer.material!.SetColor("_Color", Shadow.color with { a = Shadow.color.a * alphaScale });
+        renderer.CastShadows = false;
+        if (alphaScale != 1f) renderer.Material!.SetColor("_Color", Shadow.Color with { A = Shadow.Color.A * alphaScale });
         return go;
     }
 
@@ -90,8 +90,8 @@ internal sealed class RoomKit
     public GameObject SunPatch(Transform parent, Vector3 centre, Vector2 size, float yaw)
     {
         var go = Model("sunPatch", parent, ShadowQuad.Value, Sunlight, centre, Rot(0, yaw, 0));
-        go.transform.localScale = new Vector3(size.X, 1, size.Y);
-        go.GetComponent<MeshRenderer>()!.castShadows = false;
+        go.Transform.LocalScale = new Vector3(size.X, 1, size.Y);
+        go.GetComponent<MeshRenderer>()!.CastShadows = false;
         return go;
     }
 

@@ -30,21 +30,21 @@ public static class StudioRoom
         var kit = new RoomKit(scene);
         var root = kit.Empty("Studio", null, Vector3.Zero);
         var camera = BuildCamera(kit);
-        var light = BuildSun(kit, root.transform);
+        var light = BuildSun(kit, root.Transform);
 
-        StudioShell.Build(kit, root.transform);
-        var table = PaintingTable.Build(kit, root.transform);
-        var texTs = kit.Empty("TexTs", root.transform, Vector3.Zero).transform;
-        var animTs = kit.Empty("AnimTs", root.transform, Vector3.Zero).transform;
-        var bgShow = BuildIdlePicture(kit, table.transform);
-        var bottleRoot = BuildBottlePreviews(kit, root.transform);
+        StudioShell.Build(kit, root.Transform);
+        var table = PaintingTable.Build(kit, root.Transform);
+        var texTs = kit.Empty("TexTs", root.Transform, Vector3.Zero).Transform;
+        var animTs = kit.Empty("AnimTs", root.Transform, Vector3.Zero).Transform;
+        var bgShow = BuildIdlePicture(kit, table.Transform);
+        var bottleRoot = BuildBottlePreviews(kit, root.Transform);
 
-        var misc = TableProps.Misc(kit, table.transform);
-        var shopColors = TableProps.ShopColors(kit, table.transform);
-        var sticker = TableProps.StickerCard(kit, table.transform);
-        var key = TableProps.KeySparkle(kit, root.transform);
+        var misc = TableProps.Misc(kit, table.Transform);
+        var shopColors = TableProps.ShopColors(kit, table.Transform);
+        var sticker = TableProps.StickerCard(kit, table.Transform);
+        var key = TableProps.KeySparkle(kit, root.Transform);
 
-        var (furnishingRoot, effects, furnishings) = RoomFurnishings.Build(kit, root.transform);
+        var (furnishingRoot, effects, furnishings) = RoomFurnishings.Build(kit, root.Transform);
 
         return new StudioRoomParts(root, camera, light, table, texTs, animTs, bgShow, bottleRoot, sticker, misc, shopColors, key,
             furnishings, furnishingRoot, effects);
@@ -53,14 +53,14 @@ public static class StudioRoom
     private static Camera BuildCamera(RoomKit kit)
     {
         var rig = kit.Empty("CameraRoot", null, Vector3.Zero);
-        var go = kit.Empty("MainCamera", rig.transform, IdleCameraPosition, RoomKit.Rot(IdleCameraEuler.X, IdleCameraEuler.Y, IdleCameraEuler.Z));
-        go.tag = "MainCamera";
+        var go = kit.Empty("MainCamera", rig.Transform, IdleCameraPosition, RoomKit.Rot(IdleCameraEuler.X, IdleCameraEuler.Y, IdleCameraEuler.Z));
+        go.Tag = "MainCamera";
         var cam = go.AddComponent<Camera>();
-        cam.isMain = true;
-        cam.fieldOfView = IdleFieldOfView;
-        cam.nearClipPlane = 0.05f;
-        cam.farClipPlane = 30f;
-        cam.backgroundColor = RoomColors.Wall;
+        cam.IsMain = true;
+        cam.FieldOfView = IdleFieldOfView;
+        cam.NearClipPlane = 0.05f;
+        cam.FarClipPlane = 30f;
+        cam.BackgroundColor = RoomColors.Wall;
         return cam;
     }
 
@@ -72,19 +72,19 @@ public static class StudioRoom
         float yaw = MathF.Atan2(-toward.X, -toward.Z) * 180f / MathF.PI;
         var go = kit.Empty("Sun", parent, new Vector3(-2f, 3f, 1f), RoomKit.Rot(pitch, yaw, 0));
         var light = go.AddComponent<Light>();
-        light.type = LightType.Directional;
-        light.color = new Color(1f, 0.94f, 0.84f);
-        light.intensity = 0.85f;
-        light.ambient = new Color(0.5f, 0.47f, 0.46f);
-        light.shadows = true;
+        light.Type = LightType.Directional;
+        light.Color = new Color(1f, 0.94f, 0.84f);
+        light.Intensity = 0.85f;
+        light.Ambient = new Color(0.5f, 0.47f, 0.46f);
+        light.Shadows = true;
         return light;
     }
 
     private static GameObject BuildIdlePicture(RoomKit kit, Transform table)
     {
-        var material = new Material("lit", "idlePicture") { mainTexture = IdlePicture.Texture };
+        var material = new Material("lit", "idlePicture") { MainTexture = IdlePicture.Texture };
         var go = kit.Model("bgShow", table, PictureQuad.Value, material, new Vector3(0, 0.002f, 0));
-        go.GetComponent<MeshRenderer>()!.castShadows = false;
+        go.GetComponent<MeshRenderer>()!.CastShadows = false;
         return go;
     }
 
@@ -103,23 +103,23 @@ public static class StudioRoom
         }
         for (int row = 0; row < 2; row++)
         {
-            var rowObj = kit.Empty("root" + row.ToString(CultureInfo.InvariantCulture), holder.transform,
+            var rowObj = kit.Empty("root" + row.ToString(CultureInfo.InvariantCulture), holder.Transform,
                 new Vector3(row == 0 ? -0.1f : 0.1f, 0, 0), RoomKit.Rot(0, row == 0 ? 20 : -25, 0));
             for (int n = 0; n < BowlShapes.Count; n++)
             {
-                var bowl = kit.HiddenModel("bowl" + n.ToString(CultureInfo.InvariantCulture), rowObj.transform, materials[n], Vector3.Zero);
+                var bowl = kit.HiddenModel("bowl" + n.ToString(CultureInfo.InvariantCulture), rowObj.Transform, materials[n], Vector3.Zero);
                 int shape = n;
                 DeferredModel.Attach(bowl, g =>
                 {
                     var mesh = BowlShapes.Bowl(shape);
-                    g.GetComponent<MeshFilter>()!.mesh = mesh;
+                    g.GetComponent<MeshFilter>()!.Mesh = mesh;
                     var (min, max) = mesh.Bounds();
                     float width = MathF.Max(max.X - min.X, max.Z - min.Z) * 1.5f;
-                    kit.ContactShadow(g.transform, Vector3.Zero, new Vector2(width, width));
+                    kit.ContactShadow(g.Transform, Vector3.Zero, new Vector2(width, width));
                 });
             }
         }
         holder.SetActive(false);
-        return holder.transform;
+        return holder.Transform;
     }
 }

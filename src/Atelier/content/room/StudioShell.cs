@@ -22,21 +22,21 @@ internal static class StudioShell
     public static void Build(RoomKit kit, Transform parent)
     {
         var shell = kit.Model("Shell", parent, ShellMesh.Value, kit.Painted, Vector3.Zero);
-        shell.GetComponent<MeshRenderer>()!.castShadows = false;
+        shell.GetComponent<MeshRenderer>()!.CastShadows = false;
 
         // The walls and the ceiling carry their light in their colours.
-        kit.Model("Walls", shell.transform, WallsMesh.Value, kit.Glow, Vector3.Zero).GetComponent<MeshRenderer>()!.castShadows = false;
+        kit.Model("Walls", shell.Transform, WallsMesh.Value, kit.Glow, Vector3.Zero).GetComponent<MeshRenderer>()!.CastShadows = false;
 
         // The view out of the window glows on its own: it is lit by the day, not by the room.
         var sky = new Material("unlit", "windowSky");
-        sky.mainTexture = SkyTexture.Value;
-        var view = kit.Model("WindowView", shell.transform, SkyMesh.Value, sky,
+        sky.MainTexture = SkyTexture.Value;
+        var view = kit.Model("WindowView", shell.Transform, SkyMesh.Value, sky,
             new Vector3((WindowLeft + WindowRight) / 2, (WindowBottom + WindowTop) / 2, BackWall - WindowReveal));
-        view.transform.localScale = new Vector3(WindowRight - WindowLeft + 0.1f, WindowTop - WindowBottom + 0.1f, 1);
-        view.GetComponent<MeshRenderer>()!.castShadows = false;
+        view.Transform.LocalScale = new Vector3(WindowRight - WindowLeft + 0.1f, WindowTop - WindowBottom + 0.1f, 1);
+        view.GetComponent<MeshRenderer>()!.CastShadows = false;
 
-        kit.SunPatch(shell.transform, new Vector3((WindowLeft + WindowRight) / 2 + 0.35f, Floor + 0.004f, BackWall + 1.0f), new Vector2(1.5f, 1.3f), 12f);
-        kit.ContactShadow(shell.transform, new Vector3(0, Floor + 0.017f, 0), new Vector2(TableWidth + 0.45f, TableDepth + 0.45f), 1.2f);
+        kit.SunPatch(shell.Transform, new Vector3((WindowLeft + WindowRight) / 2 + 0.35f, Floor + 0.004f, BackWall + 1.0f), new Vector2(1.5f, 1.3f), 12f);
+        kit.ContactShadow(shell.Transform, new Vector3(0, Floor + 0.017f, 0), new Vector2(TableWidth + 0.45f, TableDepth + 0.45f), 1.2f);
     }
 
     private static Mesh BuildShell()
@@ -117,7 +117,7 @@ internal static class StudioShell
 
     /// <summary>A colour as the warm sun and the fill light show it, <paramref name="light"/> 1 being full sun.</summary>
     private static Color Baked(Color c, float light) =>
-        new(MathF.Min(1, c.r * light), MathF.Min(1, c.g * light * 0.97f), MathF.Min(1, c.b * light * 0.92f));
+        new(MathF.Min(1, c.R * light), MathF.Min(1, c.G * light * 0.97f), MathF.Min(1, c.B * light * 0.92f));
 
     /// <summary>Skirting boards and chair rails along the three walls, and the crown moulding at the back.</summary>
     private static void Trim(MeshBuilder b)
@@ -180,14 +180,14 @@ internal static class StudioShell
     private static Texture2D PaintSky()
     {
         var p = new PicturePainter(128, "windowSky", Palette.Sky);
-        p.Gradient(0, 1, RoomColors.Mix(Palette.Sky, Color.white, 0.55f), RoomColors.Mix(Palette.Sky, Palette.Teal, 0.1f));
+        p.Gradient(0, 1, RoomColors.Mix(Palette.Sky, Color.White, 0.55f), RoomColors.Mix(Palette.Sky, Palette.Teal, 0.1f));
         p.Circle(new Vector2(0.78f, 0.8f), 0.11f, Palette.Gold.WithAlpha(0.3f));
-        p.Circle(new Vector2(0.78f, 0.8f), 0.07f, RoomColors.Mix(Palette.Gold, Color.white, 0.5f));
+        p.Circle(new Vector2(0.78f, 0.8f), 0.07f, RoomColors.Mix(Palette.Gold, Color.White, 0.5f));
         foreach (var (c, s) in new[] { (new Vector2(0.25f, 0.72f), 1f), (new Vector2(0.58f, 0.58f), 0.7f), (new Vector2(0.12f, 0.45f), 0.6f) })
         {
-            p.Ellipse(c, new Vector2(0.13f, 0.04f) * s, Color.white);
-            p.Circle(c + new Vector2(-0.04f, 0.03f) * s, 0.05f * s, Color.white);
-            p.Circle(c + new Vector2(0.04f, 0.04f) * s, 0.06f * s, Color.white);
+            p.Ellipse(c, new Vector2(0.13f, 0.04f) * s, Color.White);
+            p.Circle(c + new Vector2(-0.04f, 0.03f) * s, 0.05f * s, Color.White);
+            p.Circle(c + new Vector2(0.04f, 0.04f) * s, 0.06f * s, Color.White);
         }
         p.Below(x => 0.22f + 0.05f * MathF.Sin(x * 6f + 1f), 0, RoomColors.Mix(Palette.Teal, Palette.Sky, 0.45f));
         p.Below(x => 0.12f + 0.04f * MathF.Sin(x * 4f + 3f), 0, RoomColors.Mix(RoomColors.Leaf, Palette.Sky, 0.25f));

@@ -20,7 +20,7 @@ internal static class TableProps
     public static GameObject Misc(RoomKit kit, Transform parent)
     {
         var go = kit.Model("miscObj", parent, BrushesMesh.Value, kit.Painted, new Vector3(-0.45f, 0, 0.05f));
-        kit.ContactShadow(go.transform, new Vector3(0, 0.001f, 0), new Vector2(0.26f, 0.42f));
+        kit.ContactShadow(go.Transform, new Vector3(0, 0.001f, 0), new Vector2(0.26f, 0.42f));
         return go;
     }
 
@@ -30,8 +30,8 @@ internal static class TableProps
         var go = kit.HiddenModel("shopColorObj", parent, kit.Painted, new Vector3(0.45f, 0, 0.08f));
         DeferredModel.Attach(go, g =>
         {
-            g.GetComponent<MeshFilter>()!.mesh = TubesMesh.Value;
-            kit.ContactShadow(g.transform, new Vector3(0, 0.001f, 0), new Vector2(0.25f, 0.36f));
+            g.GetComponent<MeshFilter>()!.Mesh = TubesMesh.Value;
+            kit.ContactShadow(g.Transform, new Vector3(0, 0.001f, 0), new Vector2(0.25f, 0.36f));
         });
         return go;
     }
@@ -40,7 +40,7 @@ internal static class TableProps
     public static GameObject StickerCard(RoomKit kit, Transform parent)
     {
         var go = kit.Model("stickerObj", parent, CardMesh.Value, new Material("lit", "stickerPreview"), new Vector3(0, 0.004f, 0));
-        go.GetComponent<MeshRenderer>()!.castShadows = false;
+        go.GetComponent<MeshRenderer>()!.CastShadows = false;
         go.SetActive(false);
         return go;
     }
@@ -49,8 +49,8 @@ internal static class TableProps
     public static GameObject KeySparkle(RoomKit kit, Transform parent)
     {
         var go = kit.HiddenModel("keyObjFx", parent, kit.Glow, new Vector3(0, 0.1f, 0));
-        go.GetComponent<MeshRenderer>()!.castShadows = false;
-        DeferredModel.Attach(go, g => g.GetComponent<MeshFilter>()!.mesh = SparkleMesh.Value);
+        go.GetComponent<MeshRenderer>()!.CastShadows = false;
+        DeferredModel.Attach(go, g => g.GetComponent<MeshFilter>()!.Mesh = SparkleMesh.Value);
         return go;
     }
 

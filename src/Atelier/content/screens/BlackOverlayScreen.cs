@@ -20,15 +20,15 @@ internal static class BlackOverlayScreen
 
     public static ChangeUI Build(GameObject shell)
     {
-        var root = ShellKit.Stretched(shell, "ChangeUI").gameObject;
+        var root = ShellKit.Stretched(shell, "ChangeUI").GameObject;
         var catcher = root.AddComponent<Image>();
-        catcher.color = Color.clear;
+        catcher.Color = Color.Clear;
         var disc = ShellKit.Panel(root, "Disc", Night, DiscSize / 2f, new Vector2(DiscSize, DiscSize), Vector2.Zero);
-        disc.GetComponent<Image>()!.raycastTarget = false;
-        disc.transform.localScale = Vector3.Zero;
+        disc.GetComponent<Image>()!.RaycastTarget = false;
+        disc.Transform.LocalScale = Vector3.Zero;
 
         var animator = root.AddComponent<Animator>();
-        animator.updateMode = AnimatorUpdateMode.UnscaledTime;
+        animator.UpdateMode = AnimatorUpdateMode.UnscaledTime;
         animator.AddState(ChangeUI.CoverState, CoverClip());
         var change = root.AddComponent<ChangeUI>();
         change.animator = animator;

@@ -20,7 +20,7 @@ internal static class CardItemScreen
     public static ObjectTemplate Card() => new("cardItem", root =>
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.sizeDelta = new Vector2(Size, Size);
+        rect.SizeDelta = new Vector2(Size, Size);
         var item = root.AddComponent<CardItem>();
 
         var fx = RewardDialogKit.Glow(root, "Fx", Size * 1.5f, Vector2.Zero);
@@ -28,30 +28,30 @@ internal static class CardItemScreen
         item.fxObj = fx;
 
         var face = MenuKit.Sprite(root, "Bg", "panel_paper", new Vector2(Size, Size), Vector2.Zero, sliced: true);
-        face.transform.localScale = new Vector3(0, 1, 1);
+        face.Transform.LocalScale = new Vector3(0, 1, 1);
         item.bg = face;
-        var faceGo = face.gameObject;
+        var faceGo = face.GameObject;
 
         var itemImage = MenuKit.Sprite(faceGo, "Item", "bottle0", new Vector2(96, 96), new Vector2(0, 6));
-        itemImage.gameObject.SetActive(false);
+        itemImage.GameObject.SetActive(false);
         item.itemImage = itemImage;
 
         var coin = MenuKit.Sprite(faceGo, "Coin", "money_icon", new Vector2(88, 88), new Vector2(0, 22));
-        item.labelNum = MenuKit.Text(coin.gameObject, "Amount", "0", 34, Palette.Ink, new Vector2(150, 44), new Vector2(0, -70));
-        coin.gameObject.SetActive(false);
-        item.coinObj = coin.gameObject;
+        item.labelNum = MenuKit.Text(coin.GameObject, "Amount", "0", 34, Palette.Ink, new Vector2(150, 44), new Vector2(0, -70));
+        coin.GameObject.SetActive(false);
+        item.coinObj = coin.GameObject;
 
         var sp = MenuKit.Sprite(faceGo, "Prize", "ribbon_title", new Vector2(180, 64), new Vector2(0, Size / 2f - 6), sliced: true);
-        MenuKit.Title(sp.gameObject, "Text", "PRIZE", 26, new Vector2(120, 34), new Vector2(0, 6));
-        sp.gameObject.SetActive(false);
-        item.spObj = sp.gameObject;
+        MenuKit.Title(sp.GameObject, "Text", "PRIZE", 26, new Vector2(120, 34), new Vector2(0, 6));
+        sp.GameObject.SetActive(false);
+        item.spObj = sp.GameObject;
 
         item.boxObj = Back(root.CreateChild("Box"), item);
 
         var click = MenuKit.Sprite(root, "FxClick", "spark", new Vector2(120, 120), new Vector2(44, 44));
-        MenuMotion.PopOnShow(click.gameObject, 0.2f);
-        click.gameObject.SetActive(false);
-        item.fxClickObj = click.gameObject;
+        MenuMotion.PopOnShow(click.GameObject, 0.2f);
+        click.GameObject.SetActive(false);
+        item.fxClickObj = click.GameObject;
 
         var animator = root.AddComponent<Animator>();
         animator.AddState(OpenState, OpenClip());
@@ -62,23 +62,23 @@ internal static class CardItemScreen
     public static ObjectTemplate Anchor() => new("cardTs", root =>
     {
         var rect = root.AddComponent<RectTransform>();
-        rect.sizeDelta = new Vector2(10, 10);
+        rect.SizeDelta = new Vector2(10, 10);
     });
 
     /// <summary>The closed card: plum, with a paper rim, a gold star and a small question mark; tapping it opens the card.</summary>
     private static Engine.Core.GameObject Back(Engine.Core.GameObject box, CardItem item)
     {
         var rect = box.AddComponent<RectTransform>();
-        rect.sizeDelta = new Vector2(Size, Size);
-        ShellKit.Panel(box, "Shadow", Palette.Ink.WithAlpha(0.3f), 22, new Vector2(Size, Size), new Vector2(0, -6)).GetComponent<Image>()!.raycastTarget = false;
+        rect.SizeDelta = new Vector2(Size, Size);
+        ShellKit.Panel(box, "Shadow", Palette.Ink.WithAlpha(0.3f), 22, new Vector2(Size, Size), new Vector2(0, -6)).GetComponent<Image>()!.RaycastTarget = false;
         var back = ShellKit.Panel(box, "Back", Palette.Vip, 22, new Vector2(Size, Size), Vector2.Zero);
-        var inner = ShellKit.Panel(back.gameObject, "Inner", Color(0.78f), 16, new Vector2(Size - 22, Size - 22), Vector2.Zero);
-        inner.GetComponent<Image>()!.raycastTarget = false;
-        MenuKit.Sprite(back.gameObject, "Star", "star", new Vector2(92, 92), new Vector2(0, 8));
-        MenuKit.Title(back.gameObject, "Mark", "?", 40, new Vector2(60, 50), new Vector2(0, -46));
+        var inner = ShellKit.Panel(back.GameObject, "Inner", Color(0.78f), 16, new Vector2(Size - 22, Size - 22), Vector2.Zero);
+        inner.GetComponent<Image>()!.RaycastTarget = false;
+        MenuKit.Sprite(back.GameObject, "Star", "star", new Vector2(92, 92), new Vector2(0, 8));
+        MenuKit.Title(back.GameObject, "Mark", "?", 40, new Vector2(60, 50), new Vector2(0, -46));
         var button = box.AddComponent<Button>();
-        button.targetGraphic = back.GetComponent<Image>();
-        button.onClick.AddListener(item.Show);
+        button.TargetGraphic = back.GetComponent<Image>();
+        button.OnClick.AddListener(item.Show);
         return box;
     }
 

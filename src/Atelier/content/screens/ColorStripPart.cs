@@ -28,17 +28,17 @@ internal static class ColorStripPart
             MenuKit.Bottom, new Vector2(0, StripY));
 
         var view = MenuKit.Anchor(MenuKit.Rect(down, "ColorStrip", new Vector2(672, CellSize.Y), Vector2.Zero), MenuKit.Bottom, new Vector2(0, StripY));
-        var catcher = view.gameObject.AddComponent<Image>();
-        catcher.color = Color.clear;
-        var content = MenuKit.Rect(view.gameObject, "Content", Vector2.Zero, Vector2.Zero);
+        var catcher = view.GameObject.AddComponent<Image>();
+        catcher.Color = Color.Clear;
+        var content = MenuKit.Rect(view.GameObject, "Content", Vector2.Zero, Vector2.Zero);
 
-        var strip = view.gameObject.AddComponent<CustomCircularScrollView>();
-        strip.content = content;
-        strip.direction = ListDirection.Horizontal;
-        strip.cellSize = CellSize;
-        strip.spacing = Spacing;
-        strip.rows = 1;
-        strip.makeCell = () => Cell(content.gameObject);
+        var strip = view.GameObject.AddComponent<CustomCircularScrollView>();
+        strip.Content = content;
+        strip.Direction = ListDirection.Horizontal;
+        strip.CellSize = CellSize;
+        strip.Spacing = Spacing;
+        strip.Rows = 1;
+        strip.MakeCell = () => Cell(content.GameObject);
         return strip;
     }
 
@@ -46,32 +46,32 @@ internal static class ColorStripPart
     {
         var cell = content.CreateChild("Cell");
         var rect = cell.AddComponent<RectTransform>();
-        rect.sizeDelta = CellSize;
+        rect.SizeDelta = CellSize;
         var item = cell.AddComponent<ColorItem>();
 
         TopLeft(MenuKit.Sprite(cell, "Tile", "color_cell", new Vector2(112, 112), Vector2.Zero), TileCenter);
-        var parent = TopLeft(MenuKit.Rect(cell, "BowlPlace", Vector2.Zero, Vector2.Zero), BowlParent).gameObject;
+        var parent = TopLeft(MenuKit.Rect(cell, "BowlPlace", Vector2.Zero, Vector2.Zero), BowlParent).GameObject;
 
         var select = MenuKit.Sprite(parent, "Select", "color_cell_ring", new Vector2(124, 124), new Vector2(ColorItem.RestPosition.X, ColorItem.RestPosition.Y));
-        select.gameObject.SetActive(false);
+        select.GameObject.SetActive(false);
         var bowl = MenuKit.Sprite(parent, "Bowl", "color_bowl", new Vector2(96, 96), new Vector2(ColorItem.RestPosition.X, ColorItem.RestPosition.Y));
-        var paint = MenuKit.Sprite(bowl.gameObject, "Paint", "color_bowl_paint", new Vector2(96, 96), Vector2.Zero);
+        var paint = MenuKit.Sprite(bowl.GameObject, "Paint", "color_bowl_paint", new Vector2(96, 96), Vector2.Zero);
         var tag = MenuKit.Sprite(parent, "ColorTag", "", new Vector2(76, 14), new Vector2(ColorItem.RestPosition.X, 10));
 
         var divider = TopLeft(MenuKit.Sprite(cell, "GroupEnd", "divider", new Vector2(16, 96), Vector2.Zero), new Vector2(CellSize.X + Spacing + 19, TileCenter.Y));
-        divider.gameObject.SetActive(false);
+        divider.GameObject.SetActive(false);
 
         // Last, so that it is the part taps land on.
-        var tap = TopLeft(MenuKit.Sprite(cell, "ColorItem", "", CellSize, Vector2.Zero, color: Color.clear, catchesTaps: true), CellSize / 2f * new Vector2(1, -1));
-        var button = tap.gameObject.AddComponent<Button>();
-        button.targetGraphic = bowl;
-        button.onClick.AddListener(item.ClickAction);
+        var tap = TopLeft(MenuKit.Sprite(cell, "ColorItem", "", CellSize, Vector2.Zero, color: Color.Clear, catchesTaps: true), CellSize / 2f * new Vector2(1, -1));
+        var button = tap.GameObject.AddComponent<Button>();
+        button.TargetGraphic = bowl;
+        button.OnClick.AddListener(item.ClickAction);
 
-        item.bowl = bowl.gameObject;
+        item.bowl = bowl.GameObject;
         item.image = paint;
         item.image1 = tag;
-        item.select = select.gameObject;
-        item.right = divider.gameObject;
+        item.select = select.GameObject;
+        item.right = divider.GameObject;
         item.button = button;
         return cell;
     }

@@ -24,9 +24,9 @@ internal static class DialogKit
     public static void RegisterFlatDetail(ResourceRegistry r) => r.RegisterPrefix(DialogPicture.DetailPrefix, name =>
     {
         if (r.Load("MaskAdd/" + name) is not Texture2D room) return null;
-        var flat = new Texture2D(room.width, room.height, DialogPicture.DetailPrefix + name) { filterMode = room.filterMode };
-        for (int y = 0; y < room.height; y++)
-            Array.Copy(room.Pixels, (room.height - 1 - y) * room.width, flat.Pixels, y * room.width, room.width);
+        var flat = new Texture2D(room.Width, room.Height, DialogPicture.DetailPrefix + name) { FilterMode = room.FilterMode };
+        for (int y = 0; y < room.Height; y++)
+            Array.Copy(room.Pixels, (room.Height - 1 - y) * room.Width, flat.Pixels, y * room.Width, room.Width);
         flat.Apply();
         return flat;
     });
@@ -38,8 +38,8 @@ internal static class DialogKit
         root.AddComponent<CanvasGroup>();
         MenuMotion.Add(root, MenuMotion.BringIn, TweenKind.Fade, Vector3.Zero, Vector3.UnitX, 0.2f, Ease.OutQuad);
         MenuMotion.Add(root, MenuMotion.Dismiss, TweenKind.Fade, Vector3.UnitX, Vector3.Zero, 0.18f, Ease.InQuad);
-        var bg = ShellKit.Stretched(root, "Dim").gameObject.AddComponent<Image>();
-        bg.color = Palette.Ink.WithAlpha(dim);
+        var bg = ShellKit.Stretched(root, "Dim").GameObject.AddComponent<Image>();
+        bg.Color = Palette.Ink.WithAlpha(dim);
         root.AddComponent<ControlStateController>();
         return root.AddComponent<T>();
     }
@@ -49,14 +49,14 @@ internal static class DialogKit
     {
         // The same pill as the top bar's, in the same place: the money seems to stay where it always is.
         var pill = ShellKit.Panel(root, "Money", Palette.Ink.WithAlpha(0.78f), 36, new Vector2(230, 72), Vector2.Zero);
-        pill.anchorMin = pill.anchorMax = new Vector2(1, 1);
-        pill.pivot = new Vector2(1, 1);
-        pill.anchoredPosition = new Vector2(-24, -24);
-        pill.GetComponent<Image>()!.raycastTarget = false;
-        var coin = MenuKit.Sprite(pill.gameObject, "Coin", "money_icon", new Vector2(62, 62), new Vector2(-80, 0));
-        coin.transform.localScale = new Vector3(0.885f, 0.885f, 1f);
-        var label = ShellKit.Text(pill.gameObject, "Value", "0", 36, Palette.Paper, new Vector2(140, 60), new Vector2(28, 0));
-        label.alignment = TextAlign.Right;
+        pill.AnchorMin = pill.AnchorMax = new Vector2(1, 1);
+        pill.Pivot = new Vector2(1, 1);
+        pill.AnchoredPosition = new Vector2(-24, -24);
+        pill.GetComponent<Image>()!.RaycastTarget = false;
+        var coin = MenuKit.Sprite(pill.GameObject, "Coin", "money_icon", new Vector2(62, 62), new Vector2(-80, 0));
+        coin.Transform.LocalScale = new Vector3(0.885f, 0.885f, 1f);
+        var label = ShellKit.Text(pill.GameObject, "Value", "0", 36, Palette.Paper, new Vector2(140, 60), new Vector2(28, 0));
+        label.Alignment = TextAlign.Right;
         return (label, coin);
     }
 
@@ -65,23 +65,23 @@ internal static class DialogKit
     {
         var frame = MenuKit.Sprite(parent, name, "panel_wood", new Vector2(size, size), at, sliced: true);
         float inner = size - 44f;
-        var mat = MenuKit.Sprite(frame.gameObject, "Mat", "", new Vector2(inner, inner), Vector2.Zero);
-        mat.color = Palette.Paper;
-        mat.cornerRadius = 10f;
-        var picture = MenuKit.Sprite(frame.gameObject, "Picture", "", new Vector2(inner - 16, inner - 16), Vector2.Zero);
-        picture.preserveAspect = true;
-        picture.cornerRadius = 0f;
-        var detail = MenuKit.Sprite(frame.gameObject, "Detail", "", new Vector2(inner - 16, inner - 16), Vector2.Zero);
-        detail.preserveAspect = true;
-        detail.cornerRadius = 0f;
-        return (picture, detail, frame.gameObject);
+        var mat = MenuKit.Sprite(frame.GameObject, "Mat", "", new Vector2(inner, inner), Vector2.Zero);
+        mat.Color = Palette.Paper;
+        mat.CornerRadius = 10f;
+        var picture = MenuKit.Sprite(frame.GameObject, "Picture", "", new Vector2(inner - 16, inner - 16), Vector2.Zero);
+        picture.PreserveAspect = true;
+        picture.CornerRadius = 0f;
+        var detail = MenuKit.Sprite(frame.GameObject, "Detail", "", new Vector2(inner - 16, inner - 16), Vector2.Zero);
+        detail.PreserveAspect = true;
+        detail.CornerRadius = 0f;
+        return (picture, detail, frame.GameObject);
     }
 
     /// <summary>A warm golden glow that breathes slowly behind something revealed.</summary>
     public static GameObject Glow(GameObject parent, string name, float size, Vector2 at, float alpha = 0.75f)
     {
         var glow = MenuKit.Sprite(parent, name, "glow", new Vector2(size, size), at, color: Palette.Gold.WithAlpha(alpha));
-        var go = glow.gameObject;
+        var go = glow.GameObject;
         MenuKit.Sprite(go, "Core", "glow", new Vector2(size * 0.6f, size * 0.6f), Vector2.Zero, color: Palette.Paper.WithAlpha(0.6f));
         go.AddComponent<BreatheFx>();
         return go;
@@ -91,13 +91,13 @@ internal static class DialogKit
     public static GameObject Burst(GameObject parent, string name, float radius, Vector2 at)
     {
         var rect = MenuKit.Rect(parent, name, new Vector2(radius * 2, radius * 2), at);
-        var go = rect.gameObject;
+        var go = rect.GameObject;
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f + 0.3f;
             var pos = new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius * (i % 2 == 0 ? 1f : 0.8f);
             var s = MenuKit.Sprite(go, "Spark" + i, i % 2 == 0 ? "spark" : "star", new Vector2(i % 2 == 0 ? 70 : 54, i % 2 == 0 ? 70 : 54), pos);
-            MenuMotion.PopOnShow(s.gameObject, 0f);
+            MenuMotion.PopOnShow(s.GameObject, 0f);
         }
         return go;
     }
@@ -106,16 +106,16 @@ internal static class DialogKit
     public static GameObject Button(GameObject parent, string name, string sprite, string text, string? icon, Vector2 size, Vector2 at, Action click)
     {
         var b = MenuKit.Pill(parent, name, sprite, text, icon, size, at, click);
-        MenuMotion.PopOnShow(b.gameObject, 0.6f);
-        return b.gameObject;
+        MenuMotion.PopOnShow(b.GameObject, 0.6f);
+        return b.GameObject;
     }
 
     /// <summary>The grey, idle look-alike of a video button, shown while no video is ready.</summary>
     public static GameObject Waiting(GameObject parent, string name, string text, Vector2 size, Vector2 at)
     {
         var b = MenuKit.Pill(parent, name, "btn_pill_grey", text, "icon_video", size, at, () => { });
-        b.interactable = false;
-        return b.gameObject;
+        b.Interactable = false;
+        return b.GameObject;
     }
 }
 
@@ -130,6 +130,6 @@ internal sealed class BreatheFx : Component
     {
         t = (t + World.Time.UnscaledDeltaTime) % period;
         float s = 1f + depth * MathF.Sin(t / period * 2f * MathF.PI);
-        transform.localScale = new Vector3(s, s, 1f);
+        Transform.LocalScale = new Vector3(s, s, 1f);
     }
 }

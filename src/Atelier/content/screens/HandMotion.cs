@@ -17,7 +17,7 @@ internal static class HandMotion
 
     private static AnimationClip Sweep()
     {
-        var clip = new AnimationClip(GameMenu.HandFirst) { isLooping = true };
+        var clip = new AnimationClip(GameMenu.HandFirst) { IsLooping = true };
         clip.SetCurve("", "localPosition.x", Curve((0, -130), (0.4f, -130), (1.2f, 130), (2f, -130), (2.4f, -130)));
         clip.SetCurve("", "localPosition.y", Curve((0, 30), (1.2f, 60), (2f, 30), (2.4f, 30)));
         Press(clip, 2.4f);
@@ -36,10 +36,10 @@ internal static class HandMotion
             x.AddKey(t, rx * MathF.Cos(a));
             y.AddKey(t, 40f + ry * MathF.Sin(a));
         }
-        var clip = new AnimationClip(GameMenu.HandLater) { isLooping = true, length = start + turn + 0.4f };
+        var clip = new AnimationClip(GameMenu.HandLater) { IsLooping = true, Length = start + turn + 0.4f };
         clip.SetCurve("", "localPosition.x", x);
         clip.SetCurve("", "localPosition.y", y);
-        Press(clip, clip.length);
+        Press(clip, clip.Length);
         return clip;
     }
 

@@ -17,12 +17,12 @@ internal static class HomeScreenParts
     /// <summary>Builds the upper part into <paramref name="menu"/>'s root and sets the menu's title and progress bar.</summary>
     public static void BuildTop(GameObject root, HomeMenu menu)
     {
-        var top = MenuKit.Band(root, "Top", MenuKit.Top, TopHeight).gameObject;
+        var top = MenuKit.Band(root, "Top", MenuKit.Top, TopHeight).GameObject;
         MenuMotion.Slide(top, new Vector2(0, 320));
 
         var ribbon = MenuKit.Anchor(MenuKit.Sprite(top, "TitleRibbon", "ribbon_title", new Vector2(500, 150), Vector2.Zero, sliced: true),
             MenuKit.Top, new Vector2(0, -170));
-        menu.labelLevel = MenuKit.Title(ribbon.gameObject, "LevelTitle", "LEVEL 1", 60, new Vector2(330, 80), new Vector2(0, 16));
+        menu.labelLevel = MenuKit.Title(ribbon.GameObject, "LevelTitle", "LEVEL 1", 60, new Vector2(330, 80), new Vector2(0, 16));
 
         menu.progressItem = ProgressCard(top);
     }
@@ -32,17 +32,17 @@ internal static class HomeScreenParts
     {
         var card = MenuKit.Anchor(MenuKit.Sprite(top, "ProgressCard", "panel_paper", new Vector2(620, 190), Vector2.Zero, sliced: true, catchesTaps: true),
             MenuKit.Top, new Vector2(0, -345));
-        var go = card.gameObject;
+        var go = card.GameObject;
         var item = go.AddComponent<ProgressItem>();
 
         var glow = MenuKit.Sprite(go, "RewardGlow", "glow", new Vector2(170, 170), new Vector2(-222, 0), color: Palette.Gold);
-        glow.gameObject.SetActive(false);
-        item.fxObj = glow.gameObject;
+        glow.GameObject.SetActive(false);
+        item.fxObj = glow.GameObject;
 
         var icon = MenuKit.Sprite(go, "RewardIcon", "icon_palette", new Vector2(112, 112), new Vector2(-222, 0));
-        var animator = icon.gameObject.AddComponent<Animator>();
+        var animator = icon.GameObject.AddComponent<Animator>();
         animator.AddState(ProgressItem.RewardAnimation, RewardWiggle());
-        item.imageObj = icon.gameObject;
+        item.imageObj = icon.GameObject;
 
         MenuKit.Text(go, "Caption", "NEXT COLOURS", 26, Palette.Ink.WithAlpha(0.7f), new Vector2(400, 36), new Vector2(60, 56), TextAlign.Left);
         item.labelName = MenuKit.Text(go, "GroupName", "", 38, Palette.Ink, new Vector2(400, 50), new Vector2(60, 14), TextAlign.Left);

@@ -23,9 +23,9 @@ internal static class MenuKit
     public static RectTransform Rect(GameObject parent, string name, Vector2 size, Vector2 at, Vector2? anchor = null)
     {
         var rect = parent.CreateChild(name).AddComponent<RectTransform>();
-        rect.anchorMin = rect.anchorMax = anchor ?? Center;
-        rect.sizeDelta = size;
-        rect.anchoredPosition = at;
+        rect.AnchorMin = rect.AnchorMax = anchor ?? Center;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = at;
         return rect;
     }
 
@@ -33,8 +33,8 @@ internal static class MenuKit
     public static T Anchor<T>(T part, Vector2 anchor, Vector2 at) where T : Component
     {
         var rect = part.GetComponent<RectTransform>()!;
-        rect.anchorMin = rect.anchorMax = anchor;
-        rect.anchoredPosition = at;
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.AnchoredPosition = at;
         return part;
     }
 
@@ -42,10 +42,10 @@ internal static class MenuKit
     public static RectTransform Band(GameObject parent, string name, Vector2 edge, float height)
     {
         var rect = parent.CreateChild(name).AddComponent<RectTransform>();
-        rect.anchorMin = new Vector2(0, edge.Y);
-        rect.anchorMax = new Vector2(1, edge.Y);
-        rect.pivot = edge;
-        rect.sizeDelta = new Vector2(0, height);
+        rect.AnchorMin = new Vector2(0, edge.Y);
+        rect.AnchorMax = new Vector2(1, edge.Y);
+        rect.Pivot = edge;
+        rect.SizeDelta = new Vector2(0, height);
         return rect;
     }
 
@@ -53,13 +53,13 @@ internal static class MenuKit
         bool sliced = false, Color? color = null, bool catchesTaps = false)
     {
         var rect = Rect(parent, name, size, at);
-        var image = rect.gameObject.AddComponent<Image>();
-        image.sprite = sprite;
-        image.type = sliced ? ImageType.Sliced : ImageType.Simple;
-        image.color = color ?? Color.white;
-        image.cornerRadius = MathF.Min(24f, MathF.Min(size.X, size.Y) / 2f);
-        image.preserveAspect = !sliced;
-        image.raycastTarget = catchesTaps;
+        var image = rect.GameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+        image.Color = color ?? Color.White;
+        image.CornerRadius = MathF.Min(24f, MathF.Min(size.X, size.Y) / 2f);
+        image.PreserveAspect = !sliced;
+        image.RaycastTarget = catchesTaps;
         return image;
     }
 
@@ -67,22 +67,22 @@ internal static class MenuKit
         TextAlign align = TextAlign.Center)
     {
         var rect = Rect(parent, name, box, at);
-        var label = rect.gameObject.AddComponent<Label>();
-        label.text = text;
-        label.fontSize = MathF.Max(MinText, size);
-        label.color = color;
-        label.alignment = align;
-        label.wrap = false;
-        label.overflow = TextOverflow.Shrink;
-        label.minFontSize = MinText;
+        var label = rect.GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = MathF.Max(MinText, size);
+        label.Color = color;
+        label.Alignment = align;
+        label.Wrap = false;
+        label.Overflow = TextOverflow.Shrink;
+        label.MinFontSize = MinText;
         return label;
     }
 
     /// <summary>A title: white, bold, with an ink outline.</summary>
     public static Label Title(GameObject parent, string name, string text, float size, Vector2 box, Vector2 at)
     {
-        var label = Text(parent, name, text, size, Color.white, box, at);
-        label.outlineColor = Palette.Ink;
+        var label = Text(parent, name, text, size, Color.White, box, at);
+        label.OutlineColor = Palette.Ink;
         return label;
     }
 
@@ -93,7 +93,7 @@ internal static class MenuKit
     public static Button Pill(GameObject parent, string name, string sprite, string text, string? icon, Vector2 size, Vector2 at, Action onClick)
     {
         var face = Sprite(parent, name, sprite, size, at, sliced: true, catchesTaps: true);
-        var go = face.gameObject;
+        var go = face.GameObject;
         float textSize = MathF.Max(MinText, size.Y * 0.36f);
         float iconSize = size.Y * 0.56f;
         if (icon != null)
@@ -112,16 +112,16 @@ internal static class MenuKit
     public static Button Round(GameObject parent, string name, string sprite, string icon, float size, Vector2 at, Action onClick)
     {
         var face = Sprite(parent, name, sprite, new Vector2(size, size), at, catchesTaps: true);
-        Sprite(face.gameObject, "Icon", icon, new Vector2(size * 0.58f, size * 0.58f), new Vector2(0, 4));
-        return AddButton(face.gameObject, face, onClick);
+        Sprite(face.GameObject, "Icon", icon, new Vector2(size * 0.58f, size * 0.58f), new Vector2(0, 4));
+        return AddButton(face.GameObject, face, onClick);
     }
 
     private static Button AddButton(GameObject go, Image face, Action onClick)
     {
         var button = go.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.canClick = () => ShellManager.Instance?.ProposeClick(button) ?? true;
-        button.onClick.AddListener(onClick);
+        button.TargetGraphic = face;
+        button.CanClick = () => ShellManager.Instance?.ProposeClick(button) ?? true;
+        button.OnClick.AddListener(onClick);
         return button;
     }
 
@@ -129,26 +129,26 @@ internal static class MenuKit
     public static GameObject RedPoint(Button button, Vector2 buttonSize)
     {
         var at = new Vector2(buttonSize.X / 2f - 22f, buttonSize.Y / 2f - 14f);
-        var dot = Sprite(button.gameObject, "RedPoint", "dot_red", new Vector2(52, 52), at);
-        dot.gameObject.SetActive(false);
-        return dot.gameObject;
+        var dot = Sprite(button.GameObject, "RedPoint", "dot_red", new Vector2(52, 52), at);
+        dot.GameObject.SetActive(false);
+        return dot.GameObject;
     }
 
     /// <summary>A bar the player reads but does not drag: a track with a fill that spans the value.</summary>
     public static Slider Bar(GameObject parent, string name, string fill, Vector2 size, Vector2 at)
     {
         var track = Sprite(parent, name, "bar_track", size, at, sliced: true);
-        var fillRect = Rect(track.gameObject, "Fill", Vector2.Zero, Vector2.Zero);
-        fillRect.anchorMin = Vector2.Zero;
-        fillRect.anchorMax = Vector2.One;
-        var image = fillRect.gameObject.AddComponent<Image>();
-        image.sprite = fill;
-        image.type = ImageType.Sliced;
-        image.cornerRadius = size.Y / 2f;
-        image.raycastTarget = false;
-        var slider = track.gameObject.AddComponent<Slider>();
-        slider.fillRect = fillRect;
-        slider.interactable = false;
+        var fillRect = Rect(track.GameObject, "Fill", Vector2.Zero, Vector2.Zero);
+        fillRect.AnchorMin = Vector2.Zero;
+        fillRect.AnchorMax = Vector2.One;
+        var image = fillRect.GameObject.AddComponent<Image>();
+        image.Sprite = fill;
+        image.Type = ImageType.Sliced;
+        image.CornerRadius = size.Y / 2f;
+        image.RaycastTarget = false;
+        var slider = track.GameObject.AddComponent<Slider>();
+        slider.FillRect = fillRect;
+        slider.Interactable = false;
         slider.SetValueWithoutNotify(0f);
         return slider;
     }

@@ -51,19 +51,19 @@ internal static class MenuMotion
     public static void PopOnShow(GameObject part, float fromScale = 0.4f)
     {
         var t = Add(part, 0, TweenKind.Scale, new Vector3(fromScale, fromScale, 1), Vector3.One, 0.35f, Ease.OutBack);
-        t.autoPlay = true;
+        t.AutoPlay = true;
     }
 
     public static TweenComponent Add(GameObject go, int group, TweenKind kind, Vector3 from, Vector3 to, float duration, Ease ease, float delay = 0f)
     {
         var t = go.AddComponent<TweenComponent>();
-        t.id = group;
-        t.kind = kind;
-        t.from = from;
-        t.to = to;
-        t.duration = duration;
-        t.ease = ease;
-        t.delay = delay;
+        t.Id = group;
+        t.Kind = kind;
+        t.From = from;
+        t.To = to;
+        t.Duration = duration;
+        t.Ease = ease;
+        t.Delay = delay;
         return t;
     }
 }

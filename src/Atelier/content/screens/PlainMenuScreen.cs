@@ -32,7 +32,7 @@ internal static class PlainMenuScreen
         var at = new Vector2(0, -220);
         var size = new Vector2(600, 400);
         ShellKit.Panel(root, "Shadow", Palette.Ink.WithAlpha(0.18f), ShellKit.Radius, size, at + new Vector2(0, -10));
-        var card = ShellKit.Panel(root, "Card", Palette.Paper, ShellKit.Radius, size, at).gameObject;
+        var card = ShellKit.Panel(root, "Card", Palette.Paper, ShellKit.Radius, size, at).GameObject;
 
         ShellKit.Panel(card, "TitleBar", accent, ShellKit.Radius, new Vector2(600, 96), new Vector2(0, 152));
         ShellKit.Title(card, "Title", title, 48, new Vector2(560, 80), new Vector2(0, 152));

@@ -28,15 +28,15 @@ internal static class ResultBuyScreen
 
         var ribbon = MenuKit.Anchor(MenuKit.Sprite(root, "Ribbon", "ribbon_title", new Vector2(480, 140), Vector2.Zero, sliced: true),
             MenuKit.Top, new Vector2(0, -190));
-        var shade = MenuKit.Text(ribbon.gameObject, "InfoShade", DialogResultBuy.FirstClientText, 50, Palette.Ink, new Vector2(340, 74), new Vector2(0, 9));
-        var title = MenuKit.Title(ribbon.gameObject, "Info", DialogResultBuy.FirstClientText, 50, new Vector2(340, 74), new Vector2(0, 14));
+        var shade = MenuKit.Text(ribbon.GameObject, "InfoShade", DialogResultBuy.FirstClientText, 50, Palette.Ink, new Vector2(340, 74), new Vector2(0, 9));
+        var title = MenuKit.Title(ribbon.GameObject, "Info", DialogResultBuy.FirstClientText, 50, new Vector2(340, 74), new Vector2(0, 14));
         dialog.labelInfo = [shade, title];
 
         var (picture, detail, _) = DialogKit.Picture(root, "Frame", 400, new Vector2(0, 170));
         dialog.image = picture;
         dialog.imageDetail = detail;
 
-        var clients = MenuKit.Rect(root, "Clients", new Vector2(720, 300), new Vector2(0, -250)).gameObject;
+        var clients = MenuKit.Rect(root, "Clients", new Vector2(720, 300), new Vector2(0, -250)).GameObject;
         BuildClient(clients, dialog);
 
         dialog.nextOffer = DialogKit.Button(root, NextOfferButton, "btn_pill_sky", "NEXT CLIENT", "arrow_right", new Vector2(440, 124), new Vector2(0, -400), dialog.NextAction);
@@ -47,45 +47,45 @@ internal static class ResultBuyScreen
 
     private static void BuildClient(GameObject clients, DialogResultBuy dialog)
     {
-        var role = MenuKit.Rect(clients, "Role", new Vector2(640, 280), new Vector2(-50, 115)).gameObject;
+        var role = MenuKit.Rect(clients, "Role", new Vector2(640, 280), new Vector2(-50, 115)).GameObject;
         dialog.roleObj = role;
 
         var ring = MenuKit.Sprite(role, "Portrait", "", new Vector2(236, 236), new Vector2(-170, 0), color: Palette.Ink);
-        ring.cornerRadius = 118;
-        var disc = MenuKit.Sprite(ring.gameObject, "Disc", "", new Vector2(222, 222), Vector2.Zero, color: Palette.Sky);
-        disc.cornerRadius = 111;
+        ring.CornerRadius = 118;
+        var disc = MenuKit.Sprite(ring.GameObject, "Disc", "", new Vector2(222, 222), Vector2.Zero, color: Palette.Sky);
+        disc.CornerRadius = 111;
         // A plain figure stands for a client whose portrait is missing.
-        var head = MenuKit.Sprite(disc.gameObject, "Figure", "", new Vector2(84, 84), new Vector2(0, 26), color: Palette.Paper.WithAlpha(0.85f));
-        head.cornerRadius = 42;
-        var shoulders = MenuKit.Sprite(disc.gameObject, "Shoulders", "", new Vector2(130, 56), new Vector2(0, -58), color: Palette.Paper.WithAlpha(0.85f));
-        shoulders.cornerRadius = 28;
+        var head = MenuKit.Sprite(disc.GameObject, "Figure", "", new Vector2(84, 84), new Vector2(0, 26), color: Palette.Paper.WithAlpha(0.85f));
+        head.CornerRadius = 42;
+        var shoulders = MenuKit.Sprite(disc.GameObject, "Shoulders", "", new Vector2(130, 56), new Vector2(0, -58), color: Palette.Paper.WithAlpha(0.85f));
+        shoulders.CornerRadius = 28;
         dialog.iconArry = new Image?[Portraits];
         for (int i = 0; i < Portraits; i++)
         {
-            var face = MenuKit.Sprite(disc.gameObject, "Client" + i.ToString(CultureInfo.InvariantCulture),
+            var face = MenuKit.Sprite(disc.GameObject, "Client" + i.ToString(CultureInfo.InvariantCulture),
                 "client_" + i.ToString(CultureInfo.InvariantCulture), new Vector2(210, 210), Vector2.Zero);
-            face.gameObject.SetActive(false);
+            face.GameObject.SetActive(false);
             dialog.iconArry[i] = face;
         }
         var vip = MenuKit.Sprite(role, "Vip", "badge_vip", new Vector2(84, 84), new Vector2(-252, 92));
-        vip.gameObject.SetActive(false);
-        dialog.vipObj = vip.gameObject;
+        vip.GameObject.SetActive(false);
+        dialog.vipObj = vip.GameObject;
 
         var bubble = MenuKit.Sprite(role, "Offer", "panel_paper", new Vector2(320, 210), new Vector2(165, 10), sliced: true);
-        dialog.rightObj = bubble.gameObject;
+        dialog.rightObj = bubble.GameObject;
         // Two small dots lead from the client to the bubble.
         foreach (var (size, x) in new[] { (30f, -184f), (18f, -212f) })
         {
-            var dot = MenuKit.Sprite(bubble.gameObject, "Dot", "", new Vector2(size, size), new Vector2(x, -40 - (212 + x) * 0.6f), color: Palette.Paper);
-            dot.cornerRadius = size / 2f;
+            var dot = MenuKit.Sprite(bubble.GameObject, "Dot", "", new Vector2(size, size), new Vector2(x, -40 - (212 + x) * 0.6f), color: Palette.Paper);
+            dot.CornerRadius = size / 2f;
         }
-        MenuKit.Text(bubble.gameObject, "Caption", "MY OFFER", 28, Palette.Ink.WithAlpha(0.7f), new Vector2(260, 40), new Vector2(0, 62));
+        MenuKit.Text(bubble.GameObject, "Caption", "MY OFFER", 28, Palette.Ink.WithAlpha(0.7f), new Vector2(260, 40), new Vector2(0, 62));
 
-        dialog.labelAdd = PriceBoard(bubble.gameObject, "Price", Palette.Gold, out var board);
+        dialog.labelAdd = PriceBoard(bubble.GameObject, "Price", Palette.Gold, out var board);
         dialog.priceObj = board;
-        board.transform.localEulerAngles = new Vector3(0, 0, BoardTilt);
+        board.Transform.LocalEulerAngles = new Vector3(0, 0, BoardTilt);
         dialog.curve = Swing();
-        dialog.labelAddTwo = PriceBoard(bubble.gameObject, "SecondPrice", Palette.Coral, out var second);
+        dialog.labelAddTwo = PriceBoard(bubble.GameObject, "SecondPrice", Palette.Coral, out var second);
         second.SetActive(false);
         dialog.twoPrice = second;
     }
@@ -94,12 +94,12 @@ internal static class ResultBuyScreen
     private static Label PriceBoard(GameObject bubble, string name, Color color, out GameObject board)
     {
         var edge = MenuKit.Sprite(bubble, name, "", new Vector2(250, 100), new Vector2(0, -22), color: Color.Lerp(color, Palette.Ink, 0.3f));
-        edge.cornerRadius = 26;
-        var face = MenuKit.Sprite(edge.gameObject, "Face", "", new Vector2(250, 94), new Vector2(0, 4), color: color);
-        face.cornerRadius = 26;
-        MenuKit.Sprite(face.gameObject, "Coin", "money_icon", new Vector2(62, 62), new Vector2(-80, 0));
-        board = edge.gameObject;
-        return MenuKit.Title(face.gameObject, "Amount", "0", 50, new Vector2(150, 70), new Vector2(30, 2));
+        edge.CornerRadius = 26;
+        var face = MenuKit.Sprite(edge.GameObject, "Face", "", new Vector2(250, 94), new Vector2(0, 4), color: color);
+        face.CornerRadius = 26;
+        MenuKit.Sprite(face.GameObject, "Coin", "money_icon", new Vector2(62, 62), new Vector2(-80, 0));
+        board = edge.GameObject;
+        return MenuKit.Title(face.GameObject, "Amount", "0", 50, new Vector2(150, 70), new Vector2(30, 2));
     }
 
     /// <summary>The board swings past level and settles.</summary>

@@ -22,11 +22,11 @@ internal static class ResultFinishScreen
 
         var ribbon = MenuKit.Anchor(MenuKit.Sprite(root, "Up", "ribbon_title", new Vector2(460, 140), Vector2.Zero, sliced: true),
             MenuKit.Top, new Vector2(0, -190));
-        MenuKit.Title(ribbon.gameObject, "Text", "SOLD!", 56, new Vector2(320, 76), new Vector2(0, 14));
-        dialog.upObj = ribbon.gameObject;
+        MenuKit.Title(ribbon.GameObject, "Text", "SOLD!", 56, new Vector2(320, 76), new Vector2(0, 14));
+        dialog.upObj = ribbon.GameObject;
 
         var card = MenuKit.Sprite(root, "Mid", "panel_paper", new Vector2(640, 720), new Vector2(0, 30), sliced: true, catchesTaps: true);
-        var mid = card.gameObject;
+        var mid = card.GameObject;
         dialog.midObj = mid;
         var (picture, detail, _) = DialogKit.Picture(mid, "Frame", 300, new Vector2(0, 180));
         dialog.image = picture;
@@ -35,15 +35,15 @@ internal static class ResultFinishScreen
         MenuKit.Text(mid, "Caption", "YOU EARNED", 30, Palette.Ink.WithAlpha(0.7f), new Vector2(400, 44), new Vector2(0, -4));
         dialog.adFx = DialogKit.Glow(mid, "AdFx", 380, new Vector2(0, -92));
         var coin = MenuKit.Sprite(mid, "EarnCoin", "money_icon", new Vector2(96, 96), new Vector2(-120, -92));
-        dialog.moneyTs = coin.transform;
+        dialog.moneyTs = coin.Transform;
         var add = MenuKit.Title(mid, "Earned", "0", 84, new Vector2(260, 100), new Vector2(50, -88));
-        add.color = Palette.Gold;
+        add.Color = Palette.Gold;
         dialog.labelAdd = add;
 
-        var holder = MenuKit.Rect(mid, "Progress", new Vector2(620, 190), new Vector2(0, -258)).gameObject;
+        var holder = MenuKit.Rect(mid, "Progress", new Vector2(620, 190), new Vector2(0, -258)).GameObject;
         var progress = HomeScreenParts.ProgressCard(holder);
         MenuKit.Anchor(progress, MenuKit.Center, Vector2.Zero);
-        progress.GetComponent<RectTransform>()!.sizeDelta = new Vector2(600, 180);
+        progress.GetComponent<RectTransform>()!.SizeDelta = new Vector2(600, 180);
         dialog.progressItem = progress;
 
         var size = new Vector2(460, 130);
@@ -52,6 +52,6 @@ internal static class ResultFinishScreen
         dialog.buttonContinue = DialogKit.Button(root, CollectDoubledButton, "btn_pill_teal", "COLLECT", "check", size, new Vector2(0, -420), dialog.CloseAction);
         dialog.buttonNo = DialogKit.Button(root, CollectButton, "btn_pill_teal", "COLLECT", null, new Vector2(320, 104), new Vector2(0, -552), dialog.CloseAction);
         var chest = MenuKit.Round(root, "ChestButton", "btn_round_wood", "chest", 110, new Vector2(250, -552), () => { });
-        dialog.buttonChest = chest.gameObject;
+        dialog.buttonChest = chest.GameObject;
     });
 }

@@ -16,21 +16,21 @@ internal static class ResultShowScreen
     public static ObjectTemplate Template() => new(nameof(DialogResultShow), root =>
     {
         var dialog = DialogKit.Root<DialogResultShow>(root);
-        dialog.bgImage = root.transform.Find("Dim")!.gameObject.GetComponent<Image>();
+        dialog.bgImage = root.Transform.Find("Dim")!.GameObject.GetComponent<Image>();
 
-        var mid = MenuKit.Rect(root, "Mid", new Vector2(720, 800), new Vector2(3, 130)).gameObject;
+        var mid = MenuKit.Rect(root, "Mid", new Vector2(720, 800), new Vector2(3, 130)).GameObject;
         dialog.midObj = mid;
         dialog.bgFx = DialogKit.Glow(mid, "Glow", 780, new Vector2(0, 60));
         var (picture, detail, _) = DialogKit.Picture(mid, "Frame", 460, new Vector2(0, 60));
         dialog.image = picture;
         dialog.imageDetail = detail;
         // The overlay belongs to the picture: it pops and hides with it.
-        detail.transform.SetParent(picture.transform, false);
+        detail.Transform.SetParent(picture.Transform, false);
         dialog.boomFx = DialogKit.Burst(mid, "Boom", 270, new Vector2(0, 60));
 
         var ribbon = MenuKit.Sprite(mid, "Info", "ribbon_title", new Vector2(560, 150), new Vector2(0, 350), sliced: true);
-        MenuKit.Title(ribbon.gameObject, "Text", "MASTERPIECE!", 52, new Vector2(420, 80), new Vector2(0, 14));
-        dialog.infoObj = ribbon.gameObject;
+        MenuKit.Title(ribbon.GameObject, "Text", "MASTERPIECE!", 52, new Vector2(420, 80), new Vector2(0, 14));
+        dialog.infoObj = ribbon.GameObject;
         dialog.faceFx = DialogKit.Burst(mid, "Cheer", 240, new Vector2(0, 350));
 
         var button = DialogKit.Button(root, ContinueButton, "btn_pill_teal", "CONTINUE", "check", new Vector2(440, 136), new Vector2(0, -430), dialog.CloseAction);

@@ -19,7 +19,7 @@ internal static class RewardBoxScreen
         var dialog = RewardDialogKit.Root<DialogReward>(root);
         (dialog.labelMoney, dialog.imageMoney) = RewardDialogKit.Money(root);
         var ribbon = RewardDialogKit.Ribbon(root, "BONUS BOX!", new Vector2(0, 400));
-        dialog.labelInfo = ribbon.transform.Find("Title")!.gameObject.GetComponent<Label>();
+        dialog.labelInfo = ribbon.Transform.Find("Title")!.GameObject.GetComponent<Label>();
 
         var fx = RewardDialogKit.Glow(root, "Fx", 560, new Vector2(0, 40));
         dialog.fxObj = fx;
@@ -28,43 +28,43 @@ internal static class RewardBoxScreen
         var money = MenuKit.Sprite(root, "Money", "open_money_icon_2", new Vector2(230, 230), new Vector2(0, 70));
         dialog.image = money;
         dialog.label = MenuKit.Title(root, "Amount", "", 72, new Vector2(320, 90), new Vector2(0, -100));
-        var item = MenuKit.Rect(root, "Item", new Vector2(320, 320), new Vector2(0, 50)).gameObject.AddComponent<Image>();
-        item.raycastTarget = false;
-        item.preserveAspect = true;
-        item.cornerRadius = 24;
+        var item = MenuKit.Rect(root, "Item", new Vector2(320, 320), new Vector2(0, 50)).GameObject.AddComponent<Image>();
+        item.RaycastTarget = false;
+        item.PreserveAspect = true;
+        item.CornerRadius = 24;
         dialog.itemImage = item;
 
         var ad = MenuKit.Pill(root, "AdButton", "btn_pill_coral", "OPEN", "icon_video", new Vector2(400, 120), new Vector2(0, -330), dialog.AdAction);
-        RewardDialogKit.Breathe(ad.gameObject);
-        dialog.buttonAd = ad.gameObject;
-        dialog.buttonNoAd = MenuKit.Pill(root, "NoAdButton", "btn_pill_grey", "OPEN", "icon_video", new Vector2(400, 120), new Vector2(0, -330), dialog.AdAction).gameObject;
+        RewardDialogKit.Breathe(ad.GameObject);
+        dialog.buttonAd = ad.GameObject;
+        dialog.buttonNoAd = MenuKit.Pill(root, "NoAdButton", "btn_pill_grey", "OPEN", "icon_video", new Vector2(400, 120), new Vector2(0, -330), dialog.AdAction).GameObject;
         var no = MenuKit.Pill(root, "NoButton", "btn_pill_paper", "NO, THANKS", null, new Vector2(300, 90), new Vector2(0, -470), dialog.CloseAction);
         var noText = no.GetComponentInChildren<Label>()!;
-        noText.color = Palette.Ink;
-        noText.outlineColor = Color.clear;
-        dialog.buttonNo = no.gameObject;
-        dialog.buttonContinue = MenuKit.Pill(root, "ContinueButton", "btn_pill_teal", "CONTINUE", null, new Vector2(360, 112), new Vector2(0, -330), dialog.ContinueAction).gameObject;
-        foreach (var o in new[] { fx, money.gameObject, item.gameObject, dialog.buttonAd, dialog.buttonNoAd, dialog.buttonNo, dialog.buttonContinue })
+        noText.Color = Palette.Ink;
+        noText.OutlineColor = Color.Clear;
+        dialog.buttonNo = no.GameObject;
+        dialog.buttonContinue = MenuKit.Pill(root, "ContinueButton", "btn_pill_teal", "CONTINUE", null, new Vector2(360, 112), new Vector2(0, -330), dialog.ContinueAction).GameObject;
+        foreach (var o in new[] { fx, money.GameObject, item.GameObject, dialog.buttonAd, dialog.buttonNoAd, dialog.buttonNo, dialog.buttonContinue })
             o.SetActive(false);
     });
 
     /// <summary>The box: a coral body and lid crossed by gold bands, a gold bow on top; it sways while closed.</summary>
     public static Animator Box(GameObject root)
     {
-        var box = MenuKit.Rect(root, "Box", new Vector2(360, 360), new Vector2(0, 30)).gameObject;
+        var box = MenuKit.Rect(root, "Box", new Vector2(360, 360), new Vector2(0, 30)).GameObject;
         var sway = box.AddComponent<Pulse>();
         sway.from = 0.97f;
         sway.to = 1.03f;
         sway.period = 1.4f;
-        ShellKit.Panel(box, "Shadow", Palette.Ink.WithAlpha(0.35f), 40, new Vector2(330, 60), new Vector2(0, -160)).GetComponent<Image>()!.raycastTarget = false;
+        ShellKit.Panel(box, "Shadow", Palette.Ink.WithAlpha(0.35f), 40, new Vector2(330, 60), new Vector2(0, -160)).GetComponent<Image>()!.RaycastTarget = false;
 
-        var body = MenuKit.Rect(box, "Body", new Vector2(290, 220), new Vector2(0, -40)).gameObject;
+        var body = MenuKit.Rect(box, "Body", new Vector2(290, 220), new Vector2(0, -40)).GameObject;
         Part(body, "Rim", Palette.Ink, 26, new Vector2(298, 228), Vector2.Zero);
         Part(body, "Face", Palette.Coral, 22, new Vector2(286, 216), Vector2.Zero);
         Part(body, "Shade", Color.Lerp(Palette.Coral, Palette.Ink, 0.18f), 18, new Vector2(286, 40), new Vector2(0, -88));
         Part(body, "Band", Palette.Gold, 6, new Vector2(56, 216), Vector2.Zero);
 
-        var lid = MenuKit.Rect(box, "Lid", new Vector2(330, 80), new Vector2(0, 100)).gameObject;
+        var lid = MenuKit.Rect(box, "Lid", new Vector2(330, 80), new Vector2(0, 100)).GameObject;
         foreach (var x in new[] { -46f, 46f })
         {
             Part(lid, "BowRim" + x, Palette.Ink, 34, new Vector2(104, 70), new Vector2(x, 62));
@@ -81,7 +81,7 @@ internal static class RewardBoxScreen
     }
 
     private static void Part(GameObject parent, string name, Color color, float radius, Vector2 size, Vector2 at) =>
-        ShellKit.Panel(parent, name, color, radius, size, at).GetComponent<Image>()!.raycastTarget = false;
+        ShellKit.Panel(parent, name, color, radius, size, at).GetComponent<Image>()!.RaycastTarget = false;
 
     /// <summary>The body squashes, the lid jumps off and away, the body springs back.</summary>
     private static AnimationClip OpenClip()

@@ -22,8 +22,8 @@ internal static class RewardDialogKit
         root.AddComponent<RectTransform>().Stretch();
         MenuMotion.AddFadeSlide(root, new Vector2(0, -40));
         var controller = root.AddComponent<ControlStateController>();
-        var backdrop = ShellKit.Stretched(root, "Backdrop").gameObject.AddComponent<Image>();
-        backdrop.color = Dim;
+        var backdrop = ShellKit.Stretched(root, "Backdrop").GameObject.AddComponent<Image>();
+        backdrop.Color = Dim;
         var dialog = root.AddComponent<T>();
         dialog.controller = controller;
         dialog.noBack = true;
@@ -35,11 +35,11 @@ internal static class RewardDialogKit
     {
         var pill = MenuKit.Sprite(root, "Money", "pill_counter", new Vector2(240, 80), Vector2.Zero, sliced: true);
         var rect = pill.GetComponent<RectTransform>()!;
-        rect.anchorMin = rect.anchorMax = new Vector2(1, 1);
-        rect.pivot = new Vector2(1, 1);
-        rect.anchoredPosition = new Vector2(-24, -24);
-        var coin = MenuKit.Sprite(pill.gameObject, "Coin", "money_icon", new Vector2(64, 64), new Vector2(-82, 2));
-        var label = MenuKit.Text(pill.gameObject, "Value", "0", 36, Palette.Ink, new Vector2(150, 60), new Vector2(26, 2), TextAlign.Right);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(1, 1);
+        rect.Pivot = new Vector2(1, 1);
+        rect.AnchoredPosition = new Vector2(-24, -24);
+        var coin = MenuKit.Sprite(pill.GameObject, "Coin", "money_icon", new Vector2(64, 64), new Vector2(-82, 2));
+        var label = MenuKit.Text(pill.GameObject, "Value", "0", 36, Palette.Ink, new Vector2(150, 60), new Vector2(26, 2), TextAlign.Right);
         return (label, coin);
     }
 
@@ -47,19 +47,19 @@ internal static class RewardDialogKit
     public static GameObject Ribbon(GameObject parent, string text, Vector2 at, bool plum = false, float width = 560)
     {
         var ribbon = MenuKit.Sprite(parent, "Ribbon", plum ? "ribbon_title_plum" : "ribbon_title", new Vector2(width, 140), at, sliced: true);
-        MenuKit.Title(ribbon.gameObject, "Title", text, 52, new Vector2(width - 150, 76), new Vector2(0, 14));
-        return ribbon.gameObject;
+        MenuKit.Title(ribbon.GameObject, "Title", text, 52, new Vector2(width - 150, 76), new Vector2(0, 14));
+        return ribbon.GameObject;
     }
 
     /// <summary>A soft golden glow that swells and turns slowly behind a reward.</summary>
     public static GameObject Glow(GameObject parent, string name, float size, Vector2 at)
     {
         var glow = MenuKit.Sprite(parent, name, "glow", new Vector2(size, size), at, color: Palette.Gold.WithAlpha(0.85f));
-        var pulse = glow.gameObject.AddComponent<Pulse>();
+        var pulse = glow.GameObject.AddComponent<Pulse>();
         pulse.from = 0.9f;
         pulse.to = 1.1f;
         pulse.period = 1.8f;
-        return glow.gameObject;
+        return glow.GameObject;
     }
 
     /// <summary>A button that grows and shrinks a little, over and over (the "watch a video" offers).</summary>

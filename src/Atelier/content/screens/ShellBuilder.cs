@@ -24,12 +24,12 @@ public static class ShellBuilder
 
         // A paper strip along the bottom with a wooden top edge; its height is set when first shown.
         var banner = ShellKit.Panel(root, "BannerBg", Palette.Paper, 0, Vector2.Zero, Vector2.Zero);
-        banner.anchorMin = Vector2.Zero;
-        banner.anchorMax = new Vector2(1, 0);
-        var edge = ShellKit.Panel(banner.gameObject, "Edge", Palette.Wood, 0, new Vector2(0, 4), Vector2.Zero);
-        edge.anchorMin = new Vector2(0, 1);
-        edge.anchorMax = Vector2.One;
-        banner.gameObject.SetActive(false);
+        banner.AnchorMin = Vector2.Zero;
+        banner.AnchorMax = new Vector2(1, 0);
+        var edge = ShellKit.Panel(banner.GameObject, "Edge", Palette.Wood, 0, new Vector2(0, 4), Vector2.Zero);
+        edge.AnchorMin = new Vector2(0, 1);
+        edge.AnchorMax = Vector2.One;
+        banner.GameObject.SetActive(false);
 
         ShellKit.Stretched(root, "popup");
         var ad = AdNoticeScreen.Build(root);
@@ -38,7 +38,7 @@ public static class ShellBuilder
         var shell = root.AddComponent<ShellManager>();
         shell.changeUI = change;
         shell.adObj = ad;
-        shell.bannerBg = banner.gameObject;
+        shell.bannerBg = banner.GameObject;
         shell.bannerBgRT = banner;
         return shell;
     }

@@ -22,11 +22,11 @@ internal static class ShellKit
     {
         var go = parent.CreateChild(name);
         var rect = go.AddComponent<RectTransform>();
-        rect.sizeDelta = size;
-        rect.anchoredPosition = at;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = at;
         var img = go.AddComponent<Image>();
-        img.color = color;
-        img.cornerRadius = radius;
+        img.Color = color;
+        img.CornerRadius = radius;
         return rect;
     }
 
@@ -34,7 +34,7 @@ internal static class ShellKit
     public static Label Text(GameObject parent, string name, string text, float size, Color color, Vector2 box, Vector2 at)
     {
         var label = MenuKit.Text(parent, name, text, size, color, box, at);
-        label.wrap = true;
+        label.Wrap = true;
         return label;
     }
 
@@ -42,7 +42,7 @@ internal static class ShellKit
     public static Label Title(GameObject parent, string name, string text, float size, Vector2 box, Vector2 at)
     {
         var label = MenuKit.Title(parent, name, text, size, box, at);
-        label.wrap = true;
+        label.Wrap = true;
         return label;
     }
 
@@ -51,16 +51,16 @@ internal static class ShellKit
     {
         var go = parent.CreateChild(name);
         var rect = go.AddComponent<RectTransform>();
-        rect.sizeDelta = size;
-        rect.anchoredPosition = at;
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = at;
         float r = size.Y / 2f;
-        Panel(go, "Edge", Color.Lerp(color, Palette.Ink, 0.35f), r, size, new Vector2(0, -6)).GetComponent<Image>()!.raycastTarget = false;
+        Panel(go, "Edge", Color.Lerp(color, Palette.Ink, 0.35f), r, size, new Vector2(0, -6)).GetComponent<Image>()!.RaycastTarget = false;
         var face = Panel(go, "Face", color, r, size, Vector2.Zero).GetComponent<Image>()!;
         Title(go, "Text", text, MathF.Max(24f, size.Y * 0.42f), size - new Vector2(r, 8), Vector2.Zero);
         var button = go.AddComponent<Button>();
-        button.targetGraphic = face;
-        button.canClick = () => ShellManager.Instance?.ProposeClick(button) ?? true;
-        button.onClick.AddListener(onClick);
+        button.TargetGraphic = face;
+        button.CanClick = () => ShellManager.Instance?.ProposeClick(button) ?? true;
+        button.OnClick.AddListener(onClick);
         return button;
     }
 }

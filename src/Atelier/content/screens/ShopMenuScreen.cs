@@ -30,11 +30,11 @@ internal static class ShopMenuScreen
         BuildBackdrop(root, menu);
         BuildTop(root, menu);
 
-        var panel = MenuKit.Band(root, "Panel", MenuKit.Bottom, PanelHeight).gameObject;
+        var panel = MenuKit.Band(root, "Panel", MenuKit.Bottom, PanelHeight).GameObject;
         var face = panel.AddComponent<Image>();
-        face.sprite = "panel_paper";
-        face.type = ImageType.Sliced;
-        face.raycastTarget = true;
+        face.Sprite = "panel_paper";
+        face.Type = ImageType.Sliced;
+        face.RaycastTarget = true;
         MenuMotion.Slide(panel, new Vector2(0, -PanelHeight));
 
         BuildTabs(panel, menu);
@@ -46,31 +46,31 @@ internal static class ShopMenuScreen
 
     private static void BuildBackdrop(GameObject root, ShopMenu menu)
     {
-        var black = ShellKit.Stretched(root, "Backdrop").gameObject;
+        var black = ShellKit.Stretched(root, "Backdrop").GameObject;
         var image = black.AddComponent<Image>();
-        image.color = Palette.Ink.WithAlpha(0.16f);
-        image.raycastTarget = false;
+        image.Color = Palette.Ink.WithAlpha(0.16f);
+        image.RaycastTarget = false;
         black.SetActive(false);
         menu.blackObj = black;
     }
 
     private static void BuildTop(GameObject root, ShopMenu menu)
     {
-        var top = MenuKit.Band(root, "Top", MenuKit.Top, 200).gameObject;
+        var top = MenuKit.Band(root, "Top", MenuKit.Top, 200).GameObject;
         MenuMotion.Slide(top, new Vector2(0, 220));
         MenuKit.Anchor(MenuKit.Round(top, "BackButton", "btn_round_paper", "icon_back", 104, Vector2.Zero, menu.BackAction),
             new Vector2(0, 1), new Vector2(80, -84));
         var ribbon = MenuKit.Sprite(top, "Ribbon", "ribbon_title", new Vector2(300, 112), Vector2.Zero, sliced: true);
         MenuKit.Anchor(ribbon, MenuKit.Top, new Vector2(0, -150));
-        MenuKit.Title(ribbon.gameObject, "Title", "SHOP", 52, new Vector2(240, 70), new Vector2(0, 8));
+        MenuKit.Title(ribbon.GameObject, "Title", "SHOP", 52, new Vector2(240, 70), new Vector2(0, 8));
 
         var pill = ShellKit.Panel(top, "Money", Palette.Ink.WithAlpha(0.78f), 36, new Vector2(230, 72), Vector2.Zero);
-        pill.anchorMin = pill.anchorMax = new Vector2(1, 1);
-        pill.pivot = new Vector2(1, 1);
-        pill.anchoredPosition = new Vector2(-24, -24);
-        pill.GetComponent<Image>()!.raycastTarget = false;
-        menu.coinImage = MenuKit.Sprite(pill.gameObject, "Coin", "icon_coin", new Vector2(64, 64), new Vector2(-80, 0));
-        var label = MenuKit.Text(pill.gameObject, "Value", "0", 36, Palette.Paper, new Vector2(140, 60), new Vector2(28, 0), TextAlign.Right);
+        pill.AnchorMin = pill.AnchorMax = new Vector2(1, 1);
+        pill.Pivot = new Vector2(1, 1);
+        pill.AnchoredPosition = new Vector2(-24, -24);
+        pill.GetComponent<Image>()!.RaycastTarget = false;
+        menu.coinImage = MenuKit.Sprite(pill.GameObject, "Coin", "icon_coin", new Vector2(64, 64), new Vector2(-80, 0));
+        var label = MenuKit.Text(pill.GameObject, "Value", "0", 36, Palette.Paper, new Vector2(140, 60), new Vector2(28, 0), TextAlign.Right);
         menu.labelMoney = label;
     }
 
@@ -83,10 +83,10 @@ internal static class ShopMenuScreen
             var at = new Vector2((t - 1) * 226f, 4f);
             var on = MenuKit.Anchor(MenuKit.Pill(panel, "Tab" + t, "btn_pill_coral", TabTitles[t], null, size, Vector2.Zero, clicks[t]), MenuKit.Top, at);
             var off = MenuKit.Anchor(MenuKit.Pill(panel, "Untab" + t, "btn_pill_wood", TabTitles[t], null, size * 0.94f, Vector2.Zero, clicks[t]), MenuKit.Top, at - new Vector2(0, 4));
-            menu.tab[t] = on.gameObject;
-            menu.untab[t] = off.gameObject;
-            on.gameObject.SetActive(t == 0);
-            off.gameObject.SetActive(t != 0);
+            menu.tab[t] = on.GameObject;
+            menu.untab[t] = off.GameObject;
+            on.GameObject.SetActive(t == 0);
+            off.GameObject.SetActive(t != 0);
         }
     }
 
@@ -96,35 +96,35 @@ internal static class ShopMenuScreen
         {
             int pages = PageCount(t);
             var view = MenuKit.Rect(panel, "Pages" + t, PageSize, new Vector2(0, PagesY), MenuKit.Top);
-            var hit = view.gameObject.AddComponent<Image>();
-            hit.color = Color.white.WithAlpha(0f);
-            var grid = MenuKit.Rect(view.gameObject, "Grid", new Vector2(PageSize.X * pages, PageSize.Y), Vector2.Zero, new Vector2(0, 0.5f));
-            grid.pivot = new Vector2(0, 0.5f);
-            var scroll = view.gameObject.AddComponent<ScrollRect>();
-            scroll.content = grid;
-            scroll.horizontal = true;
-            scroll.vertical = false;
-            scroll.inertia = false;
-            scroll.movementType = ScrollMovement.Clamped;
-            var snap = view.gameObject.AddComponent<UICenterOnChild>();
+            var hit = view.GameObject.AddComponent<Image>();
+            hit.Color = Color.White.WithAlpha(0f);
+            var grid = MenuKit.Rect(view.GameObject, "Grid", new Vector2(PageSize.X * pages, PageSize.Y), Vector2.Zero, new Vector2(0, 0.5f));
+            grid.Pivot = new Vector2(0, 0.5f);
+            var scroll = view.GameObject.AddComponent<ScrollRect>();
+            scroll.Content = grid;
+            scroll.Horizontal = true;
+            scroll.Vertical = false;
+            scroll.Inertia = false;
+            scroll.MovementType = ScrollMovement.Clamped;
+            var snap = view.GameObject.AddComponent<UICenterOnChild>();
             snap.UIGrid = grid;
             snap.scrollRect = scroll;
-            menu.scrollObj[t] = view.gameObject;
+            menu.scrollObj[t] = view.GameObject;
             menu.center[t] = snap;
 
             var groups = new GroupItem[pages];
-            for (int p = 0; p < pages; p++) groups[p] = BuildPage(grid.gameObject, menu, t, p);
+            for (int p = 0; p < pages; p++) groups[p] = BuildPage(grid.GameObject, menu, t, p);
             if (t == 0) menu.groupArry0 = groups;
             else if (t == 1) menu.groupArry1 = groups;
             else menu.groupArry2 = groups;
-            view.gameObject.SetActive(t == 0);
+            view.GameObject.SetActive(t == 0);
 
             var dots = MenuKit.Rect(panel, "Points" + t, new Vector2(pages * 40f, 40), new Vector2(0, PagesY - PageSize.Y / 2f - 18f), MenuKit.Top);
             for (int k = 0; k < pages; k++)
-                MenuKit.Sprite(dots.gameObject, "point" + k.ToString(CultureInfo.InvariantCulture), k == 0 ? "skin_page_icon" : "skin_page_icon_2",
+                MenuKit.Sprite(dots.GameObject, "point" + k.ToString(CultureInfo.InvariantCulture), k == 0 ? "skin_page_icon" : "skin_page_icon_2",
                     new Vector2(40, 40), new Vector2((k - (pages - 1) / 2f) * 40f, 0));
-            menu.point[t] = dots.gameObject;
-            dots.gameObject.SetActive(t == 0);
+            menu.point[t] = dots.GameObject;
+            dots.GameObject.SetActive(t == 0);
         }
     }
 
@@ -145,14 +145,14 @@ internal static class ShopMenuScreen
     {
         var rect = MenuKit.Rect(grid, "Page" + page.ToString(CultureInfo.InvariantCulture), PageSize,
             new Vector2(PageSize.X * (page + 0.5f), 0), new Vector2(0, 0.5f));
-        var group = rect.gameObject.AddComponent<GroupItem>();
+        var group = rect.GameObject.AddComponent<GroupItem>();
         group.index = page;
         int slots = SlotCount(tab, page);
         var cells = new ShopItem[slots];
         for (int k = 0; k < slots; k++)
         {
             var at = new Vector2((k % 3 - 1) * 200f, k < 3 ? 106f : -106f);
-            cells[k] = ShopCellParts.Build(rect.gameObject, menu, (Economy.E_ShopItemType)tab,
+            cells[k] = ShopCellParts.Build(rect.GameObject, menu, (Economy.E_ShopItemType)tab,
                 $"ShopItem_{tab}_{page}_{k}", CellSize, at);
         }
         group.shopArry = cells;
@@ -187,8 +187,8 @@ internal static class ShopMenuScreen
         MenuKit.Anchor(left, MenuKit.Top, new Vector2(-322, PagesY));
         var right = MenuKit.Round(panel, "RightButton", "btn_round_paper", "arrow_right", 76, Vector2.Zero, menu.RightAction);
         MenuKit.Anchor(right, MenuKit.Top, new Vector2(322, PagesY));
-        menu.leftObj = left.gameObject;
-        menu.rightObj = right.gameObject;
+        menu.leftObj = left.GameObject;
+        menu.rightObj = right.GameObject;
     }
 
     private static void BuildButtons(GameObject panel, ShopMenu menu)
@@ -210,33 +210,33 @@ internal static class ShopMenuScreen
         var note = MenuKit.Text(panel, "ColourNote", "Paint more pictures to unlock new colours", 30, Palette.Ink,
             new Vector2(620, 60), Vector2.Zero);
         MenuKit.Anchor(note, MenuKit.Bottom, new Vector2(0, 100));
-        note.wrap = true;
-        note.gameObject.SetActive(false);
-        menu.labelObj = note.gameObject;
+        note.Wrap = true;
+        note.GameObject.SetActive(false);
+        menu.labelObj = note.GameObject;
     }
 
     private static GameObject Button(GameObject panel, string name, string sprite, string icon, string text, string caption, Vector2 at, Action click)
     {
         var button = MenuKit.Anchor(MenuKit.Pill(panel, name, sprite, text, icon, ButtonSize, Vector2.Zero, click), MenuKit.Bottom, at);
-        MenuKit.Text(button.gameObject, "Caption", caption, 26, Palette.Ink, new Vector2(ButtonSize.X, 36), new Vector2(0, ButtonSize.Y / 2f + 18f));
-        return button.gameObject;
+        MenuKit.Text(button.GameObject, "Caption", caption, 26, Palette.Ink, new Vector2(ButtonSize.X, 36), new Vector2(0, ButtonSize.Y / 2f + 18f));
+        return button.GameObject;
     }
 
     private static void BuildOverlays(GameObject panel, ShopMenu menu)
     {
         // Over the pages while the roulette plays: the cells and the swipe take no pointer.
         var box = MenuKit.Rect(panel, "RouletteBox", PageSize + new Vector2(120, 0), new Vector2(0, PagesY), MenuKit.Top);
-        var boxImage = box.gameObject.AddComponent<Image>();
-        boxImage.color = Color.white.WithAlpha(0f);
-        box.gameObject.SetActive(false);
-        menu.boxObj = box.gameObject;
+        var boxImage = box.GameObject.AddComponent<Image>();
+        boxImage.Color = Color.White.WithAlpha(0f);
+        box.GameObject.SetActive(false);
+        menu.boxObj = box.GameObject;
 
         var hint = ShellKit.Panel(panel, "LockedHint", Palette.Ink.WithAlpha(0.88f), 36, new Vector2(460, 76), Vector2.Zero);
         MenuKit.Anchor(hint.GetComponent<Image>()!, MenuKit.Top, new Vector2(0, PagesY));
-        hint.GetComponent<Image>()!.raycastTarget = false;
-        MenuKit.Text(hint.gameObject, "Text", "Locked: try Random unlock", 30, Palette.Paper, new Vector2(430, 60), Vector2.Zero);
-        MenuMotion.PopOnShow(hint.gameObject, 0.7f);
-        hint.gameObject.SetActive(false);
-        menu.lockedHint = hint.gameObject;
+        hint.GetComponent<Image>()!.RaycastTarget = false;
+        MenuKit.Text(hint.GameObject, "Text", "Locked: try Random unlock", 30, Palette.Paper, new Vector2(430, 60), Vector2.Zero);
+        MenuMotion.PopOnShow(hint.GameObject, 0.7f);
+        hint.GameObject.SetActive(false);
+        menu.lockedHint = hint.GameObject;
     }
 }

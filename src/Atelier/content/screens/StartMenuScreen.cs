@@ -22,7 +22,7 @@ internal static class StartMenuScreen
         HomeScreenParts.BuildTop(root, menu);
         BuildAlbum(root, menu);
 
-        var bottom = MenuKit.Band(root, "Bottom", MenuKit.Bottom, 520).gameObject;
+        var bottom = MenuKit.Band(root, "Bottom", MenuKit.Bottom, 520).GameObject;
         MenuMotion.Slide(bottom, new Vector2(0, -420), delay: 0.05f);
         MenuKit.Anchor(MenuKit.Pill(bottom, "StartButton", "btn_pill_coral", "START", "icon_play", StartSize, Vector2.Zero, menu.StartAction),
             MenuKit.Bottom, new Vector2(0, 380));
@@ -38,9 +38,9 @@ internal static class StartMenuScreen
     {
         var album = MenuKit.Anchor(MenuKit.Round(root, "AlbumButton", "btn_round_sky", "icon_album", 112, Vector2.Zero, menu.AlbumAction),
             new Vector2(0, 1), new Vector2(76, -170));
-        menu.albumObj = album.gameObject;
-        menu.iconAnim = album.transform.Find("Icon")?.gameObject;
+        menu.albumObj = album.GameObject;
+        menu.iconAnim = album.Transform.Find("Icon")?.GameObject;
         menu.albumRedPoint = MenuKit.RedPoint(album, new Vector2(112, 112));
-        album.gameObject.SetActive(false);
+        album.GameObject.SetActive(false);
     }
 }

@@ -19,14 +19,14 @@ internal static class StartNewMenuScreen
         HomeScreenParts.BuildTop(root, menu);
 
         // Both slide as a whole (sideways, or down while an upgrade plays), so each fills the screen and rests at zero.
-        var shelf = MenuKit.Rect(root, "UpgradePanel", Vector2.Zero, Vector2.Zero).Stretch().gameObject;
+        var shelf = MenuKit.Rect(root, "UpgradePanel", Vector2.Zero, Vector2.Zero).Stretch().GameObject;
         // Three places for the panels, clear of the side button.
         var items = MenuKit.Rect(shelf, "Items", new Vector2(556, 250), new Vector2(-45, ShelfY), MenuKit.Bottom);
         for (int i = 0; i < 3; i++)
-            menu.items[i] = UpgradePanelPart.Build(items.gameObject, i, new Vector2(176, 250), new Vector2(-190 + 190 * i, 0));
+            menu.items[i] = UpgradePanelPart.Build(items.GameObject, i, new Vector2(176, 250), new Vector2(-190 + 190 * i, 0));
         menu.upgradeTs = shelf;
 
-        var start = MenuKit.Rect(root, "StartGroup", Vector2.Zero, Vector2.Zero).Stretch().gameObject;
+        var start = MenuKit.Rect(root, "StartGroup", Vector2.Zero, Vector2.Zero).Stretch().GameObject;
         MenuMotion.Slide(start, new Vector2(0, -420), delay: 0.05f);
         MenuKit.Anchor(MenuKit.Pill(start, "StartButton", "btn_pill_coral", "START", "icon_play", StartMenuScreen.StartSize, Vector2.Zero, menu.StartAction),
             MenuKit.Bottom, new Vector2(0, 360));
@@ -37,13 +37,13 @@ internal static class StartNewMenuScreen
 
         var toggle = MenuKit.Anchor(MenuKit.Round(root, "UpgradeButton", "btn_round_wood", "arrow_left", 110, Vector2.Zero, menu.ChangeUpgradeAction),
             new Vector2(1, 0), new Vector2(-64, ShelfY));
-        var left = toggle.transform.Find("Icon")!.gameObject;
-        left.name = "ArrowLeft";
-        var right = MenuKit.Sprite(toggle.gameObject, "ArrowRight", "arrow_right", new Vector2(64, 64), new Vector2(0, 4));
-        right.gameObject.SetActive(false);
-        menu.upgradeButton = toggle.gameObject;
+        var left = toggle.Transform.Find("Icon")!.GameObject;
+        left.Name = "ArrowLeft";
+        var right = MenuKit.Sprite(toggle.GameObject, "ArrowRight", "arrow_right", new Vector2(64, 64), new Vector2(0, 4));
+        right.GameObject.SetActive(false);
+        menu.upgradeButton = toggle.GameObject;
         menu.leftObj = left;
-        menu.rightObj = right.gameObject;
+        menu.rightObj = right.GameObject;
         menu.upgradeRedPoint = MenuKit.RedPoint(toggle, new Vector2(110, 110));
     });
 }

@@ -39,24 +39,24 @@ internal static class TopBarScreen
         float size = BarHeight / SettingsScale + 8f;     // the button in the group's units, a little over the bar
         var group = MenuKit.Rect(root, "Settings", new Vector2(size, size),
             new Vector2(Margin + BarHeight / 2f + 6f, -Margin - BarHeight / 2f), new Vector2(0, 1));
-        group.transform.localScale = new Vector3(SettingsScale, SettingsScale, 1);
+        group.Transform.LocalScale = new Vector3(SettingsScale, SettingsScale, 1);
 
-        var bg = MenuKit.Sprite(group.gameObject, "FoldOut", "panel_paper", new Vector2(68, 60), Vector2.Zero, sliced: true, catchesTaps: true);
+        var bg = MenuKit.Sprite(group.GameObject, "FoldOut", "panel_paper", new Vector2(68, 60), Vector2.Zero, sliced: true, catchesTaps: true);
         var bgRect = bg.GetComponent<RectTransform>()!;
-        bgRect.pivot = new Vector2(0.5f, 1f);
-        bgRect.anchoredPosition = new Vector2(0, 34);
-        bg.cornerRadius = 30f;
-        bg.gameObject.SetActive(false);
+        bgRect.Pivot = new Vector2(0.5f, 1f);
+        bgRect.AnchoredPosition = new Vector2(0, 34);
+        bg.CornerRadius = 30f;
+        bg.GameObject.SetActive(false);
         menu.bg = bg;
 
-        menu.setArry[0] = Toggle(group.gameObject, "SoundToggle", SoundOn, "icon_sound_on", SoundOff, "icon_sound_off",
+        menu.setArry[0] = Toggle(group.GameObject, "SoundToggle", SoundOn, "icon_sound_on", SoundOff, "icon_sound_off",
             menu.UnSoundAction, menu.SoundAction, out menu.sound0, out menu.sound1);
-        menu.setArry[1] = Toggle(group.gameObject, "VibrateToggle", VibrateOn, "icon_vibrate_on", VibrateOff, "icon_vibrate_off",
+        menu.setArry[1] = Toggle(group.GameObject, "VibrateToggle", VibrateOn, "icon_vibrate_on", VibrateOff, "icon_vibrate_off",
             menu.UnVibrateAction, menu.VibrateAction, out menu.vibrate0, out menu.vibrate1);
 
-        var button = MenuKit.Round(group.gameObject, SettingButton, "btn_round_wood", "icon_settings", 60f, Vector2.Zero, menu.SettingAction);
-        var gear = button.transform.Find("Icon")!.gameObject;
-        var close = MenuKit.Sprite(button.gameObject, "Close", "icon_close", new Vector2(34, 34), new Vector2(0, 4)).gameObject;
+        var button = MenuKit.Round(group.GameObject, SettingButton, "btn_round_wood", "icon_settings", 60f, Vector2.Zero, menu.SettingAction);
+        var gear = button.Transform.Find("Icon")!.GameObject;
+        var close = MenuKit.Sprite(button.GameObject, "Close", "icon_close", new Vector2(34, 34), new Vector2(0, 4)).GameObject;
         close.SetActive(false);
         menu.settingBg[0] = gear;
         menu.settingBg[1] = close;
@@ -66,9 +66,9 @@ internal static class TopBarScreen
     private static GameObject Toggle(GameObject group, string name, string onName, string onIcon, string offName, string offIcon,
         Action turnOff, Action turnOn, out GameObject onLook, out GameObject offLook)
     {
-        var holder = MenuKit.Rect(group, name, new Vector2(56, 56), Vector2.Zero).gameObject;
-        onLook = MenuKit.Round(holder, onName, "btn_round_teal", onIcon, 56f, Vector2.Zero, turnOff).gameObject;
-        offLook = MenuKit.Round(holder, offName, "btn_round_paper", offIcon, 56f, Vector2.Zero, turnOn).gameObject;
+        var holder = MenuKit.Rect(group, name, new Vector2(56, 56), Vector2.Zero).GameObject;
+        onLook = MenuKit.Round(holder, onName, "btn_round_teal", onIcon, 56f, Vector2.Zero, turnOff).GameObject;
+        offLook = MenuKit.Round(holder, offName, "btn_round_paper", offIcon, 56f, Vector2.Zero, turnOn).GameObject;
         offLook.SetActive(false);
         return holder;
     }
@@ -80,42 +80,42 @@ internal static class TopBarScreen
         float left = Margin + BarHeight + 30f;
         var pill = ShellKit.Panel(root, "Keys", Palette.Ink.WithAlpha(0.78f), BarHeight / 2f, new Vector2(width, BarHeight),
             new Vector2(left + width / 2f, -Margin - BarHeight / 2f));
-        pill.anchorMin = pill.anchorMax = new Vector2(0, 1);
-        pill.GetComponent<Image>()!.raycastTarget = false;
+        pill.AnchorMin = pill.AnchorMax = new Vector2(0, 1);
+        pill.GetComponent<Image>()!.RaycastTarget = false;
 
         // The backdrop that lights up while a key is on its way; the flying key lives under it between flights.
-        var glow = ShellKit.Panel(pill.gameObject, "KeyGlow", Palette.Gold, BarHeight / 2f + 6f, new Vector2(width + 12f, BarHeight + 12f), Vector2.Zero);
-        glow.GetComponent<Image>()!.raycastTarget = false;
-        var inner = ShellKit.Panel(glow.gameObject, "Inner", Palette.Paper, BarHeight / 2f, new Vector2(width, BarHeight), Vector2.Zero);
-        inner.GetComponent<Image>()!.raycastTarget = false;
-        glow.transform.localScale = Vector3.Zero;
-        menu.keyBg = glow.gameObject;
-        var flying = MenuKit.Sprite(glow.gameObject, "FlyingKey", "icon_key", new Vector2(72, 72), Vector2.Zero);
-        flying.gameObject.SetActive(false);
-        menu.keyAnimObj = flying.gameObject;
+        var glow = ShellKit.Panel(pill.GameObject, "KeyGlow", Palette.Gold, BarHeight / 2f + 6f, new Vector2(width + 12f, BarHeight + 12f), Vector2.Zero);
+        glow.GetComponent<Image>()!.RaycastTarget = false;
+        var inner = ShellKit.Panel(glow.GameObject, "Inner", Palette.Paper, BarHeight / 2f, new Vector2(width, BarHeight), Vector2.Zero);
+        inner.GetComponent<Image>()!.RaycastTarget = false;
+        glow.Transform.LocalScale = Vector3.Zero;
+        menu.keyBg = glow.GameObject;
+        var flying = MenuKit.Sprite(glow.GameObject, "FlyingKey", "icon_key", new Vector2(72, 72), Vector2.Zero);
+        flying.GameObject.SetActive(false);
+        menu.keyAnimObj = flying.GameObject;
 
         for (int i = 0; i < 3; i++)
         {
             var at = new Vector2((i - 1) * (slot + gap), 0);
-            var empty = MenuKit.Sprite(pill.gameObject, "KeySlot" + i, "icon_key_empty", new Vector2(slot, slot), at);
-            menu.keyBgArry[i] = empty.gameObject;
-            var key = MenuKit.Sprite(empty.gameObject, "Key" + i, "icon_key", new Vector2(slot, slot), Vector2.Zero);
-            MenuMotion.PopOnShow(key.gameObject, 0.5f);
-            key.gameObject.SetActive(false);
-            menu.keyArry[i] = key.gameObject;
+            var empty = MenuKit.Sprite(pill.GameObject, "KeySlot" + i, "icon_key_empty", new Vector2(slot, slot), at);
+            menu.keyBgArry[i] = empty.GameObject;
+            var key = MenuKit.Sprite(empty.GameObject, "Key" + i, "icon_key", new Vector2(slot, slot), Vector2.Zero);
+            MenuMotion.PopOnShow(key.GameObject, 0.5f);
+            key.GameObject.SetActive(false);
+            menu.keyArry[i] = key.GameObject;
         }
     }
 
     private static void MoneyPill(GameObject root, TopMenu menu)
     {
         var pill = ShellKit.Panel(root, "Money", Palette.Ink.WithAlpha(0.78f), BarHeight / 2f, new Vector2(230, BarHeight), Vector2.Zero);
-        pill.anchorMin = pill.anchorMax = new Vector2(1, 1);
-        pill.pivot = new Vector2(1, 1);
-        pill.anchoredPosition = new Vector2(-Margin, -Margin);
-        pill.GetComponent<Image>()!.raycastTarget = false;
-        MenuKit.Sprite(pill.gameObject, "Coin", "money_icon", new Vector2(56, 56), new Vector2(-78, 0));
-        var label = ShellKit.Text(pill.gameObject, "Value", "0", 36, Palette.Paper, new Vector2(140, 60), new Vector2(28, 0));
-        label.alignment = TextAlign.Right;
+        pill.AnchorMin = pill.AnchorMax = new Vector2(1, 1);
+        pill.Pivot = new Vector2(1, 1);
+        pill.AnchoredPosition = new Vector2(-Margin, -Margin);
+        pill.GetComponent<Image>()!.RaycastTarget = false;
+        MenuKit.Sprite(pill.GameObject, "Coin", "money_icon", new Vector2(56, 56), new Vector2(-78, 0));
+        var label = ShellKit.Text(pill.GameObject, "Value", "0", 36, Palette.Paper, new Vector2(140, 60), new Vector2(28, 0));
+        label.Alignment = TextAlign.Right;
         menu.label = label;
     }
 
@@ -123,10 +123,10 @@ internal static class TopBarScreen
     private static void KeyFlight(GameObject root, TopMenu menu)
     {
         var space = ShellKit.Stretched(root, "KeyFlight");
-        menu.keyRoot = space.gameObject;
-        var flash = MenuKit.Sprite(space.gameObject, "KeyFlash", "glow", new Vector2(150, 150), Vector2.Zero, color: Palette.Gold);
-        MenuMotion.PopOnShow(flash.gameObject, 0.3f);
-        flash.gameObject.SetActive(false);
-        menu.fxObj = flash.gameObject;
+        menu.keyRoot = space.GameObject;
+        var flash = MenuKit.Sprite(space.GameObject, "KeyFlash", "glow", new Vector2(150, 150), Vector2.Zero, color: Palette.Gold);
+        MenuMotion.PopOnShow(flash.GameObject, 0.3f);
+        flash.GameObject.SetActive(false);
+        menu.fxObj = flash.GameObject;
     }
 }

@@ -27,7 +27,7 @@ internal static class UpgradePanelPart
     public static UpgradeItem Build(GameObject parent, int index, Vector2 size, Vector2 at)
     {
         var rect = MenuKit.Rect(parent, "Item" + index, size, at);
-        var go = rect.gameObject;
+        var go = rect.GameObject;
         var item = go.AddComponent<UpgradeItem>();
         float w = size.X, h = size.Y;
         float s = MathF.Min(w / 220f, h / 330f);
@@ -35,8 +35,8 @@ internal static class UpgradePanelPart
         MenuKit.Sprite(go, "Shadow", "panel_ink", size, new Vector2(0, -8), sliced: true, color: Palette.Ink.WithAlpha(0.22f));
         MenuKit.Sprite(go, "Card", "panel_paper", size, Vector2.Zero, sliced: true, catchesTaps: true);
         var band = ShellKit.Panel(go, "Band", Colors[index], 18, new Vector2(w - 20, 54 * s), new Vector2(0, h / 2 - 12 - 27 * s));
-        band.GetComponent<Image>()!.raycastTarget = false;
-        MenuKit.Title(band.gameObject, "Title", Titles[index], 30 * s, new Vector2(w - 36, 48 * s), new Vector2(0, 2));
+        band.GetComponent<Image>()!.RaycastTarget = false;
+        MenuKit.Title(band.GameObject, "Title", Titles[index], 30 * s, new Vector2(w - 36, 48 * s), new Vector2(0, 2));
 
         float iconSize = 104 * s;
         float iconY = h / 2 - 24 - 54 * s - iconSize / 2 - 4;
@@ -48,21 +48,21 @@ internal static class UpgradePanelPart
         var buttonSize = new Vector2(w - 28, MathF.Max(64f, 84 * s));
         var buttonAt = new Vector2(0, -h / 2 + 16 + buttonSize.Y / 2);
         var buy = MenuKit.Pill(go, Buy(index), "btn_pill_teal", "0", "icon_coin", buttonSize, buttonAt, item.BuyAction);
-        item.buttonBuy = buy.gameObject;
-        item.labelPrice = buy.transform.Find("Text")!.gameObject.GetComponent<Label>();
+        item.buttonBuy = buy.GameObject;
+        item.labelPrice = buy.Transform.Find("Text")!.GameObject.GetComponent<Label>();
         var gray = MenuKit.Pill(go, BuyGray(index), "btn_pill_grey", "0", "icon_coin", buttonSize, buttonAt, item.BuyAction);
-        item.buttonBuyGray = gray.gameObject;
-        item.labelPriceGray = gray.transform.Find("Text")!.gameObject.GetComponent<Label>();
+        item.buttonBuyGray = gray.GameObject;
+        item.labelPriceGray = gray.Transform.Find("Text")!.GameObject.GetComponent<Label>();
         var ad = MenuKit.Pill(go, Ad(index), "btn_pill_coral", "FREE", "icon_video", buttonSize, buttonAt, item.AdAction);
-        item.buttonAd = ad.gameObject;
+        item.buttonAd = ad.GameObject;
 
         var max = MenuKit.Sprite(go, Max(index), "ribbon_title", buttonSize + new Vector2(8, 0), buttonAt, sliced: true);
-        MenuKit.Title(max.gameObject, "Text", "MAX", 36 * s, buttonSize * new Vector2(0.8f, 0.6f), new Vector2(0, 6));
-        item.maxLevel = max.gameObject;
+        MenuKit.Title(max.GameObject, "Text", "MAX", 36 * s, buttonSize * new Vector2(0.8f, 0.6f), new Vector2(0, 6));
+        item.maxLevel = max.GameObject;
 
-        gray.gameObject.SetActive(false);
-        ad.gameObject.SetActive(false);
-        max.gameObject.SetActive(false);
+        gray.GameObject.SetActive(false);
+        ad.GameObject.SetActive(false);
+        max.GameObject.SetActive(false);
         return item;
     }
 }

@@ -31,7 +31,7 @@ internal static class VipClips
 
     private static AnimationClip Walk()
     {
-        var clip = new AnimationClip("Walk") { isLooping = true, length = 0.8f };
+        var clip = new AnimationClip("Walk") { IsLooping = true, Length = 0.8f };
         clip.SetCurve("LegL", "localEulerAngles.x", Keys((0, 0), (0.2f, 24), (0.4f, 0), (0.6f, -24), (0.8f, 0)));
         clip.SetCurve("LegR", "localEulerAngles.x", Keys((0, 0), (0.2f, -24), (0.4f, 0), (0.6f, 24), (0.8f, 0)));
         clip.SetCurve("Hips/ArmL", "localEulerAngles.x", Keys((0, 0), (0.2f, -20), (0.4f, 0), (0.6f, 20), (0.8f, 0)));
@@ -46,7 +46,7 @@ internal static class VipClips
 
     private static AnimationClip Talk(string name)
     {
-        var clip = new AnimationClip(name) { isLooping = true, length = 1.6f };
+        var clip = new AnimationClip(name) { IsLooping = true, Length = 1.6f };
         clip.SetCurve("LegL", "localEulerAngles.x", Hold(0));
         clip.SetCurve("LegR", "localEulerAngles.x", Hold(0));
         clip.SetCurve("Hips", "localPosition.y", Keys((0, 0.78f), (0.8f, 0.785f), (1.6f, 0.78f)));
@@ -91,7 +91,7 @@ internal static class VipClips
 
     private static AnimationClip Sad()
     {
-        var clip = new AnimationClip("Sad") { length = 0.6f };
+        var clip = new AnimationClip("Sad") { Length = 0.6f };
         clip.SetCurve("Hips/Head", "localEulerAngles.x", Keys((0, 0), (0.6f, 20)));
         clip.SetCurve("Hips/Head", "localEulerAngles.z", Keys((0, 0), (0.6f, 4)));
         clip.SetCurve("Hips/ArmL", "localEulerAngles.z", Keys((0, 8), (0.6f, 3)));

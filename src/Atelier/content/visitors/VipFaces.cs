@@ -84,7 +84,7 @@ internal static class VipFaces
     private static void OpenEye(SpriteCanvas c, Vector2 o, float x, float y, float size)
     {
         c.Fill(Shapes.Ellipse(o.X + x, o.Y + y, 8.5f * size, 11f * size), Ink);
-        c.Fill(Shapes.Circle(o.X + x - 2.5f * size, o.Y + y - 4f * size, 3f * size), Color.white);
+        c.Fill(Shapes.Circle(o.X + x - 2.5f * size, o.Y + y - 4f * size, 3f * size), Color.White);
     }
 
     /// <summary>The brows, raised by <paramref name="lift"/> pixels; the gentleman's are bushier.</summary>

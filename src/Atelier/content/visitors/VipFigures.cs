@@ -37,10 +37,10 @@ public static class VipFigures
     {
         var kit = new RoomKit(scene);
         var holder = kit.Empty("Vip", room, Vector3.Zero);
-        var points = kit.Empty("VipPoints", holder.transform, Vector3.Zero);
+        var points = kit.Empty("VipPoints", holder.Transform, Vector3.Zero);
         var pointList = new Transform[Walk.Length];
         for (int i = 0; i < Walk.Length; i++)
-            pointList[i] = kit.Empty("point" + i, points.transform, Walk[i]).transform;
+            pointList[i] = kit.Empty("point" + i, points.Transform, Walk[i]).Transform;
         StudioDoor.Build(kit, room);
 
         int n = VipLook.Both.Length;
@@ -51,9 +51,9 @@ public static class VipFigures
         for (int i = 0; i < n; i++)
         {
             var look = VipLook.Both[i];
-            var face = new Material("transparent", "vipFace" + i) { renderQueue = 3100, mainTexture = VipFaces.Sheet(i, look.Hair) };
-            (men[i], eyes[i], mouths[i]) = Figure(kit, holder.transform, look, face);
-            kit.ContactShadow(men[i].transform, new Vector3(0, 0.004f, 0), new Vector2(0.5f, 0.4f));
+            var face = new Material("transparent", "vipFace" + i) { RenderQueue = 3100, MainTexture = VipFaces.Sheet(i, look.Hair) };
+            (men[i], eyes[i], mouths[i]) = Figure(kit, holder.Transform, look, face);
+            kit.ContactShadow(men[i].Transform, new Vector3(0, 0.004f, 0), new Vector2(0.5f, 0.4f));
             animators[i] = VipClips.Attach(men[i]);
             men[i].SetActive(false);
         }
@@ -65,21 +65,21 @@ public static class VipFigures
         var man = kit.Empty(look.Name, parent, Walk[0]);
         foreach (var side in new[] { -1, 1 })
         {
-            var leg = kit.Model(side < 0 ? "LegR" : "LegL", man.transform, Leg(look), kit.Painted, new Vector3(0.085f * side, HipHeight, 0));
-            leg.GetComponent<MeshRenderer>()!.castShadows = true;
+            var leg = kit.Model(side < 0 ? "LegR" : "LegL", man.Transform, Leg(look), kit.Painted, new Vector3(0.085f * side, HipHeight, 0));
+            leg.GetComponent<MeshRenderer>()!.CastShadows = true;
         }
-        var hips = kit.Model("Hips", man.transform, Body(look), kit.Painted, new Vector3(0, HipHeight, 0));
+        var hips = kit.Model("Hips", man.Transform, Body(look), kit.Painted, new Vector3(0, HipHeight, 0));
         foreach (var side in new[] { -1, 1 })
-            kit.Model(side < 0 ? "ArmR" : "ArmL", hips.transform, Arm(look), kit.Painted, new Vector3(0.2f * side, 0.47f, 0),
+            kit.Model(side < 0 ? "ArmR" : "ArmL", hips.Transform, Arm(look), kit.Painted, new Vector3(0.2f * side, 0.47f, 0),
                 RoomKit.Rot(0, 0, 8 * side));
-        var head = kit.Model("Head", hips.transform, Head(look), kit.Painted, new Vector3(0, NeckHeight, 0));
-        var eye = kit.Model("Eye", head.transform, FacePatch(0.15f, 0.075f, 0.15f, VipFaces.EyeUv), new Material("transparent"), Vector3.Zero);
-        var mouth = kit.Model("Mouth", head.transform, FacePatch(0.08f, 0.064f, 0.062f, VipFaces.MouthUv), new Material("transparent"), Vector3.Zero);
+        var head = kit.Model("Head", hips.Transform, Head(look), kit.Painted, new Vector3(0, NeckHeight, 0));
+        var eye = kit.Model("Eye", head.Transform, FacePatch(0.15f, 0.075f, 0.15f, VipFaces.EyeUv), new Material("transparent"), Vector3.Zero);
+        var mouth = kit.Model("Mouth", head.Transform, FacePatch(0.08f, 0.064f, 0.062f, VipFaces.MouthUv), new Material("transparent"), Vector3.Zero);
         var eyeRenderer = eye.GetComponent<MeshRenderer>()!;
         var mouthRenderer = mouth.GetComponent<MeshRenderer>()!;
-        eyeRenderer.sharedMaterial = face.Clone();
-        mouthRenderer.sharedMaterial = face.Clone();
-        eyeRenderer.castShadows = mouthRenderer.castShadows = false;
+        eyeRenderer.SharedMaterial = face.Clone();
+        mouthRenderer.SharedMaterial = face.Clone();
+        eyeRenderer.CastShadows = mouthRenderer.CastShadows = false;
         return (man, eyeRenderer, mouthRenderer);
     }
 

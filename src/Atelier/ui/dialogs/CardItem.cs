@@ -54,7 +54,7 @@ public sealed class CardItem : Component
         spObj?.SetActive(false);
         fxObj?.SetActive(false);
         fxClickObj?.SetActive(false);
-        itemImage?.gameObject.SetActive(false);
+        itemImage?.GameObject.SetActive(false);
         coinObj?.SetActive(false);
         boxObj?.SetActive(false);
     }
@@ -70,7 +70,7 @@ public sealed class CardItem : Component
     public void ShowBox()
     {
         boxObj?.SetActive(true);
-        if (boxObj != null) boxObj.transform.localScale = Vector3.One;
+        if (boxObj != null) boxObj.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>A tap on the card: opens it when it is closed and a key is left for it.</summary>
@@ -104,11 +104,11 @@ public sealed class CardItem : Component
             coinObj?.SetActive(false);
             if (itemImage != null)
             {
-                itemImage.gameObject.SetActive(true);
+                itemImage.GameObject.SetActive(true);
                 bool bottle = HelpUtil.IsBottle(_id);
-                itemImage.sprite = ItemSprite(_id);
+                itemImage.Sprite = ItemSprite(_id);
                 itemImage.SetNativeSize();
-                itemImage.transform.localScale = new Vector3(bottle ? 0.8f : 1f);
+                itemImage.Transform.LocalScale = new Vector3(bottle ? 0.8f : 1f);
             }
         }
         else
@@ -116,11 +116,11 @@ public sealed class CardItem : Component
             if (dialog != null)
                 DialogServices.ShowCoin(dialog.AnchorOf(_index), moneyBefore, _id, dialog.labelMoney, dialog.spriteMoney, true);
             coinObj?.SetActive(true);
-            if (coinObj?.GetComponent<Image>() is { } coin) coin.sprite = MoneySprite(_id);
-            if (labelNum != null) labelNum.text = _id.ToString(CultureInfo.InvariantCulture);
+            if (coinObj?.GetComponent<Image>() is { } coin) coin.Sprite = MoneySprite(_id);
+            if (labelNum != null) labelNum.Text = _id.ToString(CultureInfo.InvariantCulture);
         }
         if (_isSp) spObj?.SetActive(true);
-        else if (bg != null) bg.sprite = "open box_bg";
+        else if (bg != null) bg.Sprite = "open box_bg";
         boxObj?.SetActive(false);
     }
 
@@ -134,7 +134,7 @@ public sealed class CardItem : Component
 
     protected override void Update()
     {
-        if (isShow || boxObj == null || !boxObj.activeSelf) return;
+        if (isShow || boxObj == null || !boxObj.ActiveSelf) return;
         fTime += World.Time.DeltaTime;
         if (fTime <= len) return;
         animator?.Play("Jump");

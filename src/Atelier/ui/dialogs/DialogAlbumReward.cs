@@ -46,19 +46,19 @@ public sealed class DialogAlbumReward : UIDialog
         _aciton = action;
         rewardNum = num;
         int shown = GameManager.Instance?.fakeMoneyNum ?? 0;
-        if (labelMoney != null) labelMoney.text = shown.ToString(CultureInfo.InvariantCulture);
-        image?.gameObject.SetActive(false);
-        itemImage?.gameObject.SetActive(false);
+        if (labelMoney != null) labelMoney.Text = shown.ToString(CultureInfo.InvariantCulture);
+        image?.GameObject.SetActive(false);
+        itemImage?.GameObject.SetActive(false);
         fxObj?.SetActive(false);
         buttonContinue?.SetActive(false);
         if (type < 0)
         {
             ShowCash();
-            animator?.gameObject.SetActive(false);
+            animator?.GameObject.SetActive(false);
             Invoke(ShowContinue, 1f);
             return;
         }
-        if (labelInfo != null) labelInfo.text = "BONUS BOX!";
+        if (labelInfo != null) labelInfo.Text = "BONUS BOX!";
         RewardPicture.Show(itemImage, rewardNum, World);
         StartCoroutine(ShowAnim());
     }
@@ -75,12 +75,12 @@ public sealed class DialogAlbumReward : UIDialog
 
     private void ShowCash()
     {
-        if (label != null) label.text = (-rewardNum).ToString(CultureInfo.InvariantCulture);
-        if (labelInfo != null) labelInfo.text = "CASH MONEY!";
+        if (label != null) label.Text = (-rewardNum).ToString(CultureInfo.InvariantCulture);
+        if (labelInfo != null) labelInfo.Text = "CASH MONEY!";
         if (image == null) return;
-        image.gameObject.SetActive(true);
-        image.transform.localScale = new Vector3(0, 0, 1);
-        image.transform.DOScale(new Vector3(1, 1, 1), animTime).SetEase(moneyCurve);
+        image.GameObject.SetActive(true);
+        image.Transform.LocalScale = new Vector3(0, 0, 1);
+        image.Transform.DOScale(new Vector3(1, 1, 1), animTime).SetEase(moneyCurve);
     }
 
     /// <summary>What came out of the box: cash, or the item (made the one in use).</summary>
@@ -90,17 +90,17 @@ public sealed class DialogAlbumReward : UIDialog
         else if (itemImage != null)
         {
             LocalDataManager.SetItemFlag(rewardNum, 1);
-            itemImage.gameObject.SetActive(true);
+            itemImage.GameObject.SetActive(true);
             if (HelpUtil.IsBottle(rewardNum))
             {
-                if (labelInfo != null) labelInfo.text = "NEW BOTTLE!";
+                if (labelInfo != null) labelInfo.Text = "NEW BOTTLE!";
                 FakeManager.Instance?.ShowRewardAnim();
             }
             else
             {
-                if (labelInfo != null) labelInfo.text = "NEW STICKER!";
-                itemImage.transform.localScale = new Vector3(0, 0, 1);
-                itemImage.transform.DOScale(new Vector3(0.7f, 0.7f, 1), animTime).SetEase(stickerCurve);
+                if (labelInfo != null) labelInfo.Text = "NEW STICKER!";
+                itemImage.Transform.LocalScale = new Vector3(0, 0, 1);
+                itemImage.Transform.DOScale(new Vector3(0.7f, 0.7f, 1), animTime).SetEase(stickerCurve);
             }
         }
         ShowContinue();
@@ -108,7 +108,7 @@ public sealed class DialogAlbumReward : UIDialog
 
     public void ShowContinue() => buttonContinue?.SetActive(true);
 
-    public void SetRewardFalse() => animator?.gameObject.SetActive(false);
+    public void SetRewardFalse() => animator?.GameObject.SetActive(false);
 
     /// <summary>Continue, once: cash flies into the money display first.</summary>
     public override void CloseAction()
@@ -124,7 +124,7 @@ public sealed class DialogAlbumReward : UIDialog
         int amount = -rewardNum;
         var game = GameManager.Instance;
         int shown = game?.fakeMoneyNum ?? 0;
-        DialogServices.ShowCoin(image?.transform ?? transform, shown, amount, labelMoney, imageMoney, false);
+        DialogServices.ShowCoin(image?.Transform ?? Transform, shown, amount, labelMoney, imageMoney, false);
         if (game != null) game.fakeMoneyNum = shown + amount;
         Invoke(Leave, 2f);
     }

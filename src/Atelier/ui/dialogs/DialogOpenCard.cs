@@ -110,7 +110,7 @@ public sealed class DialogOpenCard : UIDialog
 
     private void ShowMoney(int money)
     {
-        if (labelMoney != null) labelMoney.text = money.ToString(CultureInfo.InvariantCulture);
+        if (labelMoney != null) labelMoney.Text = money.ToString(CultureInfo.InvariantCulture);
     }
 
     /// <summary>The prize above the cards: the money icon with the amount, or the item's picture.</summary>
@@ -118,14 +118,14 @@ public sealed class DialogOpenCard : UIDialog
     {
         bool cash = prize < 0;
         coinObj?.SetActive(cash);
-        spriteItem?.gameObject.SetActive(!cash);
+        spriteItem?.GameObject.SetActive(!cash);
         if (cash)
         {
-            if (labelRewardNum != null) labelRewardNum.text = (-prize).ToString(CultureInfo.InvariantCulture);
+            if (labelRewardNum != null) labelRewardNum.Text = (-prize).ToString(CultureInfo.InvariantCulture);
         }
         else if (spriteItem != null)
         {
-            spriteItem.sprite = CardItem.ItemSprite(prize);
+            spriteItem.Sprite = CardItem.ItemSprite(prize);
             spriteItem.SetNativeSize();
         }
     }
@@ -161,9 +161,9 @@ public sealed class DialogOpenCard : UIDialog
             if (cardTemplate != null && cardRoot != null)
             {
                 var card = World.Instantiate(cardTemplate, cardRoot);
-                card.name = "Card" + i.ToString(CultureInfo.InvariantCulture);
-                card.transform.localPosition = at;
-                card.transform.localScale = Vector3.One;
+                card.Name = "Card" + i.ToString(CultureInfo.InvariantCulture);
+                card.Transform.LocalPosition = at;
+                card.Transform.LocalScale = Vector3.One;
                 var item = card.GetComponent<CardItem>();
                 if (item != null)
                 {
@@ -175,8 +175,8 @@ public sealed class DialogOpenCard : UIDialog
             if (anchorTemplate != null && cardTsRoot != null)
             {
                 var anchor = World.Instantiate(anchorTemplate, cardTsRoot);
-                anchor.transform.localPosition = at;
-                tsArry[i] = anchor.transform;
+                anchor.Transform.LocalPosition = at;
+                tsArry[i] = anchor.Transform;
             }
         }
     }
@@ -194,8 +194,8 @@ public sealed class DialogOpenCard : UIDialog
         if (upObj != null)
         {
             upObj.SetActive(true);
-            upObj.transform.localScale = new Vector3(0.5f);
-            upObj.transform.DOScale(1f, 0.5f);
+            upObj.Transform.LocalScale = new Vector3(0.5f);
+            upObj.Transform.DOScale(1f, 0.5f);
         }
         yield return new WaitForSeconds(0.5f);
         for (int k = 0; k < cardArry.Length; k++)
@@ -203,8 +203,8 @@ public sealed class DialogOpenCard : UIDialog
             var key = cardArry[k];
             if (key == null) continue;
             key.SetActive(k < showAllNum - showNum);
-            key.transform.localScale = Vector3.Zero;
-            key.transform.DOScale(1f, 0.5f);
+            key.Transform.LocalScale = Vector3.Zero;
+            key.Transform.DOScale(1f, 0.5f);
             yield return new WaitForSeconds(0.2f);
         }
         UpdateDown();
@@ -214,7 +214,7 @@ public sealed class DialogOpenCard : UIDialog
     public bool CanShow() => showNum < showAllNum;
 
     /// <summary>The coin-flight anchor of slot <paramref name="index"/> (the card itself when it has none).</summary>
-    public Transform AnchorOf(int index) => tsArry[index] ?? itemArry[index]?.transform ?? transform;
+    public Transform AnchorOf(int index) => tsArry[index] ?? itemArry[index]?.Transform ?? Transform;
 
     /// <summary>
     /// A card was opened: in the first chest it takes the content of the next slot in opening order. Its
@@ -289,7 +289,7 @@ public sealed class DialogOpenCard : UIDialog
 
     public void ShowContinue()
     {
-        if (chooseObj is { activeSelf: true } || buttonFinalContinue is { activeSelf: true }) return;
+        if (chooseObj is { ActiveSelf: true } || buttonFinalContinue is { ActiveSelf: true }) return;
         buttonContinue?.SetActive(true);
     }
 
@@ -299,7 +299,7 @@ public sealed class DialogOpenCard : UIDialog
         adTime += World.Time.DeltaTime;
         if (adTime < 1f) return;
         adTime = 0;
-        if (buttonAd is { activeSelf: true } || buttonNoAd is { activeSelf: true }) UpdateAdButton();
+        if (buttonAd is { ActiveSelf: true } || buttonNoAd is { ActiveSelf: true }) UpdateAdButton();
     }
 
     /// <summary>The button for three more keys.</summary>
@@ -340,7 +340,7 @@ public sealed class DialogOpenCard : UIDialog
         if (closed || showNum < showAllNum) return;
         closed = true;
         waitingForChoice = false;
-        foreach (var card in itemArry) card?.gameObject.SetActive(false);
+        foreach (var card in itemArry) card?.GameObject.SetActive(false);
         var shell = ShellManager.Instance;
         if (CsvUtils.IsProgressLevel(level))
         {

@@ -66,10 +66,10 @@ public sealed class DialogResultBuy : UIDialog
     public void Set(int index)
     {
         noBack = true;
-        if (labelMoney != null) labelMoney.text = Wallet.Money.ToString(CultureInfo.InvariantCulture);
+        if (labelMoney != null) labelMoney.Text = Wallet.Money.ToString(CultureInfo.InvariantCulture);
         int first = Rewards?.GetFirst() ?? 0;
         UnpaidEarning.Hold(first);
-        if (labelAdd != null) labelAdd.text = first.ToString(CultureInfo.InvariantCulture);
+        if (labelAdd != null) labelAdd.Text = first.ToString(CultureInfo.InvariantCulture);
 
         int level = LocalDataManager.GetLocalData(LocalDataType.Level, 1) - 1;
         int p = GetRd();
@@ -79,8 +79,8 @@ public sealed class DialogResultBuy : UIDialog
         ShowPortrait(p);
 
         var name = CsvUtils.IsLoaded ? CsvUtils.GetLevel(level)?.name : null;
-        if (imageDetail != null) imageDetail.texture = DialogPicture.Detail(World, name);
-        if (image != null && FakeManager.Instance is { } fake) image.texture = fake.PaperTex;
+        if (imageDetail != null) imageDetail.Texture = DialogPicture.Detail(World, name);
+        if (image != null && FakeManager.Instance is { } fake) image.Texture = fake.PaperTex;
 
         foreach (var o in new[] { bestOffer, bestOfferGray, nextOffer, accept, twoPrice }) o?.SetActive(false);
         StartCoroutine(FirstClient());
@@ -91,9 +91,9 @@ public sealed class DialogResultBuy : UIDialog
         for (int i = 0; i < iconArry.Length; i++)
         {
             if (iconArry[i] is not { } icon) continue;
-            icon.gameObject.SetActive(i == p);
+            icon.GameObject.SetActive(i == p);
             // A portrait whose picture the atlas lacks leaves the plain figure behind it.
-            if (i == p) icon.enabled = icon.sprite.Length == 0 || icon.ResolveSprite() != null;
+            if (i == p) icon.Enabled = icon.Sprite.Length == 0 || icon.ResolveSprite() != null;
         }
     }
 
@@ -114,8 +114,8 @@ public sealed class DialogResultBuy : UIDialog
         rightObj?.SetActive(false);
         if (roleObj != null)
         {
-            roleObj.transform.localPosition = new Vector3(-800, 115, 0);
-            roleObj.transform.DOLocalMove(new Vector3(-50, 115, 0), 0.5f).SetEase(Ease.OutQuad);
+            roleObj.Transform.LocalPosition = new Vector3(-800, 115, 0);
+            roleObj.Transform.DOLocalMove(new Vector3(-50, 115, 0), 0.5f).SetEase(Ease.OutQuad);
         }
         yield return new WaitForSeconds(0.5f);
 
@@ -123,13 +123,13 @@ public sealed class DialogResultBuy : UIDialog
         if (rightObj != null)
         {
             rightObj.SetActive(true);
-            rightObj.transform.localScale = Vector3.Zero;
-            rightObj.transform.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
+            rightObj.Transform.LocalScale = Vector3.Zero;
+            rightObj.Transform.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
         }
         yield return new WaitForSeconds(0.5f);
 
         AudioManager.Instance?.PlaySound(SoundIds.Price2);
-        priceObj?.transform.DOLocalRotateQuaternion(Quaternion.Identity, 0.5f).SetEase(curve);
+        priceObj?.Transform.DOLocalRotateQuaternion(Quaternion.Identity, 0.5f).SetEase(curve);
         yield return new WaitForSeconds(pauses.nextOfferShowTime);
 
         nextOffer?.SetActive(true);
@@ -145,7 +145,7 @@ public sealed class DialogResultBuy : UIDialog
     private void SetInfo(string text)
     {
         foreach (var l in labelInfo)
-            if (l != null) l.text = text;
+            if (l != null) l.Text = text;
     }
 
     /// <summary>The next-offer button: a second client names a price, which then stands.</summary>
@@ -159,15 +159,15 @@ public sealed class DialogResultBuy : UIDialog
         StartCoroutine(SecondClient());
         int second = Rewards?.GetSecond() ?? 0;
         UnpaidEarning.Hold(second);
-        if (labelAddTwo != null) labelAddTwo.text = second.ToString(CultureInfo.InvariantCulture);
+        if (labelAddTwo != null) labelAddTwo.Text = second.ToString(CultureInfo.InvariantCulture);
         ShowPortrait(GetRd());
         vipObj?.SetActive(false);
         priceObj?.SetActive(false);
         if (twoPrice != null)
         {
             twoPrice.SetActive(true);
-            twoPrice.transform.localScale = new Vector3(1.8f, 1.8f, 1f);
-            twoPrice.transform.DOScale(1f, 0.25f);
+            twoPrice.Transform.LocalScale = new Vector3(1.8f, 1.8f, 1f);
+            twoPrice.Transform.DOScale(1f, 0.25f);
         }
         AudioManager.Instance?.PlaySound(SoundIds.Price2);
     }
@@ -189,7 +189,7 @@ public sealed class DialogResultBuy : UIDialog
 
     protected override void Update()
     {
-        if (bestOfferGray == null || !bestOfferGray.activeSelf) return;
+        if (bestOfferGray == null || !bestOfferGray.ActiveSelf) return;
         adTime += World.Time.DeltaTime;
         if (adTime <= 1f) return;
         adTime = 0;

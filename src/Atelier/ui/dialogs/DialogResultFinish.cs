@@ -68,16 +68,16 @@ public sealed class DialogResultFinish : UIDialog
         _isBest = isBest;
         noBack = true;
         if (ShellManager.Instance is { } shell) shell.dialogResultFinish = this;
-        if (labelMoney != null) labelMoney.text = Number(Wallet.Money);
+        if (labelMoney != null) labelMoney.Text = Number(Wallet.Money);
         addMoneyNum = GameManager.Instance?.rewardManager?.rewardNum ?? UnpaidEarning.Amount;
-        if (labelAdd != null) labelAdd.text = Number(isBest ? oldNum : addMoneyNum);
+        if (labelAdd != null) labelAdd.Text = Number(isBest ? oldNum : addMoneyNum);
         level = LocalDataManager.GetLocalData(LocalDataType.Level, 1) - 1;
 
         var name = CsvUtils.IsLoaded ? CsvUtils.GetLevel(level)?.name : null;
-        if (imageDetail != null) imageDetail.texture = DialogPicture.Detail(World, name);
-        if (image != null && FakeManager.Instance is { } fake) image.texture = fake.PaperTex;
+        if (imageDetail != null) imageDetail.Texture = DialogPicture.Detail(World, name);
+        if (image != null && FakeManager.Instance is { } fake) image.Texture = fake.PaperTex;
 
-        foreach (var o in new[] { upObj, midObj, progressItem?.gameObject, buttonContinue, buttonAd, buttonNoAd, buttonNo, buttonChest, adFx })
+        foreach (var o in new[] { upObj, midObj, progressItem?.GameObject, buttonContinue, buttonAd, buttonNoAd, buttonNo, buttonChest, adFx })
             o?.SetActive(false);
         cardNum = LocalDataManager.GetLocalData(LocalDataType.CardNum, 0);
         StartCoroutine(ShowAnim());
@@ -91,8 +91,8 @@ public sealed class DialogResultFinish : UIDialog
         if (midObj != null)
         {
             midObj.SetActive(true);
-            midObj.transform.localScale = Vector3.Zero;
-            midObj.transform.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
+            midObj.Transform.LocalScale = Vector3.Zero;
+            midObj.Transform.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
         }
         yield return new WaitForSeconds(0.3f);
 
@@ -101,10 +101,10 @@ public sealed class DialogResultFinish : UIDialog
             yield return new WaitForSeconds(0.3f);
             if (progressItem != null)
             {
-                progressItem.gameObject.SetActive(true);
+                progressItem.GameObject.SetActive(true);
                 progressItem.InitProgress(level);
-                progressItem.transform.localPosition = new Vector3(-100, 0, 0);
-                progressItem.transform.DOLocalMove(Vector3.Zero, 0.3f);
+                progressItem.Transform.LocalPosition = new Vector3(-100, 0, 0);
+                progressItem.Transform.DOLocalMove(Vector3.Zero, 0.3f);
                 progressItem.Show(level);
             }
             yield return new WaitForSeconds(1.5f);
@@ -123,8 +123,8 @@ public sealed class DialogResultFinish : UIDialog
         yield return new WaitForSeconds(0.7f);
         if (labelAdd != null)
         {
-            labelAdd.text = Number(newNum);
-            labelAdd.transform.DOPunchScale(Vector3.One, 0.5f, 1, 1f);
+            labelAdd.Text = Number(newNum);
+            labelAdd.Transform.DOPunchScale(Vector3.One, 0.5f, 1, 1f);
         }
         yield return new WaitForSeconds(0.5f);
         adFx?.SetActive(false);
@@ -136,7 +136,7 @@ public sealed class DialogResultFinish : UIDialog
     /// <summary>The choices: double with a video (or its waiting look-alike), and the plain collect a little later.</summary>
     public void UpdateAdButton()
     {
-        if (labelMoney != null) labelMoney.text = Number(Wallet.Money);
+        if (labelMoney != null) labelMoney.Text = Number(Wallet.Money);
         buttonChest?.SetActive(false);
         bool ready = Platform.IsVideoAdsReady();
         if (ready) Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdButtonShow, AdsButtonShown);
@@ -154,7 +154,7 @@ public sealed class DialogResultFinish : UIDialog
 
     protected override void Update()
     {
-        if (buttonNoAd == null || !buttonNoAd.activeSelf) return;
+        if (buttonNoAd == null || !buttonNoAd.ActiveSelf) return;
         adTime += World.Time.DeltaTime;
         if (adTime <= 1f) return;
         adTime = 0;
@@ -195,7 +195,7 @@ public sealed class DialogResultFinish : UIDialog
         isClose = true;
         int money = Wallet.Money;
         if (moneyTs != null) DialogServices.ShowCoin(moneyTs, money - addMoneyNum, addMoneyNum, labelMoney, coinSprite, true);
-        else if (labelMoney != null) labelMoney.text = Number(money);
+        else if (labelMoney != null) labelMoney.Text = Number(money);
         Invoke(DelayCloseAction, NextStepDelay);
     }
 

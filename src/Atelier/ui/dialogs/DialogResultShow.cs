@@ -48,17 +48,17 @@ public sealed class DialogResultShow : UIDialog
         noBack = true;
         int level = LocalDataManager.GetLocalData(LocalDataType.Level, 1) - 1;
         res = (CsvUtils.IsLoaded ? CsvUtils.GetLevel(level)?.name : null) ?? "";
-        if (imageDetail != null) imageDetail.texture = DialogPicture.Detail(World, res);
+        if (imageDetail != null) imageDetail.Texture = DialogPicture.Detail(World, res);
         var fake = FakeManager.Instance;
         fake?.ShowPaperCam();
-        if (image != null && fake != null) image.texture = fake.PaperTex;
+        if (image != null && fake != null) image.Texture = fake.PaperTex;
 
-        foreach (var o in new[] { image?.gameObject, infoObj, continueObj, midObj, bgFx, boomFx, faceFx })
+        foreach (var o in new[] { image?.GameObject, infoObj, continueObj, midObj, bgFx, boomFx, faceFx })
             o?.SetActive(false);
         if (bgImage != null)
         {
-            bgAlpha = bgImage.color.a;
-            bgImage.color = bgImage.color.WithAlpha(0f);
+            bgAlpha = bgImage.Color.A;
+            bgImage.Color = bgImage.Color.WithAlpha(0f);
         }
         StartCoroutine(Present());
     }
@@ -68,8 +68,8 @@ public sealed class DialogResultShow : UIDialog
         if (midObj != null)
         {
             midObj.SetActive(true);
-            midObj.transform.localPosition = MidStart;
-            midObj.transform.DOLocalMove(MidStart with { Y = MidY }, 0.5f).SetEase(Ease.OutBack);
+            midObj.Transform.LocalPosition = MidStart;
+            midObj.Transform.DOLocalMove(MidStart with { Y = MidY }, 0.5f).SetEase(Ease.OutBack);
         }
         bgImage?.DOFade(bgAlpha, 0.5f);
         yield return new WaitForSeconds(0.5f);
@@ -78,8 +78,8 @@ public sealed class DialogResultShow : UIDialog
         Paint.BgManager.Instance?.HideAll();
         if (image != null)
         {
-            image.gameObject.SetActive(true);
-            image.transform.DOPunchScale(new Vector3(0.1f), 0.3f, 1, 1f);
+            image.GameObject.SetActive(true);
+            image.Transform.DOPunchScale(new Vector3(0.1f), 0.3f, 1, 1f);
         }
         AudioManager.Instance?.PlaySound(SoundIds.Ribbon1);
         bgFx?.SetActive(true);
@@ -89,11 +89,11 @@ public sealed class DialogResultShow : UIDialog
         if (infoObj != null)
         {
             infoObj.SetActive(true);
-            infoObj.transform.localScale = Vector3.Zero;
-            infoObj.transform.DOScale(1f, 0.5f).SetEase(Ease.OutBack);
+            infoObj.Transform.LocalScale = Vector3.Zero;
+            infoObj.Transform.DOScale(1f, 0.5f).SetEase(Ease.OutBack);
             if (infoObj.GetComponentInChildren<Label>() is { } text)
             {
-                text.color = Color.white.WithAlpha(0f);
+                text.Color = Color.White.WithAlpha(0f);
                 text.DOFade(1f, 0.5f);
             }
         }
@@ -133,7 +133,7 @@ public sealed class DialogResultShow : UIDialog
         StopAllCoroutines();
         // A quick tap on Continue still keeps the picture for the album.
         SaveToAlbum();
-        if (PaintManager.Instance?.bg[0]?.GetComponent<Animator>() is { } animator) animator.enabled = true;
+        if (PaintManager.Instance?.bg[0]?.GetComponent<Animator>() is { } animator) animator.Enabled = true;
         ShellManager.Instance?.ShowDialogResultBuy(0);
     }
 }

@@ -55,18 +55,18 @@ public sealed class DialogReward : UIDialog
         AudioManager.Instance?.PlaySound(SoundIds.Box_appear);
         level = LocalDataManager.GetLocalData(LocalDataType.Level, 1) - 1;
         moneyNum = Wallet.Money;
-        if (labelMoney != null) labelMoney.text = moneyNum.ToString(CultureInfo.InvariantCulture);
+        if (labelMoney != null) labelMoney.Text = moneyNum.ToString(CultureInfo.InvariantCulture);
         rewardNum = DialogServices.BoxReward(level);
         UpdateAdButton();
         Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdButtonShow, "Ads_Box");
         RewardPicture.Show(itemImage, rewardNum, World);
-        image?.gameObject.SetActive(false);
-        itemImage?.gameObject.SetActive(false);
+        image?.GameObject.SetActive(false);
+        itemImage?.GameObject.SetActive(false);
         buttonNo?.SetActive(false);
         buttonContinue?.SetActive(false);
         fxObj?.SetActive(false);
-        if (labelInfo != null) labelInfo.text = "BONUS BOX!";
-        if (label != null) label.text = "";
+        if (labelInfo != null) labelInfo.Text = "BONUS BOX!";
+        if (label != null) label.Text = "";
         Invoke(ShowNo, 3f);
     }
 
@@ -136,26 +136,26 @@ public sealed class DialogReward : UIDialog
     {
         if (rewardNum < 0)
         {
-            if (label != null) label.text = (-rewardNum).ToString(CultureInfo.InvariantCulture);
-            if (labelInfo != null) labelInfo.text = "CASH MONEY!";
+            if (label != null) label.Text = (-rewardNum).ToString(CultureInfo.InvariantCulture);
+            if (labelInfo != null) labelInfo.Text = "CASH MONEY!";
             if (image != null)
             {
-                image.gameObject.SetActive(true);
-                Grow(image.transform, 1f, moneyCurve);
+                image.GameObject.SetActive(true);
+                Grow(image.Transform, 1f, moneyCurve);
             }
         }
         else if (itemImage != null)
         {
-            itemImage.gameObject.SetActive(true);
+            itemImage.GameObject.SetActive(true);
             if (HelpUtil.IsBottle(rewardNum))
             {
-                if (labelInfo != null) labelInfo.text = "NEW BOTTLE!";
+                if (labelInfo != null) labelInfo.Text = "NEW BOTTLE!";
                 FakeManager.Instance?.ShowRewardAnim();
             }
             else
             {
-                if (labelInfo != null) labelInfo.text = "NEW STICKER!";
-                Grow(itemImage.transform, 0.7f, stickerCurve);
+                if (labelInfo != null) labelInfo.Text = "NEW STICKER!";
+                Grow(itemImage.Transform, 0.7f, stickerCurve);
                 Invoke(() => wobble = StartCoroutine(PaperAnim()), animTime);
             }
         }
@@ -164,14 +164,14 @@ public sealed class DialogReward : UIDialog
 
     private void Grow(Transform t, float to, AnimationCurve ease)
     {
-        t.localScale = new Vector3(0, 0, 1);
+        t.LocalScale = new Vector3(0, 0, 1);
         t.DOScale(new Vector3(to, to, 1), animTime).SetEase(ease);
     }
 
     /// <summary>The sticker sways now and then.</summary>
     private IEnumerator PaperAnim()
     {
-        var t = itemImage!.transform;
+        var t = itemImage!.Transform;
         var wait = new WaitForSeconds(1f);
         var rest = new WaitForSeconds(0.5f);
         while (true)
@@ -187,7 +187,7 @@ public sealed class DialogReward : UIDialog
     }
 
     /// <summary>The opened box goes; what it held stays.</summary>
-    public void SetRewardFalse() => animator?.gameObject.SetActive(false);
+    public void SetRewardFalse() => animator?.GameObject.SetActive(false);
 
     /// <summary>Continue, once: an item leaves at once, money flies into the display first.</summary>
     public void ContinueAction()
@@ -200,7 +200,7 @@ public sealed class DialogReward : UIDialog
             Leave();
             return;
         }
-        DialogServices.ShowCoin(image?.transform ?? transform, moneyNum, -rewardNum, labelMoney, imageMoney, false);
+        DialogServices.ShowCoin(image?.Transform ?? Transform, moneyNum, -rewardNum, labelMoney, imageMoney, false);
         Invoke(Leave, 2f);
     }
 
@@ -217,7 +217,7 @@ public sealed class DialogReward : UIDialog
         left = true;
         CancelInvoke(ShowNo);
         StopCoroutine(wobble);
-        animator?.gameObject.SetActive(false);
+        animator?.GameObject.SetActive(false);
         ChainEnd.Leave(ShellManager.Instance, FinalClose);
     }
 

@@ -44,14 +44,14 @@ public sealed class DialogRewardGet : UIDialog
         _level = level;
         var group = CsvUtils.GetUnlockLevel(level) is { } unlock ? CsvUtils.GetColorGroup(unlock.reward) : null;
         if (group == null) World.Log.Log("new colours: level " + level + " unlocks no colour group");
-        if (labelName != null) labelName.text = group?.colorName.ToUpperInvariant() ?? "";
+        if (labelName != null) labelName.Text = group?.colorName.ToUpperInvariant() ?? "";
         for (int i = 0; i < 4; i++)
         {
             var c = group != null && i < group.shopColor.Length && group.shopColor[i].Length >= 3
                 ? new Color(group.shopColor[i][0], group.shopColor[i][1], group.shopColor[i][2])
-                : Color.white;
-            if (colorUp[i] is { } up) up.color = c;
-            if (colorMid[i] is { } mid) mid.color = c;
+                : Color.White;
+            if (colorUp[i] is { } up) up.Color = c;
+            if (colorMid[i] is { } mid) mid.Color = c;
         }
         upObj?.SetActive(false);
         buttonObj?.SetActive(false);
@@ -62,25 +62,25 @@ public sealed class DialogRewardGet : UIDialog
 
     private IEnumerator ShowAnim()
     {
-        if (mid2Obj != null) mid2Obj.transform.localScale = new Vector3(0, 0, 1);
-        if (midObj != null) midObj.transform.localScale = new Vector3(0, 0, 1);
-        mid2Obj?.transform.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
+        if (mid2Obj != null) mid2Obj.Transform.LocalScale = new Vector3(0, 0, 1);
+        if (midObj != null) midObj.Transform.LocalScale = new Vector3(0, 0, 1);
+        mid2Obj?.Transform.DOScale(1f, 0.3f).SetEase(Ease.OutBack);
         AudioManager.Instance?.PlaySound(SoundIds.ColorGroup);
         yield return new WaitForSeconds(midShowTime);
-        midObj?.transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
+        midObj?.Transform.DOScale(1f, 0.2f).SetEase(Ease.OutBack);
         yield return new WaitForSeconds(upShowTime);
         if (upObj != null)
         {
             upObj.SetActive(true);
-            upObj.transform.localPosition = upObj.transform.localPosition with { Y = 800 };
-            upObj.transform.DOLocalMove(upObj.transform.localPosition with { Y = 400 }, 0.2f);
+            upObj.Transform.LocalPosition = upObj.Transform.LocalPosition with { Y = 800 };
+            upObj.Transform.DOLocalMove(upObj.Transform.LocalPosition with { Y = 400 }, 0.2f);
         }
         yield return new WaitForSeconds(buttonShowTime);
         if (buttonObj != null)
         {
             buttonObj.SetActive(true);
-            buttonObj.transform.localPosition = buttonObj.transform.localPosition with { Y = -800 };
-            buttonObj.transform.DOLocalMove(buttonObj.transform.localPosition with { Y = -350 }, 0.2f);
+            buttonObj.Transform.LocalPosition = buttonObj.Transform.LocalPosition with { Y = -800 };
+            buttonObj.Transform.DOLocalMove(buttonObj.Transform.LocalPosition with { Y = -350 }, 0.2f);
         }
     }
 
@@ -95,27 +95,27 @@ public sealed class DialogRewardGet : UIDialog
     private IEnumerator EndAnim()
     {
         buttonObj?.SetActive(false);
-        var shop = shopButton?.transform;
+        var shop = shopButton?.Transform;
         if (shop != null)
         {
             shopButton!.SetActive(true);
-            shop.localPosition = new Vector3(200, 0, 0);
+            shop.LocalPosition = new Vector3(200, 0, 0);
             shop.DOLocalMove(Vector3.Zero, 0.2f);
         }
         yield return new WaitForSeconds(0.2f);
 
-        if (mid2Obj != null && shop?.parent is { } holder)
+        if (mid2Obj != null && shop?.Parent is { } holder)
         {
-            var card = mid2Obj.transform;
-            var from = card.localPosition;
-            var to = holder.localPosition;
+            var card = mid2Obj.Transform;
+            var from = card.LocalPosition;
+            var to = holder.LocalPosition;
             card.DOScale(0.1f, 0.8f);
             float t = 0;
             while (t < 0.7f)
             {
                 t += World.Time.DeltaTime;
                 float k = MathF.Min(1f, t / 0.8f);
-                card.localPosition = new Vector3(from.X + (to.X - from.X) * k, from.Y + (to.Y - from.Y) * curve.Evaluate(k), from.Z);
+                card.LocalPosition = new Vector3(from.X + (to.X - from.X) * k, from.Y + (to.Y - from.Y) * curve.Evaluate(k), from.Z);
                 yield return null;
             }
             card.DOLocalMove(to, 0.1f);

@@ -47,6 +47,6 @@ public static class DialogServices
             coinFlight(from, oldMoney, amount, label, sprite, isSp);
             return;
         }
-        if (label != null) label.text = (oldMoney + amount).ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Text = (oldMoney + amount).ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -20,7 +20,7 @@ public sealed class Pulse : Component
         t += World.Time.UnscaledDeltaTime;
         float k = 0.5f - 0.5f * MathF.Cos(t / period * MathF.Tau);
         float s = from + (to - from) * k;
-        transform.localScale = new Vector3(s, s, 1);
-        if (spin != 0) transform.localRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, t * spin * MathF.PI / 180f);
+        Transform.LocalScale = new Vector3(s, s, 1);
+        if (spin != 0) Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, t * spin * MathF.PI / 180f);
     }
 }

@@ -17,9 +17,9 @@ internal static class RewardPicture
         if (HelpUtil.IsBottle(reward))
         {
             FakeManager.Instance?.CreateReward(reward);
-            image.texture = FakeManager.Instance?.ModelTex;
+            image.Texture = FakeManager.Instance?.ModelTex;
         }
         else if (HelpUtil.IsSticker(reward))
-            image.texture = world.Resources.Load("Cover/sticker_" + (reward - 100).ToString(CultureInfo.InvariantCulture)) as Texture2D;
+            image.Texture = world.Resources.Load("Cover/sticker_" + (reward - 100).ToString(CultureInfo.InvariantCulture)) as Texture2D;
     }
 }

@@ -44,9 +44,9 @@ public sealed class ColorItem : Component
             right?.SetActive(index < painter.colorFlag.Count && painter.colorFlag[index]);
         }
         else right?.SetActive(false);
-        if (image != null) image.color = _color;
-        if (image1 != null) image1.color = _color;
-        if (button != null) button.gameObject.name = ButtonPrefix + index.ToString(CultureInfo.InvariantCulture);
+        if (image != null) image.Color = _color;
+        if (image1 != null) image1.Color = _color;
+        if (button != null) button.GameObject.Name = ButtonPrefix + index.ToString(CultureInfo.InvariantCulture);
     }
 
     protected override void Update()
@@ -55,7 +55,7 @@ public sealed class ColorItem : Component
         if (fTime <= StateInterval) return;
         fTime = 0f;
         bool chosen = MenuLinks.Painter(this) is { } painter && painter.nowColorNum == _index;
-        if (bowl != null) bowl.transform.localPosition = chosen ? RaisedPosition : RestPosition;
+        if (bowl != null) bowl.Transform.LocalPosition = chosen ? RaisedPosition : RestPosition;
         select?.SetActive(chosen);
     }
 
@@ -63,7 +63,7 @@ public sealed class ColorItem : Component
     public void ResetSelect()
     {
         lockTime = SinceLevelLoad + 1f;
-        if (bowl != null) bowl.transform.localPosition = RestPosition;
+        if (bowl != null) bowl.Transform.LocalPosition = RestPosition;
         select?.SetActive(false);
     }
 
@@ -71,6 +71,6 @@ public sealed class ColorItem : Component
     {
         if (SinceLevelLoad <= lockTime) return;
         var c = _color;
-        MenuLinks.Painter(this)?.SetColor(c.r, c.g, c.b, c.a, _index);
+        MenuLinks.Painter(this)?.SetColor(c.R, c.G, c.B, c.A, _index);
     }
 }

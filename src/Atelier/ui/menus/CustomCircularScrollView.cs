@@ -19,7 +19,7 @@ public sealed class CustomCircularScrollView : RecyclingList
     protected override void Start()
     {
         base.Start();
-        rebuildOnShow = true;
+        RebuildOnShow = true;
     }
 
     /// <summary>Lays out <paramref name="num"/> palette cells with the group gaps, binds the visible ones, then <see cref="OnEnter"/>.</summary>
@@ -45,15 +45,15 @@ public sealed class CustomCircularScrollView : RecyclingList
 
     protected override Vector2 CellOffset(int index)
     {
-        if (direction != ListDirection.Horizontal) return base.CellOffset(index);
-        int row = Math.Max(1, rows);
+        if (Direction != ListDirection.Horizontal) return base.CellOffset(index);
+        int row = Math.Max(1, Rows);
         int gaps = index >= 0 && index < gapsBefore.Length ? gapsBefore[index] : 0;
-        return new Vector2((cellSize.X + spacing) * (index / row) + spSpace * gaps, -(cellSize.Y + spacing) * (index % row));
+        return new Vector2((CellSize.X + Spacing) * (index / row) + spSpace * gaps, -(CellSize.Y + Spacing) * (index % row));
     }
 
     protected override float ContentLength(int count)
     {
         float plain = base.ContentLength(count);
-        return direction == ListDirection.Horizontal ? plain + spSpace * groups : plain;
+        return Direction == ListDirection.Horizontal ? plain + spSpace * groups : plain;
     }
 }

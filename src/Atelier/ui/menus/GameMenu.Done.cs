@@ -16,7 +16,7 @@ public sealed partial class GameMenu
 
     public void ShowDone()
     {
-        if (buttonDone == null || buttonDone.activeSelf) return;
+        if (buttonDone == null || buttonDone.ActiveSelf) return;
         if (InTutorial)
         {
             if (!isTutorialShowFirst) { isTutorialShowFirst = true; SendTutorial("step2"); }
@@ -24,7 +24,7 @@ public sealed partial class GameMenu
         }
         MenuLinks.PlaySound(SoundIds.Done);
         buttonDone.SetActive(true);
-        if (buttonDone.transform.parent is { } holder)
+        if (buttonDone.Transform.Parent is { } holder)
         {
             Tweens.Kill(holder, complete: true);
             holder.DOPunchScale(new Vector3(DonePunch, DonePunch, DonePunch), DonePunchTime, 1, 1f);
@@ -34,7 +34,7 @@ public sealed partial class GameMenu
 
     public void HideDone()
     {
-        if (buttonDone == null || !buttonDone.activeSelf) return;
+        if (buttonDone == null || !buttonDone.ActiveSelf) return;
         if (InTutorial)
         {
             if (!isTutorialHideFirst) { isTutorialHideFirst = true; SendTutorial("step3"); }

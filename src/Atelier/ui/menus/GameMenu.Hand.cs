@@ -45,6 +45,6 @@ public sealed partial class GameMenu
     {
         if (handObj?.GetComponent<Image>() is not { } image) return;
         Tweens.Kill(image);
-        image.color = Color.white;
+        image.Color = Color.White;
     }
 }

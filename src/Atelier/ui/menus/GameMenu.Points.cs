@@ -26,7 +26,7 @@ public sealed partial class GameMenu
             var p = point[i];
             if (p == null) continue;
             p.SetActive(i < n);
-            if (i < n && i < xs.Length) p.transform.localPosition = new Vector3(xs[i], PointY, 0);
+            if (i < n && i < xs.Length) p.Transform.LocalPosition = new Vector3(xs[i], PointY, 0);
         }
         UpdatePoint(0);
     }
@@ -39,7 +39,7 @@ public sealed partial class GameMenu
             var white = pointWhite[i];
             if (white == null) continue;
             white.SetActive(i <= index);
-            if (i <= index) white.transform.localScale = new Vector3(i == index ? 0.5f : 1f);
+            if (i <= index) white.Transform.LocalScale = new Vector3(i == index ? 0.5f : 1f);
         }
     }
 }

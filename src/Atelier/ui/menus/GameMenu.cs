@@ -57,10 +57,10 @@ public sealed partial class GameMenu : ShellMenu
     protected override void Start()
     {
         var screen = World.Screen;
-        var holder = buttonDone?.transform.parent;
+        var holder = buttonDone?.Transform.Parent;
         if (holder == null || DoneLayout((float)screen.Height / screen.Width) is not { } layout) return;
-        holder.localPosition = new Vector3(0, layout.y, 0);
-        holder.localScale = new Vector3(layout.scale, layout.scale, 1);
+        holder.LocalPosition = new Vector3(0, layout.y, 0);
+        holder.LocalScale = new Vector3(layout.scale, layout.scale, 1);
     }
 
     /// <summary>Where the Done button's holder goes on a screen taller than 16:9 (height over width <paramref name="r"/>); null keeps the layout.</summary>
@@ -80,7 +80,7 @@ public sealed partial class GameMenu : ShellMenu
 
         upObj?.SetActive(true);
         downObj?.SetActive(true);
-        labelLevel[0]?.gameObject.SetActive(true);
+        labelLevel[0]?.GameObject.SetActive(true);
         InitPoint();
 
         int level = MenuLinks.Level;
@@ -108,15 +108,15 @@ public sealed partial class GameMenu : ShellMenu
     {
         int ratio = MenuLinks.Painter(this)?.GetRatio() ?? 0;
         slider?.SetValueWithoutNotify(ratio / 100f);
-        if (labelProgerss != null) labelProgerss.text = ratio.ToString(CultureInfo.InvariantCulture) + "%";
+        if (labelProgerss != null) labelProgerss.Text = ratio.ToString(CultureInfo.InvariantCulture) + "%";
     }
 
     private void ShowTitle(string text, Color second)
     {
         foreach (var label in labelLevel)
-            if (label != null) label.text = text;
-        if (labelLevel[1] is { } l) l.color = second.WithAlpha(1f);
-        if (labelLevel[0] is { } main) main.color = main.color.WithAlpha(1f);
+            if (label != null) label.Text = text;
+        if (labelLevel[1] is { } l) l.Color = second.WithAlpha(1f);
+        if (labelLevel[0] is { } main) main.Color = main.Color.WithAlpha(1f);
     }
 
     private static void SendLevelBegin(int level)
@@ -131,7 +131,7 @@ public sealed partial class GameMenu : ShellMenu
         vipObj?.SetActive(vip);
         if (!vip || vipImage == null) return;
         var name = MenuLinks.LevelRow(level)?.name ?? "";
-        vipImage.texture = World.Resources.Load("MaskVip/" + name) as Texture2D;
+        vipImage.Texture = World.Resources.Load("MaskVip/" + name) as Texture2D;
     }
 
     /// <summary>Hides everything at the level's finish.</summary>
@@ -140,7 +140,7 @@ public sealed partial class GameMenu : ShellMenu
         upObj?.SetActive(false);
         downObj?.SetActive(false);
         vipObj?.SetActive(false);
-        labelLevel[0]?.gameObject.SetActive(false);
+        labelLevel[0]?.GameObject.SetActive(false);
     }
 
     /// <summary>The strip's cell callback: the 1-based <paramref name="index"/> becomes the palette entry.</summary>

@@ -56,18 +56,18 @@ public abstract class HomeMenu : ShellMenu
         else MenuLinks.Camera(this)?.SwitchReady();
 
         int level = MenuLinks.Level;
-        if (labelLevel != null) labelLevel.text = GameMenu.LevelTitle(level);
+        if (labelLevel != null) labelLevel.Text = GameMenu.LevelTitle(level);
         if (!CsvUtils.IsLoaded)
         {
             // The tables did not load and the game is stopping: only the title can be shown.
-            progressItem?.gameObject.SetActive(false);
+            progressItem?.GameObject.SetActive(false);
             return;
         }
         MenuLinks.Painter(this)?.InitBg(level);
         if (progressItem != null)
         {
             bool shown = level <= CsvUtils.GetMaxLevel();
-            progressItem.gameObject.SetActive(shown);
+            progressItem.GameObject.SetActive(shown);
             if (shown) progressItem.ShowInStart(level);
         }
         shopRedPoint?.SetActive(ShowShopRedPoint());

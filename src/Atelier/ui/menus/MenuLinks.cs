@@ -29,5 +29,5 @@ internal static class MenuLinks
     public static void PlaySound(SoundIds id) => AudioManager.Instance?.PlaySound(id);
 
     private static T? Same<T>(T? manager, Component from) where T : Component =>
-        manager != null && !manager.gameObject.IsDestroyed && manager.World == from.World ? manager : null;
+        manager != null && !manager.GameObject.IsDestroyed && manager.World == from.World ? manager : null;
 }

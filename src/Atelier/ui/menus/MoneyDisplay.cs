@@ -16,6 +16,6 @@ public static class MoneyDisplay
     public static void Show(Label? label)
     {
         if (label == null || ShellManager.Instance is { stopUpdateMoney: true }) return;
-        label.text = Wallet.Money.ToString(CultureInfo.InvariantCulture);
+        label.Text = Wallet.Money.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -22,10 +22,10 @@ public sealed class MyShopButton : Component
         fTime = 0f;
         var wiggle = buttons[1]?.GetComponent<MyAdButtonSp>();
         if (wiggle == null) return;
-        if (buttons[0] is { activeInHierarchy: true })
+        if (buttons[0] is { ActiveInHierarchy: true })
         {
             wiggle.Hide();
-            wiggle.transform.localRotation = Quaternion.Identity;
+            wiggle.Transform.LocalRotation = Quaternion.Identity;
         }
         else wiggle.Show();
     }

@@ -49,16 +49,16 @@ public sealed class ProgressItem : Component
         if (slider != null)
         {
             slider.SetValueWithoutNotify(p / 100f);
-            slider.fillRect?.gameObject.SetActive(p != 0);
+            slider.FillRect?.GameObject.SetActive(p != 0);
         }
-        if (labelProgress != null) labelProgress.text = Percent(Math.Min(p, 100));
+        if (labelProgress != null) labelProgress.Text = Percent(Math.Min(p, 100));
         ShowName(level);
     }
 
     /// <summary>The result dialog: the percentage before the level.</summary>
     public void InitProgress(int level)
     {
-        if (labelProgress != null) labelProgress.text = Percent(GetPercent(level));
+        if (labelProgress != null) labelProgress.Text = Percent(GetPercent(level));
     }
 
     /// <summary>The result dialog: the bar grows from before to after the finished level.</summary>
@@ -71,7 +71,7 @@ public sealed class ProgressItem : Component
 
     private void ShowName(int level)
     {
-        if (labelName != null) labelName.text = CsvUtils.GetColorGroup(CsvUtils.GetIndexByLevel(level))?.colorName ?? "";
+        if (labelName != null) labelName.Text = CsvUtils.GetColorGroup(CsvUtils.GetIndexByLevel(level))?.colorName ?? "";
     }
 
     private IEnumerator AddValue(int oldValue, int newValue)
@@ -84,10 +84,10 @@ public sealed class ProgressItem : Component
             if (time >= AddTime) break;
             float value = (time * (newValue - oldValue) / AddTime + oldValue) / 100f;
             slider?.SetValueWithoutNotify(value);
-            if (labelProgress != null) labelProgress.text = Percent(Math.Min((int)MathF.Floor(100f * value), 100));
+            if (labelProgress != null) labelProgress.Text = Percent(Math.Min((int)MathF.Floor(100f * value), 100));
             yield return null;
         }
-        if (labelProgress != null) labelProgress.text = Percent(newValue);
+        if (labelProgress != null) labelProgress.Text = Percent(newValue);
         if (newValue != 100) yield break;
         MenuLinks.PlaySound(SoundIds.Unlock);
         fxObj?.SetActive(true);

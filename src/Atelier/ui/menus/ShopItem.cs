@@ -44,7 +44,7 @@ public sealed class ShopItem : Component
     {
         _index = index;
         itemId = id;
-        if (label != null) label.text = (Type == E_ShopItemType.Bottle ? "Bottle " : "Sticker ") + id.ToString(CultureInfo.InvariantCulture);
+        if (label != null) label.Text = (Type == E_ShopItemType.Bottle ? "Bottle " : "Sticker ") + id.ToString(CultureInfo.InvariantCulture);
         if (Type == E_ShopItemType.Color)
         {
             SetColor(id);
@@ -64,13 +64,13 @@ public sealed class ShopItem : Component
         {
             var c = group != null && i < group.shopColor.Length && group.shopColor[i].Length >= 3
                 ? new Color(group.shopColor[i][0], group.shopColor[i][1], group.shopColor[i][2], 1f)
-                : Color.white;
-            if (colorUp[i] is { } up) up.color = owned ? c : new Color(c.r * gray.r, c.g * gray.g, c.b * gray.b, c.a * gray.a);
-            if (colorMid[i] is { } mid) mid.color = owned ? c : gray;
-            if (colorWhihe[i] is { } white) white.color = owned ? Color.white : new Color(1f, 1f, 1f, 0.4f);
+                : Color.White;
+            if (colorUp[i] is { } up) up.Color = owned ? c : new Color(c.R * gray.R, c.G * gray.G, c.B * gray.B, c.A * gray.A);
+            if (colorMid[i] is { } mid) mid.Color = owned ? c : gray;
+            if (colorWhihe[i] is { } white) white.Color = owned ? Color.White : new Color(1f, 1f, 1f, 0.4f);
         }
         lockObj?.SetActive(!owned);
-        if (labelName != null) labelName.text = group?.colorName ?? "";
+        if (labelName != null) labelName.Text = group?.colorName ?? "";
         selectObj?.SetActive(false);
         bg0?.SetActive(owned);
         bg1?.SetActive(!owned);
@@ -99,26 +99,26 @@ public sealed class ShopItem : Component
         var sprite = "bottle" + (itemId - 200).ToString(CultureInfo.InvariantCulture);
         if (imageBottle != null)
         {
-            imageBottle.sprite = sprite;
-            imageBottle.gameObject.SetActive(owned);
+            imageBottle.Sprite = sprite;
+            imageBottle.GameObject.SetActive(owned);
         }
         if (imageBottleGray != null)
         {
-            imageBottleGray.sprite = sprite;
-            imageBottleGray.gameObject.SetActive(!owned);
+            imageBottleGray.Sprite = sprite;
+            imageBottleGray.GameObject.SetActive(!owned);
         }
-        imageSticker?.gameObject.SetActive(false);
+        imageSticker?.GameObject.SetActive(false);
     }
 
     public void UpdateSticker()
     {
         if (imageSticker != null)
         {
-            imageSticker.sprite = ShownOwned ? "sticker" + (itemId - 100).ToString(CultureInfo.InvariantCulture) : "stickers_weijiesuo_icon";
-            imageSticker.gameObject.SetActive(true);
+            imageSticker.Sprite = ShownOwned ? "sticker" + (itemId - 100).ToString(CultureInfo.InvariantCulture) : "stickers_weijiesuo_icon";
+            imageSticker.GameObject.SetActive(true);
         }
-        imageBottle?.gameObject.SetActive(false);
-        imageBottleGray?.gameObject.SetActive(false);
+        imageBottle?.GameObject.SetActive(false);
+        imageBottleGray?.GameObject.SetActive(false);
     }
 
     public void ShowFx() => Flash(fxObj);

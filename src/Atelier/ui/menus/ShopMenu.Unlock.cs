@@ -134,9 +134,9 @@ public sealed partial class ShopMenu
     {
         if (ShellManager.Instance?.utils is { } utils && buttonAd != null)
         {
-            utils.ShowCoin(buttonAd.transform, oldNum, coinNum, labelMoney, coinImage, true);
+            utils.ShowCoin(buttonAd.Transform, oldNum, coinNum, labelMoney, coinImage, true);
             return;
         }
-        coinImage?.transform.DOPunchScale(new System.Numerics.Vector3(0.35f, 0.35f, 0f), 0.5f, 1, 1f);
+        coinImage?.Transform.DOPunchScale(new System.Numerics.Vector3(0.35f, 0.35f, 0f), 0.5f, 1, 1f);
     }
 }

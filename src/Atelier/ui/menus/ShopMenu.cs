@@ -71,10 +71,10 @@ public sealed partial class ShopMenu : ShellMenu
             pointArry[t].Clear();
             if (point[t] != null)
             {
-                for (int k = 0; point[t]!.transform.Find("point" + k.ToString(CultureInfo.InvariantCulture)) is { } dot; k++)
-                    if (dot.gameObject.GetComponent<Image>() is { } image) pointArry[t].Add(image);
+                for (int k = 0; point[t]!.Transform.Find("point" + k.ToString(CultureInfo.InvariantCulture)) is { } dot; k++)
+                    if (dot.GameObject.GetComponent<Image>() is { } image) pointArry[t].Add(image);
             }
-            for (int k = 0; k < pointArry[t].Count; k++) pointArry[t][k].sprite = k == 0 ? "skin_page_icon" : "skin_page_icon_2";
+            for (int k = 0; k < pointArry[t].Count; k++) pointArry[t][k].Sprite = k == 0 ? "skin_page_icon" : "skin_page_icon_2";
             center[t] ??= scrollObj[t]?.GetComponent<UICenterOnChild>();
             if (center[t] is { } c)
             {
@@ -107,7 +107,7 @@ public sealed partial class ShopMenu : ShellMenu
         var game = Game;
         game?.miscObj?.SetActive(true);
         game?.shopColorObj?.SetActive(false);
-        game?.bottleRoot?.gameObject.SetActive(false);
+        game?.bottleRoot?.GameObject.SetActive(false);
         game?.stickerObj?.SetActive(false);
     }
 
@@ -135,10 +135,10 @@ public sealed partial class ShopMenu : ShellMenu
 
     private void ShowMoney()
     {
-        if (labelMoney != null) labelMoney.text = Money.ToString(CultureInfo.InvariantCulture);
+        if (labelMoney != null) labelMoney.Text = Money.ToString(CultureInfo.InvariantCulture);
     }
 
-    private GameManager? Game => GameManager.Instance is { } g && !g.gameObject.IsDestroyed && g.World == World ? g : null;
+    private GameManager? Game => GameManager.Instance is { } g && !g.GameObject.IsDestroyed && g.World == World ? g : null;
 
     /// <summary>The id in slot <paramref name="slot"/> (from 0) of page <paramref name="page"/> (from 0) of a tab.</summary>
     public static int IdAt(int tabIndex, int page, int slot) => tabIndex switch
@@ -168,7 +168,7 @@ public sealed partial class ShopMenu : ShellMenu
         var game = Game;
         game?.shopColorObj?.SetActive(index == 2);
         game?.miscObj?.SetActive(false);
-        game?.bottleRoot?.gameObject.SetActive(index == 0);
+        game?.bottleRoot?.GameObject.SetActive(index == 0);
         game?.stickerObj?.SetActive(index == 1);
 
         currentIndex = index;
@@ -201,7 +201,7 @@ public sealed partial class ShopMenu : ShellMenu
     public void Change(int index)
     {
         var dots = pointArry[currentIndex];
-        for (int k = 0; k < dots.Count; k++) dots[k].sprite = k == index ? "skin_page_icon" : "skin_page_icon_2";
+        for (int k = 0; k < dots.Count; k++) dots[k].Sprite = k == index ? "skin_page_icon" : "skin_page_icon_2";
         UpdateArrow();
         ShowGroup(index);
     }

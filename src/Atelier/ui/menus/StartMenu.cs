@@ -40,7 +40,7 @@ public sealed class StartMenu : HomeMenu
         Invoke(ShowAlbum, 1.6f);
     }
 
-    public void ShowAlbumIconAnim() => iconAnim?.transform.DOPunchScale(new Vector3(0.4f, 0.4f, 0.4f), 0.5f, 1, 1f);
+    public void ShowAlbumIconAnim() => iconAnim?.Transform.DOPunchScale(new Vector3(0.4f, 0.4f, 0.4f), 0.5f, 1, 1f);
 
     /// <summary>Opens the album by itself after a picture was added to it.</summary>
     public void ShowAlbum() => ShellManager.Instance?.SetActiveMenu(E_MenuType.AlbumMenu);

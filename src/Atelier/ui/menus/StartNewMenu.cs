@@ -24,7 +24,7 @@ public sealed class StartNewMenu : HomeMenu
     /// <summary>The three room-upgrade panels, index = upgrade line.</summary>
     public Economy.UpgradeItem?[] items = new Economy.UpgradeItem?[3];
 
-    protected override void Awake() => startY = transform.localPosition.Y;
+    protected override void Awake() => startY = Transform.LocalPosition.Y;
 
     public override void OnEnter()
     {
@@ -32,7 +32,7 @@ public sealed class StartNewMenu : HomeMenu
         LockFirstEntry();
         ShowNextLevel(upgradeView: true);
         isShowUpgrade = true;
-        if (upgradeTs != null) upgradeTs.transform.localPosition = Vector3.Zero;
+        if (upgradeTs != null) upgradeTs.Transform.LocalPosition = Vector3.Zero;
         leftObj?.SetActive(true);
         rightObj?.SetActive(false);
         items[0]?.UpdateData();
@@ -43,16 +43,16 @@ public sealed class StartNewMenu : HomeMenu
     public void ChangeUpgradeAction()
     {
         if (upgradeTs == null) return;
-        var t = upgradeTs.transform;
+        var t = upgradeTs.Transform;
         Tweens.Kill(t);
         if (isShowUpgrade)
         {
-            t.localPosition = Vector3.Zero;
+            t.LocalPosition = Vector3.Zero;
             SlideX(t, -1200f);
         }
         else
         {
-            t.localPosition = new Vector3(moveX, 0, 0);
+            t.LocalPosition = new Vector3(moveX, 0, 0);
             SlideX(t, 0f);
         }
         isShowUpgrade = !isShowUpgrade;
@@ -76,12 +76,12 @@ public sealed class StartNewMenu : HomeMenu
     }
 
     private static void SlideX(Transform t, float x) =>
-        Tweens.To(t.gameObject.World, () => t.localPosition.X, v => t.localPosition = t.localPosition with { X = v }, x, SlideTime).SetTarget(t);
+        Tweens.To(t.GameObject.World, () => t.LocalPosition.X, v => t.LocalPosition = t.LocalPosition with { X = v }, x, SlideTime).SetTarget(t);
 
     private static void SlideY(GameObject? go, float y)
     {
         if (go == null) return;
-        var t = go.transform;
-        Tweens.To(go.World, () => t.localPosition.Y, v => t.localPosition = t.localPosition with { Y = v }, y, SlideTime).SetTarget(t);
+        var t = go.Transform;
+        Tweens.To(go.World, () => t.LocalPosition.Y, v => t.LocalPosition = t.LocalPosition with { Y = v }, y, SlideTime).SetTarget(t);
     }
 }

@@ -63,7 +63,7 @@ public class TopMenu : ShellMenu
         if (keyAnim == null) EndKeyFlight();
         int keys = LocalDataManager.GetLocalData(LocalDataType.CardNum, 0);
         for (int i = 0; i < keyArry.Length; i++) keyArry[i]?.SetActive(i < keys);
-        if (label != null) label.text = Money();
+        if (label != null) label.Text = Money();
     }
 
     public override void OnExit() => base.OnExit();
@@ -78,8 +78,8 @@ public class TopMenu : ShellMenu
             EndKeyFlight();
             if (keyBg != null)
             {
-                Tweens.Kill(keyBg.transform);
-                keyBg.transform.localScale = Vector3.Zero;
+                Tweens.Kill(keyBg.Transform);
+                keyBg.Transform.LocalScale = Vector3.Zero;
             }
         }
     }
@@ -90,7 +90,7 @@ public class TopMenu : ShellMenu
         time += World.Time.UnscaledDeltaTime;
         if (time <= MoneyRefresh) return;
         time = 0;
-        if (label != null) label.text = Money();
+        if (label != null) label.Text = Money();
     }
 
     private static string Money() => LocalDataManager.GetLocalData(LocalDataType.Money, 0).ToString(CultureInfo.InvariantCulture);
@@ -135,9 +135,9 @@ public class TopMenu : ShellMenu
         bool opening = !isOpen;
         settingBg[1]?.SetActive(opening);
         settingBg[0]?.SetActive(!opening);
-        bg?.gameObject.SetActive(true);
+        bg?.GameObject.SetActive(true);
         const float len = SettingTime;
-        if (setArry[0] != null) pos = setArry[0]!.transform.localPosition;
+        if (setArry[0] != null) pos = setArry[0]!.Transform.LocalPosition;
         float tau = 0;
         while (true)
         {
@@ -148,7 +148,7 @@ public class TopMenu : ShellMenu
             tau += World.Time.UnscaledDeltaTime;
         }
         isOpen = opening;
-        if (!isOpen) bg?.gameObject.SetActive(false);
+        if (!isOpen) bg?.GameObject.SetActive(false);
         settingAnim = null;
     }
 
@@ -156,8 +156,8 @@ public class TopMenu : ShellMenu
     private void PlaceSettings(float k)
     {
         for (int i = 0; i < setArry.Length; i++)
-            if (setArry[i] is { } b) b.transform.localPosition = new Vector3(pos.X, k * buttonX[i], pos.Z);
-        if (bg?.GetComponent<RectTransform>() is { } rt) rt.sizeDelta = new Vector2(68, MathF.Floor(140f * k + 60f));
+            if (setArry[i] is { } b) b.Transform.LocalPosition = new Vector3(pos.X, k * buttonX[i], pos.Z);
+        if (bg?.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(68, MathF.Floor(140f * k + 60f));
     }
 
     // ---- the key ------------------------------------------------------------------------------
@@ -167,19 +167,19 @@ public class TopMenu : ShellMenu
     {
         MenuLinks.PlaySound(SoundIds.Key);
         // A hidden bar has nothing to fly to; it shows the stored keys when it comes back.
-        if (!isActiveAndEnabled) return;
+        if (!IsActiveAndEnabled) return;
         if (keyBg != null)
         {
-            Tweens.Kill(keyBg.transform);
-            keyBg.transform.localScale = Vector3.Zero;
-            keyBg.transform.DOScale(1f, 0.5f);
+            Tweens.Kill(keyBg.Transform);
+            keyBg.Transform.LocalScale = Vector3.Zero;
+            keyBg.Transform.DOScale(1f, 0.5f);
         }
         viewPos = ConvertObjToViewPos(pos);
         worldPos = new Vector3(ShellCentre() + new Vector2(viewPos.X, viewPos.Y), 0);
         nowPos = keyRoot?.GetComponent<RectTransform>() is { } space ? new Vector3(ToLocal(space, new Vector2(worldPos.X, worldPos.Y)), 0) : viewPos;
         if (GameManager.Instance?.keyObjFx is { } fx)
         {
-            fx.transform.position = pos + new Vector3(0, 0.1f, 0);
+            fx.Transform.Position = pos + new Vector3(0, 0.1f, 0);
             fx.SetActive(true);
         }
         int index = Math.Clamp(num - 1, 0, keyBgArry.Length - 1);
@@ -201,17 +201,17 @@ public class TopMenu : ShellMenu
         if (keyAnimObj != null && keyRoot != null)
         {
             keyAnimObj.SetActive(true);
-            keyAnimObj.transform.SetParent(keyRoot.transform, false);
-            keyAnimObj.transform.localPosition = nowPos;
-            keyAnimObj.transform.localScale = Vector3.One;
+            keyAnimObj.Transform.SetParent(keyRoot.Transform, false);
+            keyAnimObj.Transform.LocalPosition = nowPos;
+            keyAnimObj.Transform.LocalScale = Vector3.One;
             if (slot != null && space != null)
-                SpringMover.Begin(keyAnimObj, ToLocal(space, slot.CanvasRect.center), KeySpring);
+                SpringMover.Begin(keyAnimObj, ToLocal(space, slot.CanvasRect.Center), KeySpring);
         }
         yield return new WaitForSeconds(1f);
         if (fxObj != null)
         {
-            if (slot != null && fxObj.transform.parent?.gameObject.GetComponent<RectTransform>() is { } fxSpace)
-                fxObj.transform.localPosition = new Vector3(ToLocal(fxSpace, slot.CanvasRect.center), 0);
+            if (slot != null && fxObj.Transform.Parent?.GameObject.GetComponent<RectTransform>() is { } fxSpace)
+                fxObj.Transform.LocalPosition = new Vector3(ToLocal(fxSpace, slot.CanvasRect.Center), 0);
             fxObj.SetActive(true);
         }
         yield return new WaitForSeconds(0.5f);
@@ -220,8 +220,8 @@ public class TopMenu : ShellMenu
         EndKeyFlight();
         if (keyBg != null)
         {
-            Tweens.Kill(keyBg.transform);
-            keyBg.transform.DOScale(0f, 0.5f);
+            Tweens.Kill(keyBg.Transform);
+            keyBg.Transform.DOScale(0f, 0.5f);
         }
     }
 
@@ -232,7 +232,7 @@ public class TopMenu : ShellMenu
         if (keyAnimObj != null)
         {
             keyAnimObj.GetComponent<SpringMover>()?.Stop();
-            if (keyBg != null) keyAnimObj.transform.SetParent(keyBg.transform, false);
+            if (keyBg != null) keyAnimObj.Transform.SetParent(keyBg.Transform, false);
             keyAnimObj.SetActive(false);
         }
         fxObj?.SetActive(false);
@@ -249,13 +249,13 @@ public class TopMenu : ShellMenu
 
     /// <summary>The shell's centre on the canvas.</summary>
     private Vector2 ShellCentre() =>
-        ShellManager.Instance?.GetComponent<RectTransform>() is { } rt ? rt.CanvasRect.center : ShellSize() / 2f;
+        ShellManager.Instance?.GetComponent<RectTransform>() is { } rt ? rt.CanvasRect.Center : ShellSize() / 2f;
 
     /// <summary>A canvas point in the local space of <paramref name="space"/> (from its pivot, in its own units).</summary>
     private static Vector2 ToLocal(RectTransform space, Vector2 canvasPoint)
     {
         var r = space.GetCanvasRect(out var scale);
-        var pivot = new Vector2(r.x, r.y) + new Vector2(r.width, r.height) * space.pivot;
+        var pivot = new Vector2(r.X, r.Y) + new Vector2(r.Width, r.Height) * space.Pivot;
         return new Vector2((canvasPoint.X - pivot.X) / scale.X, (canvasPoint.Y - pivot.Y) / scale.Y);
     }
 }

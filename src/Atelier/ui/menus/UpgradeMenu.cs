@@ -41,7 +41,7 @@ public class UpgradeMenu : ShellMenu
         if (animTs != null)
         {
             Tweens.Kill(animTs);
-            animTs.localPosition = Vector3.Zero;
+            animTs.LocalPosition = Vector3.Zero;
         }
         time = 0f;
         MoneyDisplay.Show(label);
@@ -69,14 +69,14 @@ public class UpgradeMenu : ShellMenu
         float delay = 0f;
         foreach (var item in items)
         {
-            if (item == null || !(item.buttonAd is { activeSelf: true } || item.buttonBuy is { activeSelf: true })) continue;
-            var t = item.transform;
+            if (item == null || !(item.buttonAd is { ActiveSelf: true } || item.buttonBuy is { ActiveSelf: true })) continue;
+            var t = item.Transform;
             Tweens.Kill(t);
-            t.localRotation = Quaternion.Identity;
+            t.LocalRotation = Quaternion.Identity;
             // The panels lie flat on the screen: they shake about the axis facing the player.
             t.DOShakeRotation(ShakeTime, new Vector3(0, 0, ShakeStrength), 10, 90f, true)
                 .SetDelay(delay)
-                .OnComplete(() => t.localRotation = Quaternion.Identity);
+                .OnComplete(() => t.LocalRotation = Quaternion.Identity);
             delay += ShakeGap;
         }
     }
@@ -90,7 +90,7 @@ public class UpgradeMenu : ShellMenu
         if (animTs == null) return;
         var t = animTs;
         Tweens.Kill(t);
-        t.DOLocalMove(t.localPosition with { Y = y }, SlideTime);
+        t.DOLocalMove(t.LocalPosition with { Y = y }, SlideTime);
     }
 
     /// <summary>The back key or the back button: return to the start menu, unless an upgrade is playing.</summary>

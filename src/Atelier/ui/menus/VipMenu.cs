@@ -43,7 +43,7 @@ public class VipMenu : ShellMenu
         buttonNoAd?.SetActive(false);
         buttonNo?.SetActive(false);
         if (image != null && MenuLinks.LevelRow(MenuLinks.Level) is { } row)
-            image.texture = World.Resources.Load("MaskVip/" + row.name) as Texture2D;
+            image.Texture = World.Resources.Load("MaskVip/" + row.name) as Texture2D;
         GameManager.Instance?.vipManager?.Show();
         CancelInvoke();
         Invoke(ShowObj, 2f);
@@ -83,7 +83,7 @@ public class VipMenu : ShellMenu
 
     protected override void Update()
     {
-        if (buttonNoAd is not { activeSelf: true } || isClose) return;
+        if (buttonNoAd is not { ActiveSelf: true } || isClose) return;
         adTime += World.Time.DeltaTime;
         if (adTime < 1f) return;
         adTime = 0;

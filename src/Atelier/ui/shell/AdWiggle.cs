@@ -12,7 +12,7 @@ public static class AdWiggle
 {
     public static Sequence Build(Transform t, float dis)
     {
-        var s = Tweens.Sequence(t.gameObject.World);
+        var s = Tweens.Sequence(t.GameObject.World);
         s.AppendInterval(1f);
         s.Append(To(t, dis, 0.05f));
         s.Append(To(t, -dis, 0.1f));

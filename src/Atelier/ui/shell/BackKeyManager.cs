@@ -91,7 +91,7 @@ public sealed class BackKeyManager
     {
         var cam = Instance.UIRefCam;
         if (cam == null) return -1f;
-        return MathF.Abs(Vector3.Distance(popup.transform.position, cam.transform.position));
+        return MathF.Abs(Vector3.Distance(popup.Transform.Position, cam.Transform.Position));
     }
 
     public static void SetUIReferenceCamera(GameObject? cam) => Instance.UIRefCam = cam;

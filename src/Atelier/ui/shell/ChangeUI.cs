@@ -30,7 +30,7 @@ public sealed class ChangeUI : Component
     {
         playCount++;
         isHide = false;
-        gameObject.SetActive(true);
+        GameObject.SetActive(true);
         animator?.Play(CoverState);
         CancelInvoke(RunAction);
         InvokeRealtime(RunAction, CoverTime);
@@ -59,7 +59,7 @@ public sealed class ChangeUI : Component
     private void Hide()
     {
         isHide = false;
-        gameObject.SetActive(false);
+        GameObject.SetActive(false);
         doneAction = null;
         World.Time.TimeScale = 1f;
         Platform.ShowAdsBanner();

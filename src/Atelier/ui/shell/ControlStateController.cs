@@ -46,16 +46,16 @@ public sealed class ControlStateController : Component
 
     private void Gather()
     {
-        var found = new List<TweenComponent>(gameObject.GetComponents<TweenComponent>());
+        var found = new List<TweenComponent>(GameObject.GetComponents<TweenComponent>());
         if (findTweenersInChildren)
-            foreach (var child in transform.Children)
-                found.AddRange(child.gameObject.GetComponentsInChildren<TweenComponent>(includeInactive: true));
+            foreach (var child in Transform.Children)
+                found.AddRange(child.GameObject.GetComponentsInChildren<TweenComponent>(includeInactive: true));
         tweens = found.ToArray();
         if (modifyActiveStateOfColliders)
         {
             var cols = new List<Collider>();
-            foreach (var child in transform.Children)
-                cols.AddRange(child.gameObject.GetComponentsInChildren<Collider>(includeInactive: true));
+            foreach (var child in Transform.Children)
+                cols.AddRange(child.GameObject.GetComponentsInChildren<Collider>(includeInactive: true));
             colliders = cols.ToArray();
         }
     }
@@ -70,7 +70,7 @@ public sealed class ControlStateController : Component
     public void StartTweenGroup(int group)
     {
         foreach (var t in tweens)
-            if (t != null && t.id == group) t.Restart();
+            if (t != null && t.Id == group) t.Restart();
     }
 
     /// <summary>Restarts the group and jumps it to its end at once.</summary>
@@ -78,7 +78,7 @@ public sealed class ControlStateController : Component
     {
         foreach (var t in tweens)
         {
-            if (t == null || t.id != group) continue;
+            if (t == null || t.Id != group) continue;
             t.Restart();
             t.Complete();
         }
@@ -87,13 +87,13 @@ public sealed class ControlStateController : Component
     public void DisableTweenGroup(int group)
     {
         foreach (var t in tweens)
-            if (t != null && t.id == group) t.Complete();
+            if (t != null && t.Id == group) t.Complete();
     }
 
     public void SetCollidersActive(bool active)
     {
         foreach (var c in colliders)
-            if (c != null) c.enabled = active;
+            if (c != null) c.Enabled = active;
     }
 
     // ---- transitions -------------------------------------------------------------------------
@@ -121,7 +121,7 @@ public sealed class ControlStateController : Component
     public void Dismiss()
     {
         if (state != ControlState.BringIn && state != ControlState.Active) return;
-        enabled = true;
+        Enabled = true;
         GatherIfNeeded();
         if (state == ControlState.BringIn) DisableTweenGroup(bringInTweenGroup);
         StartTweenGroup(dismissTweenGroup);
@@ -131,7 +131,7 @@ public sealed class ControlStateController : Component
 
     public void DismissImmediate()
     {
-        enabled = true;
+        Enabled = true;
         GatherIfNeeded();
         SnapTweenGroup(dismissTweenGroup);
         SetCollidersActive(false);
@@ -151,8 +151,8 @@ public sealed class ControlStateController : Component
 
     private void Wake()
     {
-        enabled = true;
-        if (modifyActiveStateOfTweeners) gameObject.SetActive(true);
+        Enabled = true;
+        if (modifyActiveStateOfTweeners) GameObject.SetActive(true);
         GatherIfNeeded();
     }
 
@@ -185,7 +185,7 @@ public sealed class ControlStateController : Component
     protected override void LateUpdate()
     {
         if (state != ControlState.Inactive) return;
-        if (modifyActiveStateOfTweeners) gameObject.SetActive(false);
-        enabled = false;
+        if (modifyActiveStateOfTweeners) GameObject.SetActive(false);
+        Enabled = false;
     }
 }

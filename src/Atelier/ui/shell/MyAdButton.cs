@@ -11,7 +11,7 @@ public sealed class MyAdButton : Component
 
     private Sequence? mSequence;
 
-    protected override void Awake() => mSequence = AdWiggle.Build(transform, dis);
+    protected override void Awake() => mSequence = AdWiggle.Build(Transform, dis);
 
     protected override void OnDestroy() => mSequence?.Kill();
 }

@@ -15,7 +15,7 @@ public sealed class MyAdButtonSp : Component
 
     protected override void Awake()
     {
-        mSequence = AdWiggle.Build(transform, dis);
+        mSequence = AdWiggle.Build(Transform, dis);
         mSequence.Pause();
         isShow = false;
     }

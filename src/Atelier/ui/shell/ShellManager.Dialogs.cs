@@ -44,7 +44,7 @@ public sealed partial class ShellManager
     /// </summary>
     public T? ShowDialog<T>(string path, Action<T>? setUp) where T : UIDialog
     {
-        var root = popupsRoot ?? gameObject;
+        var root = popupsRoot ?? GameObject;
         var obj = CreateFromTemplate(path, root);
         if (obj == null) return null;
         InitPopupObj(obj, root, isMenu: false);

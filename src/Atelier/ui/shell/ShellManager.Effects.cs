@@ -89,7 +89,7 @@ public sealed partial class ShellManager
         }
         float h = size.Y / 2f - MathF.Abs(localPoint.Y);
         if (bannerBgRT == null) return;
-        bannerBgRT.sizeDelta = new Vector2(0, h);
-        bannerBgRT.anchoredPosition = new Vector2(0, h / 2f);
+        bannerBgRT.SizeDelta = new Vector2(0, h);
+        bannerBgRT.AnchoredPosition = new Vector2(0, h / 2f);
     }
 }

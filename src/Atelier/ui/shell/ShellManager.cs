@@ -41,7 +41,7 @@ public sealed partial class ShellManager : Component
     protected override void Awake()
     {
         Instance = this;
-        popupsRoot = transform.Find("popup")?.gameObject;
+        popupsRoot = Transform.Find("popup")?.GameObject;
         BackKeyManager.PopAllFromStack();
         utils = GetComponent<UIUtils>();
         gameAtlas ??= World.Sprites;
@@ -88,8 +88,8 @@ public sealed partial class ShellManager : Component
         var name = type.ToString();
         var obj = CreateFromTemplate("UI/Menu/" + name);
         if (obj == null) return null;
-        InitPopupObj(obj, gameObject, isMenu: true);
-        obj.name = name;
+        InitPopupObj(obj, GameObject, isMenu: true);
+        obj.Name = name;
         var menu = obj.GetComponent<ShellMenu>();
         if (menu == null) World.Log.Log("menu " + name + " has no ShellMenu component");
         return menu;
@@ -101,8 +101,8 @@ public sealed partial class ShellManager : Component
         var name = type.ToString();
         var obj = CreateFromTemplate("UI/Header/" + name);
         if (obj == null) return null;
-        InitPopupObj(obj, gameObject, isMenu: true);
-        obj.name = name;
+        InitPopupObj(obj, GameObject, isMenu: true);
+        obj.Name = name;
         var header = obj.GetComponent<ShellHeader>();
         if (header != null) headerMap[type] = header;
         return header;
@@ -116,16 +116,16 @@ public sealed partial class ShellManager : Component
             World.Log.Log("template " + path + " is missing");
             return null;
         }
-        return World.Instantiate(template, (parent ?? gameObject).transform);
+        return World.Instantiate(template, (parent ?? GameObject).Transform);
     }
 
     /// <summary>Menus are made after the shell's own parts; the strip, dialogs, notice and overlay stay above them.</summary>
     private void KeepEffectsOnTop()
     {
-        bannerBg?.transform.SetAsLastSibling();
-        popupsRoot?.transform.SetAsLastSibling();
-        adObj?.transform.SetAsLastSibling();
-        changeUI?.transform.SetAsLastSibling();
+        bannerBg?.Transform.SetAsLastSibling();
+        popupsRoot?.Transform.SetAsLastSibling();
+        adObj?.Transform.SetAsLastSibling();
+        changeUI?.Transform.SetAsLastSibling();
     }
 
     /// <summary>
@@ -134,19 +134,19 @@ public sealed partial class ShellManager : Component
     /// </summary>
     public static void InitPopupObj(GameObject obj, GameObject parent, bool isMenu)
     {
-        obj.transform.SetParent(parent.transform, false);
+        obj.Transform.SetParent(parent.Transform, false);
         if (obj.GetComponent<RectTransform>() is { } rt)
         {
-            if (!isMenu || obj.name.StartsWith("Album", StringComparison.Ordinal))
+            if (!isMenu || obj.Name.StartsWith("Album", StringComparison.Ordinal))
             {
-                rt.anchorMin = Vector2.Zero;
-                rt.anchorMax = Vector2.One;
+                rt.AnchorMin = Vector2.Zero;
+                rt.AnchorMax = Vector2.One;
             }
-            rt.sizeDelta = Vector2.Zero;
+            rt.SizeDelta = Vector2.Zero;
         }
-        obj.transform.localPosition = Vector3.Zero;
-        obj.transform.localRotation = Quaternion.Identity;
-        obj.transform.localScale = Vector3.One;
+        obj.Transform.LocalPosition = Vector3.Zero;
+        obj.Transform.LocalRotation = Quaternion.Identity;
+        obj.Transform.LocalScale = Vector3.One;
     }
 
     /// <summary>The shell's own rectangle size in canvas units (the whole canvas when it is one).</summary>
@@ -157,7 +157,7 @@ public sealed partial class ShellManager : Component
             var (w, h) = canvas.Size;
             return new Vector2(w, h);
         }
-        if (GetComponent<RectTransform>() is { } rt) return new Vector2(rt.rect.width, rt.rect.height);
+        if (GetComponent<RectTransform>() is { } rt) return new Vector2(rt.Rect.Width, rt.Rect.Height);
         return new Vector2(Canvas.ReferenceWidth, Canvas.ReferenceHeight);
     }
 }

@@ -37,8 +37,8 @@ public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHand
         if (isSetUp || UIGrid == null) return;
         isSetUp = true;
         items.Clear();
-        foreach (var child in UIGrid.transform.Children)
-            if (child.gameObject.activeSelf && !items.Contains(child.gameObject)) items.Add(child.gameObject);
+        foreach (var child in UIGrid.Transform.Children)
+            if (child.GameObject.ActiveSelf && !items.Contains(child.GameObject)) items.Add(child.GameObject);
         pageCount = items.Count;
         pageSize = pageCount > 1 ? 1f / (pageCount - 1) : 0f;
         pageArray = new float[Math.Max(pageCount, 1)];
@@ -49,10 +49,10 @@ public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHand
     {
         if (isDrag || scrollRect == null) return;
         float t = Math.Clamp(scrollSpeed * World.Time.DeltaTime, 0f, 1f);
-        if (scrollRect.horizontal)
-            scrollRect.horizontalNormalizedPosition = Lerp(scrollRect.horizontalNormalizedPosition, targetPagePosition, t);
+        if (scrollRect.Horizontal)
+            scrollRect.HorizontalNormalizedPosition = Lerp(scrollRect.HorizontalNormalizedPosition, targetPagePosition, t);
         else
-            scrollRect.verticalNormalizedPosition = Lerp(scrollRect.verticalNormalizedPosition, targetPagePosition, t);
+            scrollRect.VerticalNormalizedPosition = Lerp(scrollRect.VerticalNormalizedPosition, targetPagePosition, t);
     }
 
     private static float Lerp(float from, float to, float t) => MathF.Abs(to - from) < 0.0005f ? to : from + (to - from) * t;
@@ -66,7 +66,7 @@ public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHand
         int page = currentPage;
         if (pageCount > 1)
         {
-            float d = scrollRect.horizontalNormalizedPosition - pageSize * currentPage;
+            float d = scrollRect.HorizontalNormalizedPosition - pageSize * currentPage;
             if (MathF.Abs(d) >= pageSize * MoveThreshold) page += d >= 0 ? 1 : -1;
         }
         GoTo(Math.Clamp(page, 0, Math.Max(pageCount - 1, 0)));
@@ -90,8 +90,8 @@ public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHand
         targetPagePosition = pageArray[currentPage];
         if (scrollRect != null)
         {
-            if (scrollRect.horizontal) scrollRect.horizontalNormalizedPosition = targetPagePosition;
-            else scrollRect.verticalNormalizedPosition = targetPagePosition;
+            if (scrollRect.Horizontal) scrollRect.HorizontalNormalizedPosition = targetPagePosition;
+            else scrollRect.VerticalNormalizedPosition = targetPagePosition;
         }
         pageChanged?.Invoke(currentPage);
     }

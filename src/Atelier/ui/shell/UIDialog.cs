@@ -17,10 +17,10 @@ public class UIDialog : Component
 
     protected override void Awake()
     {
-        BackKeyManager.AddToStack(gameObject);
+        BackKeyManager.AddToStack(GameObject);
         controller ??= GetComponent<ControlStateController>();
         if (controller == null)
-            World.Log.Log((transform.parent?.name ?? "") + " dont have ControlStateController");
+            World.Log.Log((Transform.Parent?.Name ?? "") + " dont have ControlStateController");
         else
             controller.OnDismissComplete += OnDismissFinished;
     }
@@ -28,7 +28,7 @@ public class UIDialog : Component
     public virtual void Show()
     {
         if (controller != null) controller.BringIn();
-        else gameObject.SetActive(true);
+        else GameObject.SetActive(true);
     }
 
     /// <summary>What the dialog's close button does; the base simply closes.</summary>
@@ -40,25 +40,25 @@ public class UIDialog : Component
         else
         {
             RaiseClose();
-            World.Destroy(gameObject);
+            World.Destroy(GameObject);
         }
     }
 
     /// <summary>Goes away at once, without its dismissal; it leaves the back-key stack like a dismissed one.</summary>
     public void CloseImmediate()
     {
-        BackKeyManager.RemoveFromStack(gameObject);
+        BackKeyManager.RemoveFromStack(GameObject);
         if (controller != null) controller.OnDismissComplete -= OnDismissFinished;
         RaiseClose();
-        World.Destroy(gameObject);
+        World.Destroy(GameObject);
     }
 
     private void OnDismissFinished(ControlStateController c)
     {
-        BackKeyManager.RemoveFromStack(gameObject);
+        BackKeyManager.RemoveFromStack(GameObject);
         RaiseClose();
         c.OnDismissComplete -= OnDismissFinished;
-        World.Destroy(gameObject);
+        World.Destroy(GameObject);
     }
 
     private void RaiseClose()

@@ -22,15 +22,15 @@ public sealed class UIProximityScale : Component
     public GameObject? proximityObject;
     public GameObject? targetObject;
 
-    protected override void Start() => targetObject = gameObject;
+    protected override void Start() => targetObject = GameObject;
 
     protected override void Update()
     {
         if (targetObject == null || proximityObject == null) return;
-        var a = targetObject.transform.position;
-        var b = proximityObject.transform.position;
+        var a = targetObject.Transform.Position;
+        var b = proximityObject.Transform.Position;
         float d = MathF.Abs(proximityAxis == ProximityAxis.X ? a.X - b.X : a.Y - b.Y);
-        targetObject.transform.localScale = ScaleAt(d);
+        targetObject.Transform.LocalScale = ScaleAt(d);
     }
 
     /// <summary>The scale at distance <paramref name="d"/> from the other object.</summary>

@@ -69,16 +69,16 @@ public sealed class UIUtils : Component
     private void ShrinkCounterCoin()
     {
         if (punchLeft <= 0f) return;
-        if (coinSprite == null || coinSprite.gameObject.IsDestroyed)
+        if (coinSprite == null || coinSprite.GameObject.IsDestroyed)
         {
             punchLeft = 0f;
             return;
         }
         float k = punchLeft / ArrivalShrinkTime;
         float s = CoinScale + (ArrivalPunch - CoinScale) * k * k;
-        coinSprite.transform.localScale = new Vector3(s, s, CoinScale + (1f - CoinScale) * k * k);
+        coinSprite.Transform.LocalScale = new Vector3(s, s, CoinScale + (1f - CoinScale) * k * k);
         punchLeft -= World.Time.UnscaledDeltaTime;
-        if (punchLeft <= 0f) coinSprite.transform.localScale = new Vector3(CoinScale);
+        if (punchLeft <= 0f) coinSprite.Transform.LocalScale = new Vector3(CoinScale);
     }
 
     /// <summary>
@@ -100,15 +100,15 @@ public sealed class UIUtils : Component
 
     private Image LaunchCoin(Transform ts, int i, Vector3 target, CoinNode node)
     {
-        var go = ts.gameObject.CreateChild("Coin" + i.ToString(CultureInfo.InvariantCulture));
+        var go = ts.GameObject.CreateChild("Coin" + i.ToString(CultureInfo.InvariantCulture));
         go.AddComponent<RectTransform>();
         var image = go.AddComponent<Image>();
-        image.sprite = CoinSpriteName;
-        image.raycastTarget = false;
+        image.Sprite = CoinSpriteName;
+        image.RaycastTarget = false;
         image.SetNativeSize();
-        var t = go.transform;
-        t.localPosition = initPos;
-        t.localScale = Vector3.Zero;
+        var t = go.Transform;
+        t.LocalPosition = initPos;
+        t.LocalScale = Vector3.Zero;
 
         var random = World.Random;
         var spread = initPos + new Vector3(random.Range(-100, 100), random.Range(-150, 150), 0);
@@ -126,10 +126,10 @@ public sealed class UIUtils : Component
     private Vector3 TargetIn(Transform ts)
     {
         var spriteRect = coinSprite?.GetComponent<RectTransform>();
-        var from = ts.gameObject.GetComponent<RectTransform>();
+        var from = ts.GameObject.GetComponent<RectTransform>();
         if (spriteRect == null || from == null) return initPos;
-        var goal = spriteRect.CanvasRect.center;
-        var start = from.CanvasRect.center;
+        var goal = spriteRect.CanvasRect.Center;
+        var start = from.CanvasRect.Center;
         var scale = from.CanvasScale;
         if (scale.X == 0 || scale.Y == 0) return initPos;
         var local = (goal - start) / scale;
@@ -156,8 +156,8 @@ public sealed class UIUtils : Component
         coin_change_time -= World.Time.UnscaledDeltaTime;
         float t = MathF.Min(1f, 1f - 2f * coin_change_time);
         int step = Math.Clamp((int)(t * CountUpSteps + 0.001f), 0, CountUpSteps);
-        if (coinLabel != null && !coinLabel.gameObject.IsDestroyed && !ReferenceEquals(coinLabel.text, countTexts[step]))
-            coinLabel.text = countTexts[step];
+        if (coinLabel != null && !coinLabel.GameObject.IsDestroyed && !ReferenceEquals(coinLabel.Text, countTexts[step]))
+            coinLabel.Text = countTexts[step];
         if (coin_change_time >= 0f) return;
         queue.Dequeue();
         hasCountTexts = false;
@@ -223,8 +223,8 @@ public sealed class UIUtils : Component
         var cam = GameCamera.Instance?.MainCamera;
         if (cam == null) return new Vector3(0.5f, 0.5f, 1f);
         var s = cam.WorldToScreenPoint(p);
-        float pw = cam.targetTexture?.width ?? World.Screen.Width;
-        float ph = cam.targetTexture?.height ?? World.Screen.Height;
+        float pw = cam.TargetTexture?.Width ?? World.Screen.Width;
+        float ph = cam.TargetTexture?.Height ?? World.Screen.Height;
         return new Vector3(s.X / pw, 1f - s.Y / ph, s.Z);
     }
 }
