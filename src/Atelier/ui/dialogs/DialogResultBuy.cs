@@ -189,13 +189,7 @@ public sealed class DialogResultBuy : UIDialog
 
     protected override void Update()
     {
-        if (bestOfferGray == null || !bestOfferGray.ActiveSelf) return;
-        adTime += World.Time.DeltaTime;
-        if (adTime <= 1f) return;
-        adTime = 0;
-        if (!Platform.IsVideoAdsReady()) return;
-        bestOffer?.SetActive(true);
-        bestOfferGray.SetActive(false);
+        AdButtonSwap.Poll(ref adTime, World.Time.DeltaTime, bestOfferGray, bestOffer);
     }
 
     /// <summary>The accept button: the offer on display is sold; the level result pays it.</summary>

@@ -154,13 +154,7 @@ public sealed class DialogResultFinish : UIDialog
 
     protected override void Update()
     {
-        if (buttonNoAd == null || !buttonNoAd.ActiveSelf) return;
-        adTime += World.Time.DeltaTime;
-        if (adTime <= 1f) return;
-        adTime = 0;
-        if (!Platform.IsVideoAdsReady()) return;
-        buttonAd?.SetActive(true);
-        buttonNoAd.SetActive(false);
+        AdButtonSwap.Poll(ref adTime, World.Time.DeltaTime, buttonNoAd, buttonAd);
     }
 
     /// <summary>The doubling button: a video doubles the earning.</summary>

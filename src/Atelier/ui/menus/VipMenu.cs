@@ -83,13 +83,7 @@ public class VipMenu : ShellMenu
 
     protected override void Update()
     {
-        if (buttonNoAd is not { ActiveSelf: true } || isClose) return;
-        adTime += World.Time.DeltaTime;
-        if (adTime < 1f) return;
-        adTime = 0;
-        if (!Platform.IsVideoAdsReady()) return;
-        buttonNoAd.SetActive(false);
-        buttonAd?.SetActive(true);
+        if (!isClose) AdButtonSwap.Poll(ref adTime, World.Time.DeltaTime, buttonNoAd, buttonAd);
     }
 
     /// <summary>Unlock: a video, when one is ready.</summary>
