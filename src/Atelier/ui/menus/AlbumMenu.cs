@@ -4,7 +4,7 @@ using Atelier.UI.Shell;
 
 namespace Atelier.UI.Menus;
 
-/// <summary>The album of finished pictures; its screen comes with the album.</summary>
+/// <summary>The album of finished pictures: counts what is collected; its screen is a plain card with a way back.</summary>
 public class AlbumMenu : ShellMenu
 {
     /// <summary>The album's pictures: one per level 1–76.</summary>
