@@ -34,7 +34,7 @@ public sealed class CommandLine
           --no-host              run without the desktop host (no analytics, toasts or sponsor breaks)
           --export-pictures DIR  write every level's mask, detail overlay and preview as PNG files, then quit
           --menu NAME            open that menu straight after loading (start, shop, upgrade, vip, album)
-          --debug                show the F3 read-out (frame rate, times, memory, draw calls, menu) from the start
+          --debug                show the F3 read-out (frame rate, times, memory, draw calls, menu) from the start (window mode)
           --help                 this text
 
         Keys: Escape back, F3 debug read-out.
