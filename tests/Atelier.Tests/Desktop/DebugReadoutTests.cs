@@ -48,7 +48,7 @@ public class DebugReadoutTests
         for (int i = 0; i < DebugReadout.Window - 1; i++)
         {
             r.Add(new FrameFigures(i % 2 == 0 ? 0.030 : 0.010, 0.002, 0, 9), Ask);
-            Assert.Contains("frame 40.0 ms", r.Text);              // unchanged until the window is full
+            Assert.Contains("frame 40.0 ms", r.Text);              // unchanged while the window fills
         }
         r.Add(new FrameFigures(0.010, 0.002, 0, 9), Ask);       // 19 frames and this one: 400 ms in 20
         Assert.Contains("fps 50\nframe 20.0 ms\ngame cpu 2.00 ms", r.Text);
