@@ -16,6 +16,8 @@ public sealed class CommandLine
     public string? ExportPictures { get; private set; }
     /// <summary>The menu to open straight after loading, by its command-line name (see <see cref="MenuOpener.Names"/>).</summary>
     public string? Menu { get; private set; }
+    /// <summary>Shows the F3 read-out from the start.</summary>
+    public bool Debug { get; private set; }
     public bool Help { get; private set; }
 
     public const string Usage =
@@ -32,7 +34,10 @@ public sealed class CommandLine
           --no-host              run without the desktop host (no analytics, toasts or sponsor breaks)
           --export-pictures DIR  write every level's mask, detail overlay and preview as PNG files, then quit
           --menu NAME            open that menu straight after loading (start, shop, upgrade, vip, album)
+          --debug                show the F3 read-out (frame rate, times, memory, draw calls, menu) from the start (window mode)
           --help                 this text
+
+        Keys: Escape back, F3 debug read-out.
 
         On quitting it prints: summary: frames=F levels=L level=S money=M wall_ms=W
         Exit codes: 0 done, 1 unexpected fault (see atelier.log), 2 usage, 3 broken table,
@@ -88,6 +93,7 @@ public sealed class CommandLine
                         throw new ArgumentException($"--menu needs one of {string.Join(", ", MenuOpener.Names.Keys)}, not '{m}'");
                     c.Menu = m;
                     break;
+                case "--debug": c.Debug = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

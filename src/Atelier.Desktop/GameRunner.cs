@@ -171,6 +171,7 @@ public static class GameRunner
             {
                 window.Attach(world, host);
                 window.PointerFromGame = options.Autoplay != null;
+                if (options.Debug) window.Readout.Toggle();
             }
             if (options.Autoplay is { } n)
                 world.Scenes.Persistent.CreateObject("AutoPlayer").AddComponent<AutoPlayer>().levels = n;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Atelier.Desktop.Audio;
 using Atelier.Desktop.Host;
@@ -5,6 +6,7 @@ using Atelier.Desktop.Rendering;
 using Atelier.Engine.Audio;
 using Atelier.Engine.Core;
 using Atelier.Engine.Diagnostics;
+using Atelier.UI.Shell;
 using Raylib_cs;
 
 namespace Atelier.Desktop;
@@ -17,6 +19,9 @@ public sealed class WindowShell : IDisposable
     private DesktopHost? host;
     private bool firstFrame = true;
     private readonly BackKeyRouter backKey = new();
+    private readonly DebugReadout readout = new(visible: false);
+    private bool debugKeyDown;
+    private long frameStarted;
 
     private WindowShell(RaylibRenderer renderer) => this.renderer = renderer;
 
@@ -45,9 +50,13 @@ public sealed class WindowShell : IDisposable
         return audio;
     }
 
+    /// <summary>The F3 read-out of frame figures and the shell's state.</summary>
+    public DebugReadout Readout => readout;
+
     public void Attach(World world, DesktopHost? desktopHost)
     {
         host = desktopHost;
+        renderer.DebugText = () => readout.Text;
         world.Renderer = renderer;
         world.ScreenCapture = renderer.SaveScreenshot;
         if (host != null) renderer.Toasts = host.ActiveToasts;
@@ -58,6 +67,10 @@ public sealed class WindowShell : IDisposable
 
     public void FeedInput(World world)
     {
+        frameStarted = Stopwatch.GetTimestamp();
+        bool f3 = Raylib.IsKeyDown(KeyboardKey.F3);
+        if (f3 && !debugKeyDown) readout.Toggle();
+        debugKeyDown = f3;
         backKey.Feed(Raylib.IsKeyDown(KeyboardKey.Escape), world.Input, host);
         world.Input.SetFocus(Raylib.IsWindowFocused() || PointerFromGame);
         if (PointerFromGame) return;
@@ -77,6 +90,14 @@ public sealed class WindowShell : IDisposable
     {
         audio?.Update();
         renderer.ShakeOffset = Shake(world);
+        if (readout.Visible)
+        {
+            // The game's own CPU time: the whole step less the drawing and the wait for the display.
+            double step = Stopwatch.GetElapsedTime(frameStarted).TotalSeconds;
+            var figures = new FrameFigures(Raylib.GetFrameTime(), Math.Max(0, step - renderer.LastRenderSeconds),
+                GC.GetTotalMemory(false), renderer.LastDrawCalls);
+            readout.Add(figures, ShellStatus.Current);
+        }
     }
 
     private Vector2 Shake(World world)

@@ -78,6 +78,7 @@ internal sealed class CameraPass : IDisposable
 
             Raylib.BeginTextureMode(target);
             GlState.BlendPremultiplied();
+            DrawCalls.Count++;
             Raylib.DrawTexturePro(layer.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, w, h), Vector2.Zero, 0f, Raylib_cs.Color.White);
             Rlgl.DrawRenderBatchActive();
             GlState.BlendStraight();
@@ -143,7 +144,11 @@ internal sealed class CameraPass : IDisposable
         var texture = textures.Get(material.MainTexture);
         var gpuMaterial = shaders.Prepare(kind, texture, GlState.ToRaylib(material.Color), material.MainTextureOffset);
         var model = GlMatrices.ToRaylib(renderer.Transform.LocalToWorldMatrix);
-        foreach (var piece in pieces) Raylib.DrawMesh(piece, gpuMaterial, model);
+        foreach (var piece in pieces)
+        {
+            DrawCalls.Count++;
+            Raylib.DrawMesh(piece, gpuMaterial, model);
+        }
     }
 
     public void Dispose() => particles.Dispose();

@@ -170,10 +170,12 @@ internal sealed unsafe class CanvasPass
         {
             var gpu = textures.Get(source);
             // Engine textures keep their bottom row first: a negative source height stands them upright.
+            DrawCalls.Count++;
             Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, gpu.Width, -gpu.Height), dest, Vector2.Zero, 0f, tint);
             return;
         }
         float shorter = MathF.Min(w, h);
+        DrawCalls.Count++;
         if (radius <= 0.5f || shorter <= 1f) Raylib.DrawRectangleRec(dest, tint);
         else Raylib.DrawRectangleRounded(dest, MathF.Min(1f, 2f * radius / shorter), 0, tint);
     }
@@ -203,6 +205,7 @@ internal sealed unsafe class CanvasPass
                 if (sw <= 0 || sh <= 0 || dw <= 0 || dh <= 0) continue;
                 // Rows are counted from the picture's top; the texture keeps its bottom row first.
                 var src = new Rectangle(sx[col], th - sy[row] - sh, sw, -sh);
+                DrawCalls.Count++;
                 Raylib.DrawTexturePro(gpu, src, new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, tint);
             }
     }
@@ -215,6 +218,7 @@ internal sealed unsafe class CanvasPass
         Rlgl.CheckRenderBatchLimit((n - 2) * 4);
         // Quads with the last corner doubled: rlgl keeps the texture only while the draw mode stays the same.
         Rlgl.SetTexture(gpu.Id);
+        DrawCalls.Count++;
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i + 1 < n; i++)

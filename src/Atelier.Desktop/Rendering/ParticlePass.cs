@@ -41,6 +41,7 @@ internal sealed unsafe class ParticlePass : IDisposable
         Rlgl.DisableDepthMask();
         GlState.BlendStraight();
         Rlgl.SetTexture(dot.Id);
+        DrawCalls.Count++;
         Rlgl.Begin(DrawMode.Quads);
         foreach (var ps in systems)
         {

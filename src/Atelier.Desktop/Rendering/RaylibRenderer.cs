@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Atelier.Engine.Core;
 using Atelier.Engine.UI;
@@ -24,6 +25,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly CameraPass cameraPass;
     private readonly CanvasPass canvasPass;
     private readonly ToastOverlay toasts = new();
+    private readonly DebugOverlay debug = new();
     private RenderTexture2D screen;
     private int screenWidth, screenHeight;
     private bool presented, disposed;
@@ -57,6 +59,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Texts shown as toasts over the picture, asked for every frame.</summary>
     public Func<IReadOnlyList<string>>? Toasts { get; set; }
 
+    /// <summary>The debug read-out drawn over the game's screen (so screenshots show it), asked for every frame; null or empty draws nothing.</summary>
+    public Func<string?>? DebugText { get; set; }
+
+    /// <summary>The draws handed to raylib in the last frame, the debug read-out's own left out.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>Seconds the last frame spent in <see cref="Render"/>, the wait for the display included.</summary>
+    public double LastRenderSeconds { get; private set; }
+
     /// <summary>Virtual-screen pixels added to the picture's place in the window (the host's vibration shake).</summary>
     public Vector2 ShakeOffset { get; set; }
 
@@ -69,6 +80,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public void Render(World world)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        long started = Stopwatch.GetTimestamp();
+        DrawCalls.Count = 0;
         textures.BeginFrame();
         meshes.BeginFrame();
         EnsureScreen(world.Screen.Width, world.Screen.Height);
@@ -100,6 +113,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         canvasPass.Draw(world, contents.Canvases, screenWidth, screenHeight);
         Rlgl.DrawRenderBatchActive();
         GlState.BlendDefault();
+        int debugDraws = DrawCalls.Count;
+        debug.Draw(fonts, Letterbox.Fit(screenWidth, screenHeight, screenWidth, screenHeight), DebugText?.Invoke());
+        debugDraws = DrawCalls.Count - debugDraws;
         Raylib.EndTextureMode();
 
         Raylib.BeginDrawing();
@@ -107,12 +123,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var box = CurrentLetterbox();
         var shake = ShakeOffset * box.Scale;
         GlState.BlendOpaque();
+        DrawCalls.Count++;
         Raylib.DrawTexturePro(screen.Texture, new Rectangle(0, 0, screenWidth, -screenHeight),
             new Rectangle(box.OffsetX + shake.X, box.OffsetY + shake.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
         GlState.BlendDefault();
         toasts.Draw(fonts, box, Toasts?.Invoke());
+        LastDrawCalls = DrawCalls.Count - debugDraws;
         Raylib.EndDrawing();
+        LastRenderSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
 
         Rlgl.EnableBackfaceCulling();
         presented = true;

@@ -158,9 +158,11 @@ internal sealed unsafe class TextLayout
                         {
                             if (dx == 0 && dy == 0) continue;
                             float k = dx != 0 && dy != 0 ? 0.7071f : 1f;
+                            DrawCalls.Count++;
                             Raylib.DrawTextEx(font, (sbyte*)p, pos + new Vector2(dx * o * k, dy * o * k), size, Spacing, outline);
                         }
                 }
+                DrawCalls.Count++;
                 Raylib.DrawTextEx(font, (sbyte*)p, pos, size, Spacing, color);
             }
         }

@@ -33,6 +33,7 @@ internal sealed class ToastOverlay
             float w = MathF.Min(maxWidth, textWidth + 2 * padX);
             float top = bottom - h;
             var pill = new Rectangle(box.OffsetX + (box.Width - w) / 2f, top, w, h);
+            DrawCalls.Count++;
             Raylib.DrawRectangleRounded(pill, MathF.Min(1f, height / MathF.Min(w, h)), 0, Pill);
             layout.Draw(font, size, pill.X, pill.Y, pill.Width, pill.Height, TextAlign.Center, Color.White, new Color(0, 0, 0, 0));
             bottom = top - gap;

@@ -8,7 +8,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var c = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--headless", "--frames", "300", "--seed", "-4", "--autoplay", "3",
-            "--screenshot", "s.png", "--no-host", "--export-pictures", "out", "--menu", "shop" });
+            "--screenshot", "s.png", "--no-host", "--export-pictures", "out", "--menu", "shop", "--debug" });
         Assert.Equal("/tmp/x", c.DataDir);
         Assert.True(c.Headless);
         Assert.Equal(300, c.Frames);
@@ -18,6 +18,8 @@ public class CommandLineTests
         Assert.True(c.NoHost);
         Assert.Equal("out", c.ExportPictures);
         Assert.Equal("shop", c.Menu);
+        Assert.True(c.Debug);
+        Assert.False(CommandLine.Parse(Array.Empty<string>()).Debug);
         Assert.True(CommandLine.Parse(new[] { "--help" }).Help);
     }
 
