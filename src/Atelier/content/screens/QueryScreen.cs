@@ -37,7 +37,7 @@ internal static class QueryScreen
 
         var card = MenuKit.Sprite(root, "Card", "panel_paper", new Vector2(580, 540), new Vector2(0, 10), sliced: true, catchesTaps: true).GameObject;
         MenuMotion.PopOnShow(card, 0.6f);
-        RewardDialogKit.Ribbon(card, title, new Vector2(0, 270), width: 520);
+        RewardDialogKit.Ribbon(card, title, new Vector2(0, 270), width: 480);
 
         DialogKit.Glow(card, "Glow", 230, new Vector2(0, 110), alpha: 0.45f);
         MenuKit.Sprite(card, "Picture", picture, new Vector2(140, 140), new Vector2(0, 110));
