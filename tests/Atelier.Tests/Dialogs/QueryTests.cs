@@ -1,6 +1,7 @@
 using Atelier.Data;
 using Atelier.Engine.Audio;
 using Atelier.Engine.Storage;
+using Atelier.Flow;
 using Atelier.Presentation;
 using Atelier.Tests.Harness;
 using Atelier.UI.Dialogs;
@@ -140,5 +141,19 @@ public class QueryTests
         Settle(h);
         Answer(h, "YesButton");
         Assert.Equal((0, (string?)null), h.World.QuitRequest);
+    }
+
+    [Fact]
+    public void TheBuiltInPlayerAnswersTheLikeQuestionAndPlaysOn()
+    {
+        var h = Studio(level: 3);
+        var player = h.World.Scenes.Persistent.CreateObject("player").AddComponent<AutoPlayer>();
+        player.levels = 1;
+        h.RunUntil(() => h.World.QuitRequest != null, 60 * 180, "the built-in player finishes");
+
+        Assert.Equal(1, player.LevelsPlayed);
+        Assert.True(LocalDataManager.IsHaveRate());
+        Assert.Empty(Open(h));
+        Assert.DoesNotContain("Rating", h.Host!.Calls);   // it likes the game and leaves the rating for later
     }
 }
