@@ -9,7 +9,7 @@ namespace Atelier.Flow;
 /// <summary>
 /// The built-in player at the chest, the reward dialogs and the VIP menu: it opens cards with its keys and
 /// sometimes takes the chest's extra keys, takes or declines the bonus box, goes on from the new colours and
-/// album rewards, and unlocks a VIP level when a video is ready and declines it otherwise. Its choices come
+/// album rewards, answers the small questions, and unlocks a VIP level when a video is ready and declines it otherwise. Its choices come
 /// from the world's seeded random source; it taps the buttons on screen, and makes the button's call when
 /// the button cannot be found.
 /// </summary>
@@ -51,6 +51,7 @@ public sealed partial class AutoPlayer
             DialogRewardGet colours => Press(colours.buttonObj, "ContinueButton", colours.CloseAction),
             DialogAlbumReward album => Press(album.buttonContinue, "ContinueButton", album.CloseAction),
             VipMenu vip => PlayVip(vip),
+            DialogQuery query => PlayQuery(query),
             _ => false,
         };
         if (acted) rewardWait = 0;
@@ -68,7 +69,7 @@ public sealed partial class AutoPlayer
                 var go = popups.Transform.GetChild(i).GameObject;
                 if (!go.ActiveInHierarchy || go.GetComponent<UIDialog>() is not { } dialog) continue;
                 if (dialog.controller is { } c && c.Dismissed()) continue;
-                if (dialog is DialogOpenCard or DialogReward or DialogRewardGet or DialogAlbumReward) return dialog;
+                if (dialog is DialogOpenCard or DialogReward or DialogRewardGet or DialogAlbumReward or DialogQuery) return dialog;
             }
         return shell.activeMenu is VipMenu vip && vip.State != 3 ? vip : null;
     }
@@ -102,6 +103,11 @@ public sealed partial class AutoPlayer
         if (takeBox == true && box.buttonAd is { ActiveSelf: true }) return Press(box.buttonAd, "AdButton", box.AdAction);
         return Press(box.buttonNo, "NoButton", box.CloseAction);
     }
+
+    /// <summary>The player likes the game, leaves the rating for another day and stays in the studio.</summary>
+    private bool PlayQuery(DialogQuery query) => query.type is E_QuertyType.LikeGame or E_QuertyType.Thanks
+        ? Press(query.buttonYes, "YesButton", query.YesAction)
+        : Press(query.buttonNo, "NoButton", query.NoAction);
 
     private bool PlayVip(VipMenu vip)
     {

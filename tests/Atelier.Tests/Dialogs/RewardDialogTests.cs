@@ -13,6 +13,7 @@ public class RewardDialogTests
         h.Host!.VideoReady = video;
         h.Prefs.SetInt("Level", level + 1);
         h.Prefs.SetInt("Money", money);
+        Atelier.Data.LocalDataManager.SetRate();   // the start menu at level 3 would ask whether the player likes the game
         return h;
     }
 

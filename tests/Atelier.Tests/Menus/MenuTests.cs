@@ -243,7 +243,7 @@ public class MenuTests
     [InlineData(Quality.High, 1.5f, true)]
     public void StartWaitsOutTheFirstEntryLockOfTheTier(Quality quality, float after, bool starts)
     {
-        var w = Menus(level: 3, quality: quality);
+        var w = Menus(level: 3, quality: quality, before: _ => LocalDataManager.SetRate());   // the like question was asked
         w.Frames(1).Seconds(after);
         w.Tap("StartButton");
         Assert.Equal(starts, w.Shell.activeMenu is GameMenu);
@@ -315,7 +315,7 @@ public class MenuTests
     [Fact]
     public void ALikeQuestionThatCannotOpenIsNotStoredAsAsked()
     {
-        var w = Menus(level: 3);                               // no template for the question
+        var w = Menus(level: 3, before: m => m.World.Resources.Register("UI/Dialog/DialogLikeGame", () => null));   // no template
         w.Seconds(1f);
         Assert.False(LocalDataManager.IsHaveRate());
 

@@ -22,7 +22,7 @@ public sealed class ProbeDialog : UIDialog
     public override void CloseAction() { CloseActions++; base.CloseAction(); }
 }
 
-/// <summary>Probe templates for the start, game and second start menus and for two dialogs, in place of the game's own.</summary>
+/// <summary>Probe templates for the start, game and second start menus and for two dialogs, in place of the game's own (or, without dialogs, no exit question at all).</summary>
 internal static class ProbeScreens
 {
     public static void Register(ResourceRegistry resources, bool withDialogs)
@@ -30,7 +30,11 @@ internal static class ProbeScreens
         resources.Register("UI/Menu/StartMenu", () => MenuTemplate("StartMenu"));
         resources.Register("UI/Menu/GameMenu", () => MenuTemplate("GameMenu"));
         resources.Register("UI/Menu/StartNewMenu", () => MenuTemplate("StartNewMenu"));
-        if (!withDialogs) return;
+        if (!withDialogs)
+        {
+            resources.Register("UI/Dialog/DialogExit", () => null);   // the game's own would answer otherwise
+            return;
+        }
         resources.Register("UI/Dialog/DialogExit", () => DialogTemplate("DialogExit", noBack: false));
         resources.Register("UI/Dialog/DialogResultFinish", () => DialogTemplate("DialogResultFinish", noBack: true));
     }

@@ -48,6 +48,10 @@ public static class ScreenRegistry
         Dialog(r, nameof(DialogResultShow), ResultShowScreen.Template);
         Dialog(r, nameof(DialogResultBuy), ResultBuyScreen.Template);
         Dialog(r, nameof(DialogResultFinish), ResultFinishScreen.Template);
+        Dialog(r, QueryScreen.LikeGame, QueryScreen.LikeGameTemplate);
+        Dialog(r, QueryScreen.Rate, QueryScreen.RateTemplate);
+        Dialog(r, QueryScreen.Thanks, QueryScreen.ThanksTemplate);
+        Dialog(r, QueryScreen.Exit, QueryScreen.ExitTemplate);
     }
 
     private static void Menu(ResourceRegistry r, E_MenuType type, Func<ObjectTemplate> make) =>

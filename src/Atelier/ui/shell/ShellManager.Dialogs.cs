@@ -28,14 +28,16 @@ public sealed partial class ShellManager
 
     public void ShowDialogResultShow() => ShowDialog<UIDialog>("UI/Dialog/DialogResultShow", d => (d as DialogResultShow)?.Set());
 
-    public void ShowDialogExit() => ShowDialog<UIDialog>("UI/Dialog/DialogExit", null);
+    public void ShowDialogExit() => ShowQuery("UI/Dialog/DialogExit", E_QuertyType.Exit);
 
-    public void ShowDialogRate() => ShowDialog<UIDialog>("UI/Dialog/DialogRate", null);
+    public void ShowDialogRate() => ShowQuery("UI/Dialog/DialogRate", E_QuertyType.Rate);
 
     /// <summary>The like-game question, or null when it could not be opened.</summary>
-    public UIDialog? ShowDialogLikeGame() => ShowDialog<UIDialog>("UI/Dialog/DialogLikeGame", null);
+    public UIDialog? ShowDialogLikeGame() => ShowQuery("UI/Dialog/DialogLikeGame", E_QuertyType.LikeGame);
 
-    public void ShowDialogThanks() => ShowDialog<UIDialog>("UI/Dialog/DialogThanks", null);
+    public void ShowDialogThanks() => ShowQuery("UI/Dialog/DialogThanks", E_QuertyType.Thanks);
+
+    private UIDialog? ShowQuery(string path, E_QuertyType type) => ShowDialog<UIDialog>(path, d => (d as DialogQuery)?.Set(type));
 
     /// <summary>
     /// Builds the dialog at <paramref name="path"/> as the last child of the popup root, then, when the
