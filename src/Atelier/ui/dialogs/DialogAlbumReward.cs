@@ -90,18 +90,7 @@ public sealed class DialogAlbumReward : UIDialog
         else if (itemImage != null)
         {
             LocalDataManager.SetItemFlag(rewardNum, 1);
-            itemImage.GameObject.SetActive(true);
-            if (HelpUtil.IsBottle(rewardNum))
-            {
-                if (labelInfo != null) labelInfo.Text = "NEW BOTTLE!";
-                FakeManager.Instance?.ShowRewardAnim();
-            }
-            else
-            {
-                if (labelInfo != null) labelInfo.Text = "NEW STICKER!";
-                itemImage.Transform.LocalScale = new Vector3(0, 0, 1);
-                itemImage.Transform.DOScale(new Vector3(0.7f, 0.7f, 1), animTime).SetEase(stickerCurve);
-            }
+            RewardPicture.Reveal(itemImage, labelInfo, rewardNum, animTime, stickerCurve);
         }
         ShowContinue();
     }

@@ -146,18 +146,8 @@ public sealed class DialogReward : UIDialog
         }
         else if (itemImage != null)
         {
-            itemImage.GameObject.SetActive(true);
-            if (HelpUtil.IsBottle(rewardNum))
-            {
-                if (labelInfo != null) labelInfo.Text = "NEW BOTTLE!";
-                FakeManager.Instance?.ShowRewardAnim();
-            }
-            else
-            {
-                if (labelInfo != null) labelInfo.Text = "NEW STICKER!";
-                Grow(itemImage.Transform, 0.7f, stickerCurve);
+            if (RewardPicture.Reveal(itemImage, labelInfo, rewardNum, animTime, stickerCurve))
                 Invoke(() => wobble = StartCoroutine(PaperAnim()), animTime);
-            }
         }
         buttonContinue?.SetActive(true);
     }

@@ -1,6 +1,9 @@
 using System.Globalization;
+using System.Numerics;
+using Atelier.Engine.Animation;
 using Atelier.Engine.Core;
 using Atelier.Engine.Rendering;
+using Atelier.Engine.Tweening;
 using Atelier.Engine.UI;
 using Atelier.Flow;
 using Atelier.Presentation;
@@ -21,5 +24,24 @@ internal static class RewardPicture
         }
         else if (HelpUtil.IsSticker(reward))
             image.Texture = world.Resources.Load("Cover/sticker_" + (reward - 100).ToString(CultureInfo.InvariantCulture)) as Texture2D;
+    }
+
+    /// <summary>
+    /// Reveals an item prize: "NEW BOTTLE!" with the turning bowl, or "NEW STICKER!" with the print growing
+    /// in along <paramref name="ease"/> over <paramref name="time"/> seconds. True when it was a sticker.
+    /// </summary>
+    public static bool Reveal(Image image, Label? info, int reward, float time, AnimationCurve ease)
+    {
+        image.GameObject.SetActive(true);
+        if (HelpUtil.IsBottle(reward))
+        {
+            if (info != null) info.Text = "NEW BOTTLE!";
+            FakeManager.Instance?.ShowRewardAnim();
+            return false;
+        }
+        if (info != null) info.Text = "NEW STICKER!";
+        image.Transform.LocalScale = new Vector3(0, 0, 1);
+        image.Transform.DOScale(new Vector3(0.7f, 0.7f, 1), time).SetEase(ease);
+        return true;
     }
 }
