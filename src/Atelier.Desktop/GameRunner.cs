@@ -176,7 +176,9 @@ public static class GameRunner
             }
             if (options.Autoplay is { } n)
                 world.Scenes.Persistent.CreateObject("AutoPlayer").AddComponent<AutoPlayer>().levels = n;
-            if (options.Menu is { } menu)
+            if (options.Menu == TableDemoOpener.MenuName)
+                world.Scenes.Persistent.CreateObject("TableDemoOpener").AddComponent<TableDemoOpener>();
+            else if (options.Menu is { } menu)
                 world.Scenes.Persistent.CreateObject("MenuOpener").AddComponent<MenuOpener>().menu = MenuOpener.Names[menu];
             AtelierGame.Start(world);
 

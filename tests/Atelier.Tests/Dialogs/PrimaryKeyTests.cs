@@ -26,7 +26,7 @@ public class PrimaryKeyTests
     public static TheoryData<string> DialogNames() => new(
         nameof(DialogOpenCard), nameof(DialogRewardGet), nameof(DialogReward), nameof(DialogAlbumReward),
         nameof(DialogResultShow), nameof(DialogResultBuy), nameof(DialogResultFinish),
-        QueryScreen.LikeGame, QueryScreen.Rate, QueryScreen.Thanks, QueryScreen.Exit);
+        QueryScreen.LikeGame, QueryScreen.Rate, QueryScreen.Thanks, QueryScreen.Exit, TableDemoScreen.Name);
 
     [Theory]
     [MemberData(nameof(DialogNames))]
