@@ -25,5 +25,5 @@ internal static class SymbolSprites
         return new Shape(q => ColorSymbols.Distance(k, (q - c) / r) * r);
     }
 
-    private static Shape Trio => Shape.All(Symbol(1, 48, 28, 19), Symbol(0, 27, 66, 17), Symbol(2, 69, 66, 17));
+    private static Shape Trio => Shape.All(Symbol(1, 48, 28, 21), Symbol(0, 26, 68, 19), Symbol(2, 70, 68, 19));
 }
