@@ -60,6 +60,8 @@ internal sealed class WindowKeeper
     /// <summary>Once a frame: notes a moved or resized window and writes it once it has settled.</summary>
     public void Track()
     {
+        // A minimised window reports a place far off every screen (on some systems); the last real one is kept.
+        if (Raylib.IsWindowMinimized()) return;
         if (!FullScreen)
         {
             var now = Current(false);
