@@ -115,4 +115,21 @@ public class PrimaryKeyTests
         Assert.Same(box, Assert.Single(Open(h)));
         Assert.DoesNotContain("ShowVideoAds", h.Host!.Calls);
     }
+
+    [Fact]
+    public void EnterTakesTheSaleThroughAcceptAndCollectAsTheButtonsWould()
+    {
+        var h = SaleSteps.AfterWinning(2);
+        int before = SaleSteps.Money(h);
+        var buy = SaleSteps.Sale(h);
+        h.Key(Key.Enter);                                        // accept the first offer
+        var finish = SaleSteps.Open<DialogResultFinish>(h, "the result");
+        Assert.True(buy.GameObject.IsDestroyed || buy.controller!.Dismissed());
+        h.RunUntil(() => !finish.isShow && finish.buttonNo!.ActiveInHierarchy, 600, "the result's collect button");
+        h.Key(Key.Enter);                                        // collect, not the doubling video
+        h.Seconds(3f);
+        Assert.True(finish.GameObject.IsDestroyed || finish.controller!.Dismissed());
+        Assert.True(SaleSteps.Money(h) > before);
+        Assert.DoesNotContain("ShowVideoAds", h.Host!.Calls);
+    }
 }
