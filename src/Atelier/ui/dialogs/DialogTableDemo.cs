@@ -7,7 +7,7 @@ namespace Atelier.UI.Dialogs;
 /// <summary>
 /// A testers' screen for the vertical table (`--menu vtable` with `--debug`): a few hundred rows of two
 /// heights in sections whose headers stick to the top, and a closing line that stays at the bottom edge
-/// until the end of the list scrolls into view. Drag or turn the wheel; Escape or Close leaves.
+/// while the end of the list is out of view. Drag or turn the wheel; Escape or Close leaves.
 /// </summary>
 public sealed class DialogTableDemo : UIDialog
 {

@@ -28,7 +28,7 @@ public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHand
     public Action<int>? pageChanged;
 
     private bool isSetUp;
-    /// <summary>Part of a notch not yet turned into a page (a touchpad reports small steps).</summary>
+    /// <summary>The share of a notch left over from the turns so far (a touchpad reports small steps).</summary>
     private float wheelRest;
 
     protected override void Awake() => Setup();
