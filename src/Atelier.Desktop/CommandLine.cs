@@ -16,7 +16,7 @@ public sealed class CommandLine
     public string? ExportPictures { get; private set; }
     /// <summary>The menu to open straight after loading, by its command-line name (see <see cref="MenuOpener.Names"/>).</summary>
     public string? Menu { get; private set; }
-    /// <summary>Shows the F3 read-out from the start.</summary>
+    /// <summary>Shows the F3 read-out from the start and turns on the testers' keys and screens.</summary>
     public bool Debug { get; private set; }
     public bool Help { get; private set; }
 
@@ -34,10 +34,12 @@ public sealed class CommandLine
           --no-host              run without the desktop host (no analytics, toasts or sponsor breaks)
           --export-pictures DIR  write every level's mask, detail overlay and preview as PNG files, then quit
           --menu NAME            open that menu straight after loading (start, shop, upgrade, vip, album)
-          --debug                show the F3 read-out (frame rate, times, memory, draw calls, menu) from the start (window mode)
+          --debug                show the F3 read-out (frame rate, times, memory, draw calls, menu) from the start (window mode),
+                                 and the testers' keys and screens: X opens the bonus box, --menu vtable the table screen
           --help                 this text
 
-        Keys: Escape back, F3 debug read-out.
+        Keys: Escape back, Enter or Space the open dialog's main button, F3 debug read-out, F11 full screen,
+        F12 screenshot (into screenshots/ in the data folder); with --debug, X the bonus box.
 
         On quitting it prints: summary: frames=F levels=L level=S money=M wall_ms=W
         Exit codes: 0 done, 1 unexpected fault (see atelier.log), 2 usage, 3 broken table,
@@ -89,7 +91,7 @@ public sealed class CommandLine
                 case "--export-pictures": c.ExportPictures = PathValue("a folder"); break;
                 case "--menu":
                     var m = Value();
-                    if (!MenuOpener.Names.ContainsKey(m))
+                    if (!MenuOpener.Names.ContainsKey(m) && m != TableDemoOpener.MenuName)
                         throw new ArgumentException($"--menu needs one of {string.Join(", ", MenuOpener.Names.Keys)}, not '{m}'");
                     c.Menu = m;
                     break;
@@ -98,6 +100,8 @@ public sealed class CommandLine
                 default: throw new ArgumentException($"unknown option '{a}'");
             }
         }
+        if (c.Menu == TableDemoOpener.MenuName && !c.Debug)
+            throw new ArgumentException($"--menu {TableDemoOpener.MenuName} is a testers' screen: it needs --debug");
         return c;
     }
 }

@@ -151,7 +151,7 @@ public static class GameRunner
             : DataFolder.OpenFile(Path.Combine(dataDir, DesktopHost.AnalyticsFile), "the analytics file", () => CreateHost(options, dataDir, Real, seed));
         try
         {
-            if (windowed) window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, log);
+            if (windowed) window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, dataDir, log);
             var device = DesktopDevice.Facts(ScreenWidth, ScreenHeight, window?.Dpi ?? 96f, windowed);
             IAudioOutput? audio = window?.CreateAudio(log);
             world = new World(new WorldOptions
@@ -166,6 +166,7 @@ public static class GameRunner
                 DataFolder = dataDir,
             });
             AtelierGame.Install(world, host);
+            AtelierGame.DebugKeys = options.Debug;
             host?.Attach(world);
             if (window != null)
             {
@@ -175,7 +176,9 @@ public static class GameRunner
             }
             if (options.Autoplay is { } n)
                 world.Scenes.Persistent.CreateObject("AutoPlayer").AddComponent<AutoPlayer>().levels = n;
-            if (options.Menu is { } menu)
+            if (options.Menu == TableDemoOpener.MenuName)
+                world.Scenes.Persistent.CreateObject("TableDemoOpener").AddComponent<TableDemoOpener>();
+            else if (options.Menu is { } menu)
                 world.Scenes.Persistent.CreateObject("MenuOpener").AddComponent<MenuOpener>().menu = MenuOpener.Names[menu];
             AtelierGame.Start(world);
 

@@ -3,15 +3,20 @@ using System.Numerics;
 using Atelier.Desktop.Audio;
 using Atelier.Desktop.Host;
 using Atelier.Desktop.Rendering;
+using Atelier.Desktop.Window;
 using Atelier.Engine.Audio;
 using Atelier.Engine.Core;
 using Atelier.Engine.Diagnostics;
+using Atelier.Engine.Input;
 using Atelier.UI.Shell;
 using Raylib_cs;
 
 namespace Atelier.Desktop;
 
-/// <summary>The desktop window: opens it, feeds the pointer and keys to the world, draws and plays sound.</summary>
+/// <summary>
+/// The desktop window: opens it where it was last time, feeds the pointer, the wheel and the keys to the
+/// world, draws and plays sound. Its own keys: F3 the read-out, F11 full screen, F12 a screenshot.
+/// </summary>
 public sealed class WindowShell : IDisposable
 {
     private readonly RaylibRenderer renderer;
@@ -22,10 +27,19 @@ public sealed class WindowShell : IDisposable
     private readonly DebugReadout readout = new(visible: false);
     private bool debugKeyDown;
     private long frameStarted;
+    private readonly WindowKeeper keeper;
+    private readonly string dataDir;
+    private readonly ILogSink log;
 
-    private WindowShell(RaylibRenderer renderer) => this.renderer = renderer;
+    private WindowShell(RaylibRenderer renderer, WindowKeeper keeper, string dataDir, ILogSink log)
+    {
+        this.renderer = renderer;
+        this.keeper = keeper;
+        this.dataDir = dataDir;
+        this.log = log;
+    }
 
-    public static WindowShell Open(int windowWidth, int windowHeight, int screenWidth, int screenHeight, ILogSink log)
+    public static WindowShell Open(int windowWidth, int windowHeight, int screenWidth, int screenHeight, string dataDir, ILogSink log)
     {
         if (DisplayCheck.Problem() is { } why)
             throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
@@ -36,8 +50,11 @@ public sealed class WindowShell : IDisposable
         Raylib.SetWindowMinSize(225, 400);
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back key
-        log.Log($"window {windowWidth}x{windowHeight}, screen {screenWidth}x{screenHeight}");
-        return new WindowShell(new RaylibRenderer(screenWidth, screenHeight));
+        IconSetter.Apply();
+        var keeper = new WindowKeeper(dataDir, log.Log);
+        keeper.Restore();
+        log.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(keeper.FullScreen ? " full screen" : "")}, screen {screenWidth}x{screenHeight}");
+        return new WindowShell(new RaylibRenderer(screenWidth, screenHeight), keeper, dataDir, log);
     }
 
     public float Dpi => Raylib.GetWindowScaleDPI().X * 96f;
@@ -71,12 +88,47 @@ public sealed class WindowShell : IDisposable
         bool f3 = Raylib.IsKeyDown(KeyboardKey.F3);
         if (f3 && !debugKeyDown) readout.Toggle();
         debugKeyDown = f3;
+        var pressed = PressedKeys();
+        if (pressed.Contains(KeyboardKey.F11)) keeper.ToggleFullScreen();
+        if (pressed.Contains(KeyboardKey.F12)) TakeScreenshot();
         backKey.Feed(Raylib.IsKeyDown(KeyboardKey.Escape), world.Input, host);
+        // Keys pressed while a sponsor break is up belong to the break.
+        if (host is not { BreakShowing: true })
+        {
+            if (pressed.Contains(KeyboardKey.Enter) || pressed.Contains(KeyboardKey.KpEnter)) world.Keys.Press(Key.Enter);
+            if (pressed.Contains(KeyboardKey.Space)) world.Keys.Press(Key.Space);
+            if (pressed.Contains(KeyboardKey.X)) world.Keys.Press(Key.X);
+        }
         world.Input.SetFocus(Raylib.IsWindowFocused() || PointerFromGame);
         if (PointerFromGame) return;
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel.X != 0 || wheel.Y != 0) world.Input.AddScroll(new Vector2(wheel.X, wheel.Y));
         var mouse = Raylib.GetMousePosition();
         var screen = renderer.WindowToScreen(new Vector2(mouse.X, mouse.Y));
         world.Input.SetPointer(screen, Raylib.IsMouseButtonDown(MouseButton.Left));
+    }
+
+    private readonly HashSet<KeyboardKey> pressedKeys = new();
+
+    /// <summary>
+    /// The keys pressed since the last frame, from the window's queue of presses: a tap shorter than a
+    /// frame still counts, and a key held down counts once.
+    /// </summary>
+    private HashSet<KeyboardKey> PressedKeys()
+    {
+        pressedKeys.Clear();
+        for (int k; (k = Raylib.GetKeyPressed()) != 0;) pressedKeys.Add((KeyboardKey)k);
+        return pressedKeys;
+    }
+
+    /// <summary>F12: the last frame shown, as a new file in the data folder's screenshots, and a toast that says where.</summary>
+    private void TakeScreenshot()
+    {
+        var path = ScreenshotFiles.NextPath(dataDir, DateTime.Now);
+        bool ok = path != null && renderer.SaveScreenshot(path);
+        var shown = path == null ? ScreenshotFiles.Folder : Path.Combine(ScreenshotFiles.Folder, Path.GetFileName(path));
+        log.Log(ok ? "screenshot saved to " + path : "screenshot: could not write " + (path ?? Path.Combine(dataDir, ScreenshotFiles.Folder)));
+        host?.ShowToastShort(ok ? "Screenshot saved: " + shown : "Could not save the screenshot");
     }
 
     /// <summary>Seconds since the last frame (0 for the first).</summary>
@@ -89,6 +141,7 @@ public sealed class WindowShell : IDisposable
     public void AfterFrame(World world)
     {
         audio?.Update();
+        keeper.Track();
         renderer.ShakeOffset = Shake(world);
         if (readout.Visible)
         {
@@ -113,6 +166,7 @@ public sealed class WindowShell : IDisposable
 
     public void Dispose()
     {
+        keeper.Save();
         renderer.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();

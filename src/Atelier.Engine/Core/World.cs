@@ -77,6 +77,7 @@ public sealed class World
         Device = options.Device ?? DeviceFacts.Headless;
         Screen = new ScreenInfo(Device.ScreenWidth, Device.ScreenHeight, Device.Dpi);
         Input = new PointerInput();
+        Keys = new KeyboardInput();
         Lifecycle = new Lifecycle(this);
         Scheduler = new Scheduler(this);
         Scenes = new SceneManager(this);
@@ -115,6 +116,7 @@ public sealed class World
     public DeviceFacts Device { get; }
     public ScreenInfo Screen { get; }
     public PointerInput Input { get; }
+    public KeyboardInput Keys { get; }
     public Scheduler Scheduler { get; }
     public SceneManager Scenes { get; }
     /// <summary>Ray casts against the colliders of the live scenes.</summary>
@@ -192,6 +194,7 @@ public sealed class World
             case FramePhase.BeginFrame:
                 Time.BeginFrame(realDelta);
                 Input.BeginFrame();
+                Keys.BeginFrame();
                 Scenes.StepLoads();
                 break;
             case FramePhase.Starts: Lifecycle.RunStarts(); break;

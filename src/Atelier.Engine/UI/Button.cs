@@ -53,6 +53,15 @@ public sealed class Button : Component, IPointerDownHandler, IPointerUpHandler, 
         OnClick.Invoke();
     }
 
+    /// <summary>A press from the keyboard: the same as a click, under the same conditions; answers whether it clicked.</summary>
+    public bool Press()
+    {
+        if (!IsActiveAndEnabled || !IsInteractable()) return false;
+        if (CanClick != null && !CanClick()) return false;
+        OnClick.Invoke();
+        return true;
+    }
+
     protected override void OnDisable() => SetPressed(false);
 
     private void SetPressed(bool pressed)

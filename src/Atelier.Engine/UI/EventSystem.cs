@@ -12,7 +12,8 @@ namespace Atelier.Engine.UI;
 /// Events: down; up (to the object pressed); click (up over the same object); after the pointer moved
 /// more than <see cref="DragThreshold"/> canvas units, begin drag, drag and end drag to the nearest
 /// drag handler, which also cancels the press of a different object (a list scrolled from one of its
-/// buttons does not click it). A handler may destroy, switch off, create or re-parent anything: each
+/// buttons does not click it). A turn of the wheel goes to the nearest scroll handler at or above the
+/// interface object under the pointer (<see cref="IScrollHandler"/>); over the scene it goes nowhere. A handler may destroy, switch off, create or re-parent anything: each
 /// event goes to the handlers found before it was sent that are still active and enabled. The world
 /// owns one (<see cref="World.Events"/>).
 /// </summary>
@@ -74,6 +75,24 @@ public sealed class EventSystem
             if (input.WentUp || !input.IsDown) Release(at);
         }
         lastScreen = at;
+        if (input.ScrollDelta != Vector2.Zero) Scroll(at, input.ScrollDelta);
+    }
+
+    private void Scroll(Vector2 screen, Vector2 notches)
+    {
+        var canvasPoint = Canvas.ScreenToCanvas(world.Screen, screen);
+        var hit = raycaster.Raycast(world, canvasPoint);
+        if (hit == null || FindHandler<IScrollHandler>(hit) is not { } target) return;
+        var data = new PointerEventData
+        {
+            Position = canvasPoint,
+            ScreenPosition = screen,
+            PressPosition = canvasPoint,
+            PressScreenPosition = screen,
+            HitObject = hit,
+            ScrollDelta = notches,
+        };
+        Send<IScrollHandler>(target, h => h.OnScroll(data));
     }
 
     private void Press(Vector2 screen)

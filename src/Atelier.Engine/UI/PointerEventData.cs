@@ -29,6 +29,11 @@ public sealed class PointerEventData
     public bool EligibleForClick { get; internal set; }
     /// <summary>A handler of the potential drag may turn this off to drag from the first pixel (a slider).</summary>
     public bool UseDragThreshold { get; set; } = true;
+    /// <summary>
+    /// A wheel event's turn in notches: y positive when the wheel turns away from the player (toward the
+    /// content's start), x positive toward the right. Zero for the events of a press.
+    /// </summary>
+    public Vector2 ScrollDelta { get; internal set; }
     /// <summary>The press went to the scene's drag surfaces rather than the interface.</summary>
     public bool IsScenePress { get; internal set; }
 }

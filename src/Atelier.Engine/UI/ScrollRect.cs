@@ -6,12 +6,18 @@ namespace Atelier.Engine.UI;
 /// <summary>
 /// A scroll view: the player drags a content rectangle inside a viewport, which clips it. Released,
 /// the content glides on (inertia) and, pulled past an end, springs back (elasticity). Normalized
-/// positions run from 0 (left, bottom) to 1 (right, top). Times are real time.
+/// positions run from 0 (left, bottom) to 1 (right, top). Times are real time. The wheel moves the
+/// content by <see cref="ScrollSensitivity"/> a notch, gliding there quickly and never past an end; a
+/// horizontal view takes the wheel's turn as movement along it (toward the player = onward).
 /// </summary>
-public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    /// <summary>How quickly a wheel glide closes on its goal, per second.</summary>
+    public const float WheelGlideRate = 18f;
+
     private Vector2 pointerStart, contentStart, previousPosition;
     private Vector2 currentVelocity;
+    private Vector2? wheelGoal;
 
     public RectTransform? Content { get; set; }
     /// <summary>The visible window; the scroll view's own rectangle when not set.</summary>
@@ -27,6 +33,10 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     /// <summary>Puts a <see cref="RectMask"/> on the viewport when the view starts, if it has none.</summary>
     public bool ClipViewport { get; set; } = true;
     public UiEvent<Vector2> OnValueChanged { get; } = new();
+    /// <summary>Content units one notch of the wheel moves; 0 leaves the wheel to someone else (a pager).</summary>
+    public float ScrollSensitivity { get; set; } = 80f;
+    /// <summary>A wheel glide is under way.</summary>
+    public bool IsWheelGliding => wheelGoal != null;
 
     /// <summary>Content speed in its parent's units per second.</summary>
     public Vector2 Velocity { get => currentVelocity; set => currentVelocity = value; }
@@ -34,7 +44,11 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     protected RectTransform? ViewRect => Viewport ?? GetComponent<RectTransform>();
 
-    public void StopMovement() => currentVelocity = Vector2.Zero;
+    public void StopMovement()
+    {
+        currentVelocity = Vector2.Zero;
+        wheelGoal = null;
+    }
 
     protected override void Start()
     {
@@ -46,6 +60,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         IsDragging = false;
         currentVelocity = Vector2.Zero;
+        wheelGoal = null;
     }
 
     // ---- dragging ----------------------------------------------------------------------------
@@ -56,6 +71,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     {
         if (Content == null || !IsActiveAndEnabled) return;
         IsDragging = true;
+        wheelGoal = null;
         pointerStart = eventData.Position;
         contentStart = Content.AnchoredPosition;
     }
@@ -78,6 +94,47 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     public void OnEndDrag(PointerEventData eventData) => IsDragging = false;
 
+    // ---- the wheel ---------------------------------------------------------------------------
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (Content == null || ViewRect == null || ScrollSensitivity <= 0f || IsDragging || !IsActiveAndEnabled) return;
+        var n = eventData.ScrollDelta;
+        var move = Vector2.Zero;
+        if (Horizontal && !Vertical) move.X = (MathF.Abs(n.X) > MathF.Abs(n.Y) ? -n.X : n.Y) * ScrollSensitivity;
+        else
+        {
+            if (Vertical) move.Y = -n.Y * ScrollSensitivity;
+            if (Horizontal) move.X = -n.X * ScrollSensitivity;
+        }
+        if (move == Vector2.Zero) return;
+        var goal = (wheelGoal ?? Content.AnchoredPosition) + move;
+        // The goal stays inside the ends: the wheel never pulls the content over them.
+        var scale = SafeScale(Content.ParentCanvasScale);
+        if (MovementType != ScrollMovement.Unrestricted)
+            goal += CalculateOffset((goal - Content.AnchoredPosition) * scale) / scale;
+        if (!Horizontal) goal.X = Content.AnchoredPosition.X;
+        if (!Vertical) goal.Y = Content.AnchoredPosition.Y;
+        currentVelocity = Vector2.Zero;
+        wheelGoal = goal;
+    }
+
+    /// <summary>Moves a wheel glide one frame on; answers false when there is none.</summary>
+    private bool StepWheel(float dt)
+    {
+        if (wheelGoal is not { } goal || Content == null) return false;
+        if (IsDragging) { wheelGoal = null; return false; }
+        var now = Content.AnchoredPosition;
+        var next = Vector2.Lerp(now, goal, 1f - MathF.Exp(-WheelGlideRate * dt));
+        if (Vector2.Distance(next, goal) < 0.5f)
+        {
+            next = goal;
+            wheelGoal = null;
+        }
+        SetContentPosition(next);
+        return true;
+    }
+
     // ---- gliding and springing back ----------------------------------------------------------
 
     protected override void LateUpdate()
@@ -85,8 +142,9 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         if (Content == null || ViewRect == null) return;
         float dt = World.Time.UnscaledDeltaTime;
         var scale = SafeScale(Content.ParentCanvasScale);
+        bool wheeling = dt > 0f && StepWheel(dt);
         var offset = CalculateOffset(Vector2.Zero) / scale;
-        if (!IsDragging && (offset != Vector2.Zero || currentVelocity != Vector2.Zero) && dt > 0f)
+        if (!wheeling && !IsDragging && (offset != Vector2.Zero || currentVelocity != Vector2.Zero) && dt > 0f)
         {
             var position = Content.AnchoredPosition;
             var v = currentVelocity;
@@ -174,6 +232,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         Set(ref position, axis, Get(position, axis) + deltaCanvas / Get(scale, axis));
         Content.AnchoredPosition = position;
         Set(ref currentVelocity, axis, 0f);
+        wheelGoal = null;
     }
 
     /// <summary>

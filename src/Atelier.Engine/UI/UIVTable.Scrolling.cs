@@ -3,9 +3,15 @@ using Atelier.Engine.Core;
 
 namespace Atelier.Engine.UI;
 
-/// <summary>The table's geometry, its springs, and scrolling by drag.</summary>
-public sealed partial class UIVTable : IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler, IEndDragHandler
+/// <summary>The table's geometry, its springs, and scrolling by drag and by the wheel.</summary>
+public sealed partial class UIVTable : IPointerDownHandler, IInitializePotentialDragHandler, IDragHandler, IPointerUpHandler, IEndDragHandler, IScrollHandler
 {
+    /// <summary>Stiffness of the spring that carries the content after a turn of the wheel: quicker than a drag's.</summary>
+    public const float WheelSpringStrength = 30f;
+
+    /// <summary>Table units one notch of the wheel scrolls.</summary>
+    public float WheelStep { get; set; } = 80f;
+
     // ---- geometry (y grows downward from the top of the first item) ---------------------------------
 
     public float GetItemTopY(int index)
@@ -175,6 +181,19 @@ public sealed partial class UIVTable : IPointerDownHandler, IInitializePotential
         ClampScrollY(ref y);
         SpringContentTo(y);
         ScrollMode = ScrollMode.None;
+    }
+
+    // ---- the wheel ----------------------------------------------------------------------------------
+
+    /// <summary>A notch toward the player scrolls on by <see cref="WheelStep"/>, never past an end; turns add up.</summary>
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (ScrollMode == ScrollMode.Vertical || eventData.ScrollDelta.Y == 0f) return;
+        var spring = Content.GetComponent<SpringMover>();
+        float from = spring is { IsMoving: true } ? spring.Target.Y : ContentY;
+        float y = from - eventData.ScrollDelta.Y * WheelStep;
+        ClampScrollY(ref y);
+        SpringMover.Begin(Content, new Vector2(Content.Transform.LocalPosition.X, y), WheelSpringStrength);
     }
 
     private void SpringContentTo(float y) => SpringMover.Begin(Content, new Vector2(Content.Transform.LocalPosition.X, y), SpringStrength);

@@ -30,4 +30,6 @@ public enum LocalDataType
     SaveNum,
     /// <summary>The earning on display that the player has not collected yet (0 when none).</summary>
     UnpaidMoney,
+    /// <summary>The colour-blind aid is on: the level's colours carry symbols on their bowls and regions (off when missing).</summary>
+    ColorSymbols,
 }

@@ -13,6 +13,9 @@ namespace Atelier.Flow;
 /// <summary>Puts the game into a world: binds the static facades to it, registers content and scenes.</summary>
 public static class AtelierGame
 {
+    /// <summary>The testers' keys are on (the desktop's --debug): X opens the bonus box.</summary>
+    public static bool DebugKeys { get; set; }
+
     /// <summary>Prepares <paramref name="world"/> for the game; <paramref name="host"/> null runs without a host.</summary>
     public static void Install(World world, IHostActivity? host)
     {
@@ -38,6 +41,7 @@ public static class AtelierGame
     /// <summary>Every static of the game back to its program-start value.</summary>
     public static void ResetStatics()
     {
+        DebugKeys = false;
         GameManager.Instance = null;
         GameManager.isFirst = true;
         AudioManager.Instance = null;

@@ -21,6 +21,7 @@ public class AtlasTests
         "btn_round_paper", "btn_round_wood", "btn_round_coral", "btn_round_teal", "btn_round_sky",
         "icon_settings", "icon_close", "icon_back", "arrow_left", "arrow_right", "icon_play", "check", "icon_lock",
         "icon_sound_on", "icon_sound_off", "icon_vibrate_on", "icon_vibrate_off", "icon_notify_on", "icon_notify_off",
+        "icon_symbols_on", "icon_symbols_off", .. Enumerable.Range(0, 6).Select(n => "symbol_" + n),
         "icon_shop", "icon_upgrade", "icon_album", "icon_palette", "icon_video", "icon_brush",
         "icon_easel", "icon_armchair", "icon_plant",
         "gift_box", "chest", "star", "heart", "spark", "glow", "badge_vip", "stickers_weijiesuo_icon",

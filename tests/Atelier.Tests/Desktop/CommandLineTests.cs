@@ -21,6 +21,7 @@ public class CommandLineTests
         Assert.True(c.Debug);
         Assert.False(CommandLine.Parse(Array.Empty<string>()).Debug);
         Assert.True(CommandLine.Parse(new[] { "--help" }).Help);
+        Assert.Equal("vtable", CommandLine.Parse(new[] { "--menu", "vtable", "--debug" }).Menu);
     }
 
     [Theory]
@@ -32,6 +33,7 @@ public class CommandLineTests
     [InlineData("--fast", "unknown option '--fast'")]
     [InlineData("--menu Shop", "--menu needs one of start, shop, upgrade, vip, album, not 'Shop'")]
     [InlineData("--menu", "--menu needs a value")]
+    [InlineData("--menu vtable", "--menu vtable is a testers' screen: it needs --debug")]
     [InlineData("--data-dir ", "--data-dir needs a folder, not ''")]
     [InlineData("--export-pictures ", "--export-pictures needs a folder, not ''")]
     [InlineData("--screenshot ", "--screenshot needs a file name, not ''")]

@@ -29,7 +29,7 @@ namespace Atelier.Tests.Harness;
 /// </list>
 /// Vocabulary: <see cref="Frames"/>, <see cref="Seconds"/>, <see cref="RunUntil"/>; <see cref="Tap(string)"/> a
 /// button by name or label; <see cref="Press"/> / <see cref="Drag"/> / <see cref="Release()"/> the pointer at
-/// screen points; <see cref="Back"/>; <see cref="LabelText"/>.
+/// screen points; <see cref="Wheel"/>; <see cref="Back"/>; <see cref="Key"/>; <see cref="LabelText"/>.
 /// </summary>
 public sealed class GameHarness
 {
@@ -172,6 +172,20 @@ public sealed class GameHarness
 
     /// <summary>The back key (Escape), then one frame.</summary>
     public void Back() { World.Input.PressBack(); Frames(1); }
+
+    /// <summary>One press of a key, then one frame.</summary>
+    public void Key(Atelier.Engine.Input.Key key) { World.Keys.Press(key); Frames(1); }
+
+    /// <summary>
+    /// The pointer (not pressed) at <paramref name="screen"/> and the wheel turned by <paramref name="notches"/>
+    /// (negative: toward the player), then one frame.
+    /// </summary>
+    public void Wheel(Vector2 screen, float notches, float sideways = 0f)
+    {
+        World.Input.SetPointer(screen, World.Input.IsDown);
+        World.Input.AddScroll(new Vector2(sideways, notches));
+        Frames(1);
+    }
 
     // ---- finding things on the screen ---------------------------------------------------------------
 

@@ -67,6 +67,28 @@ public class MenuTests
     }
 
     [Fact]
+    public void TheWheelOverTheStripScrollsItAndBindsTheBowlsItBringsIn()
+    {
+        var w = Menus();
+        Palette(w);
+        w.Frames(1);
+        w.Shell.SetActiveMenu(E_MenuType.GameMenu);
+        w.Seconds(0.6f);
+        var strip = w.Menu<GameMenu>(E_MenuType.GameMenu).scrollView!;
+        var overABowl = w.CentreOf(w.Shown("ColorItem_1").GetComponent<RectTransform>()!);
+
+        for (int i = 0; i < 3; i++) w.Wheel(overABowl, -1f);
+        w.Seconds(0.5f);
+        Assert.Equal(-3 * strip.ScrollSensitivity, strip.Content!.AnchoredPosition.X, 2);
+
+        for (int i = 0; i < 20; i++) w.Wheel(overABowl, -1f);
+        w.Seconds(0.5f);
+        float end = strip.Content.SizeDelta.X - strip.GetComponent<RectTransform>()!.Rect.Width;
+        Assert.Equal(-end, strip.Content.AnchoredPosition.X, 2);         // the last bowl at the right edge, no further
+        Assert.Equal(10, strip.GetCell(10)!.GetComponent<ColorItem>()!._index);
+    }
+
+    [Fact]
     public void AColourTappedInTheFirstSecondIsIgnoredThenFillsTheBrushAndRaisesItsBowl()
     {
         var w = Menus();

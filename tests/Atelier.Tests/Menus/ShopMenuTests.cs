@@ -259,4 +259,28 @@ public class ShopMenuTests
         Assert.False(shop.rightObj!.ActiveSelf);
         Assert.Equal("skin_page_icon", shop.pointArry[0][2].Sprite);
     }
+
+    [Fact]
+    public void TheWheelOverThePagesTurnsOnePageANotch()
+    {
+        var (h, shop) = Shop(0);
+        var view = shop.scrollObj[0]!.GetComponent<RectTransform>()!;
+        var at = h.CentreOf(view);
+
+        h.Wheel(at, -1f);
+        h.Seconds(1f);
+        Assert.Equal(1, shop.center[0]!.currentPage);
+        Assert.Equal(0.5f, shop.center[0]!.scrollRect!.HorizontalNormalizedPosition, 2);
+        Assert.Equal(207, shop.indexList[1]);
+
+        h.Wheel(at, -1f);
+        h.Wheel(at, -1f);                                      // past the last page: it stays there
+        h.Seconds(1f);
+        Assert.Equal(2, shop.center[0]!.currentPage);
+        Assert.False(shop.rightObj!.ActiveSelf);
+
+        h.Wheel(at, 1f);
+        h.Seconds(1f);
+        Assert.Equal(1, shop.center[0]!.currentPage);
+    }
 }

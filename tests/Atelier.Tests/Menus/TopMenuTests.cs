@@ -39,8 +39,8 @@ public class TopMenuTests
         Assert.InRange(Y(top.setArry[1]), -110f, -20f);                                // on its way
         h.Seconds(0.2f);
         Assert.True(top.isOpen);
-        Assert.Equal((-65f, -130f), (Y(top.setArry[0]), Y(top.setArry[1])));
-        Assert.Equal(new Vector2(68, 200), top.bg.GetComponent<RectTransform>()!.SizeDelta);
+        Assert.Equal((-65f, -130f, -195f), (Y(top.setArry[0]), Y(top.setArry[1]), Y(top.setArry[2])));
+        Assert.Equal(new Vector2(68, 270), top.bg.GetComponent<RectTransform>()!.SizeDelta);    // 70 more for each of three toggles
 
         h.Seconds(0.3f);                                                                // past the click guard
         h.Tap(TopBarScreen.SettingButton);
@@ -48,7 +48,7 @@ public class TopMenuTests
         Assert.False(top.isOpen);
         Assert.False(top.bg.GameObject.ActiveSelf);
         Assert.Equal(new Vector2(68, 60), top.bg.GetComponent<RectTransform>()!.SizeDelta);
-        Assert.Equal((0f, 0f), (Y(top.setArry[0]), Y(top.setArry[1])));
+        Assert.Equal((0f, 0f, 0f), (Y(top.setArry[0]), Y(top.setArry[1]), Y(top.setArry[2])));
         Assert.True(top.settingBg[0]!.ActiveSelf);
     }
 

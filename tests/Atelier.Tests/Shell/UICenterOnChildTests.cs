@@ -88,4 +88,28 @@ public class UICenterOnChildTests
         Assert.Equal(2, snap.currentPage);
         Assert.Equal(new[] { 0, 1, 2 }, changes);
     }
+
+    [Theory]
+    // notches turned one after another (negative: toward the player), the page it lands on
+    [InlineData(new[] { -1f }, 1)]
+    [InlineData(new[] { -1f, -1f, -1f, -1f, -1f }, 3)]
+    [InlineData(new[] { -0.5f, -0.5f }, 1)]             // a touchpad's half notches add up to one page
+    [InlineData(new[] { -0.5f, 0.25f, -0.75f }, 0)]     // turning back drops the half turned before
+    [InlineData(new[] { 1f }, 0)]
+    public void OneNotchOfTheWheelTurnsOnePage(float[] notches, int lands)
+    {
+        var (h, scroll, snap, changes) = Pager(4);
+        snap.SetCurrentPageIndex(0);
+        foreach (var n in notches)
+        {
+            snap.OnScroll(new PointerEventData { ScrollDelta = new Vector2(0, n) });
+            // the view itself leaves the wheel to the pager
+            scroll.OnScroll(new PointerEventData { ScrollDelta = new Vector2(0, n) });
+            Assert.False(scroll.IsWheelGliding);
+        }
+        h.Seconds(2f);
+        Assert.Equal(lands, snap.currentPage);
+        Assert.Equal(lands / 3f, scroll.HorizontalNormalizedPosition, 3);
+        Assert.Equal(lands, changes[^1]);
+    }
 }

@@ -18,6 +18,7 @@ internal static class SpriteCatalog
         .. UpgradeIcons.Recipes,
         .. RewardIcons.Recipes,
         .. ColorStripSprites.Recipes,
+        .. SymbolSprites.Recipes,
         .. HandSprite.Recipes,
         .. ShopSprites.Recipes,
         .. ItemIcons.Recipes,

@@ -38,7 +38,7 @@ internal static class ToggleIcons
     private static Shape Rings => Shapes.Arc(48, 44, 34, 205, 245, 7).Union(Shapes.Arc(48, 44, 34, 295, 335, 7));
 
     /// <summary>The coral bar across a toggle that is off.</summary>
-    private static void Strike(IconPen p)
+    internal static void Strike(IconPen p)
     {
         var bar = Shapes.Capsule(P(20, 80), P(78, 14), 6);
         p.Canvas.Stroke(bar, Line + 4, White);

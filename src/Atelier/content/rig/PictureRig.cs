@@ -64,6 +64,14 @@ public static class PictureRig
         info.SetActive(false);
         paint.infoObj = info;
 
+        // The colour-blind aid's symbols, just over the hint, on a layer of their own.
+        var symbols = scene.CreateObject("ColorSymbols");
+        symbols.Layer = ColorSymbolOverlay.Layer;
+        symbols.Transform.Position = new Vector3(0, CoverHeight + 0.003f, 0);
+        symbols.AddComponent<MeshFilter>().Mesh = PictureMeshes.Picture("symbols");
+        symbols.AddComponent<MeshRenderer>().SharedMaterial = new Material("transparent", "symbols") { RenderQueue = 3110 };
+        symbols.AddComponent<ColorSymbolOverlay>().painter = paint;
+
         BuildCameras(scene, fake, resources);
     }
 

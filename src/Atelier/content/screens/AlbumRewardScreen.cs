@@ -26,6 +26,7 @@ internal static class AlbumRewardScreen
         item.CornerRadius = 24;
         dialog.itemImage = item;
         dialog.buttonContinue = MenuKit.Pill(root, "ContinueButton", "btn_pill_teal", "CONTINUE", null, new Vector2(360, 112), new Vector2(0, -330), dialog.CloseAction).GameObject;
+        dialog.primary = [dialog.buttonContinue];
         foreach (var o in new[] { dialog.fxObj, money.GameObject, item.GameObject, dialog.buttonContinue }) o.SetActive(false);
     });
 }

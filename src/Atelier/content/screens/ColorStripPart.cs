@@ -56,6 +56,8 @@ internal static class ColorStripPart
         select.GameObject.SetActive(false);
         var bowl = MenuKit.Sprite(parent, "Bowl", "color_bowl", new Vector2(96, 96), new Vector2(ColorItem.RestPosition.X, ColorItem.RestPosition.Y));
         var paint = MenuKit.Sprite(bowl.GameObject, "Paint", "color_bowl_paint", new Vector2(96, 96), Vector2.Zero);
+        var symbol = MenuKit.Sprite(bowl.GameObject, "Symbol", Paint.ColorSymbols.SpriteName(0), new Vector2(46, 46), new Vector2(0, -17));
+        symbol.GameObject.SetActive(false);
         var tag = MenuKit.Sprite(parent, "ColorTag", "", new Vector2(76, 14), new Vector2(ColorItem.RestPosition.X, 10));
 
         var divider = TopLeft(MenuKit.Sprite(cell, "GroupEnd", "divider", new Vector2(16, 96), Vector2.Zero), new Vector2(CellSize.X + Spacing + 19, TileCenter.Y));
@@ -72,6 +74,7 @@ internal static class ColorStripPart
         item.image1 = tag;
         item.select = select.GameObject;
         item.right = divider.GameObject;
+        item.symbol = symbol;
         item.button = button;
         return cell;
     }

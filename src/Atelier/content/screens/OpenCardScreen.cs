@@ -41,6 +41,7 @@ internal static class OpenCardScreen
         dialog.buttonContinue = cont.GameObject;
         var final = MenuKit.Pill(root, "FinalContinueButton", "btn_pill_teal", "CONTINUE", null, new Vector2(380, 120), new Vector2(0, -450), dialog.CloseAction);
         dialog.buttonFinalContinue = final.GameObject;
+        dialog.primary = [final.GameObject];
         foreach (var o in new[] { dialog.buttonAd, dialog.buttonNoAd, dialog.buttonContinue, dialog.buttonFinalContinue, choose })
             o!.SetActive(false);
     });

@@ -53,6 +53,7 @@ internal static class QueryScreen
         }
         else dialog.buttonYes = MenuKit.Pill(card, "YesButton", yes.sprite, yes.text, null, new Vector2(300, 100), buttons, dialog.YesAction).GameObject;
 
+        dialog.primary = [dialog.buttonYes];
         MenuKit.Round(card, "CloseButton", "btn_round_paper", "icon_close", 80f, new Vector2(262, 244), dialog.CloseAction);
     });
 }

@@ -43,6 +43,7 @@ internal static class ResultBuyScreen
         dialog.bestOffer = DialogKit.Button(root, BestOfferButton, "btn_pill_coral", "BEST OFFER", "icon_video", new Vector2(460, 130), new Vector2(0, -400), dialog.AdAction);
         dialog.bestOfferGray = DialogKit.Waiting(root, BestOfferWaiting, "BEST OFFER", new Vector2(460, 130), new Vector2(0, -400));
         dialog.accept = DialogKit.Button(root, AcceptButton, "btn_pill_teal", "ACCEPT", "check", new Vector2(360, 112), new Vector2(0, -540), dialog.AcceptAction);
+        dialog.primary = [dialog.accept];
     });
 
     private static void BuildClient(GameObject clients, DialogResultBuy dialog)

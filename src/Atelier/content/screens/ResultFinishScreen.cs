@@ -51,6 +51,7 @@ internal static class ResultFinishScreen
         dialog.buttonNoAd = DialogKit.Waiting(root, DoubleWaiting, "DOUBLE IT", size, new Vector2(0, -420));
         dialog.buttonContinue = DialogKit.Button(root, CollectDoubledButton, "btn_pill_teal", "COLLECT", "check", size, new Vector2(0, -420), dialog.CloseAction);
         dialog.buttonNo = DialogKit.Button(root, CollectButton, "btn_pill_teal", "COLLECT", null, new Vector2(320, 104), new Vector2(0, -552), dialog.CloseAction);
+        dialog.primary = [dialog.buttonContinue, dialog.buttonNo];
         var chest = MenuKit.Round(root, "ChestButton", "btn_round_wood", "chest", 110, new Vector2(250, -552), () => { });
         dialog.buttonChest = chest.GameObject;
     });

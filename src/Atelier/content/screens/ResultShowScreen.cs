@@ -35,5 +35,6 @@ internal static class ResultShowScreen
 
         var button = DialogKit.Button(root, ContinueButton, "btn_pill_teal", "CONTINUE", "check", new Vector2(440, 136), new Vector2(0, -430), dialog.CloseAction);
         dialog.continueObj = button;
+        dialog.primary = [button];
     });
 }

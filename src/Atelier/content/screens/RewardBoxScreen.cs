@@ -44,6 +44,7 @@ internal static class RewardBoxScreen
         noText.OutlineColor = Color.Clear;
         dialog.buttonNo = no.GameObject;
         dialog.buttonContinue = MenuKit.Pill(root, "ContinueButton", "btn_pill_teal", "CONTINUE", null, new Vector2(360, 112), new Vector2(0, -330), dialog.ContinueAction).GameObject;
+        dialog.primary = [dialog.buttonContinue];
         foreach (var o in new[] { fx, money.GameObject, item.GameObject, dialog.buttonAd, dialog.buttonNoAd, dialog.buttonNo, dialog.buttonContinue })
             o.SetActive(false);
     });

@@ -43,6 +43,7 @@ internal static class RewardGetScreen
 
         var button = ShellKit.Pill(root, "ContinueButton", "CONTINUE", Palette.Teal, new Vector2(360, 112), new Vector2(0, -350), dialog.CloseAction);
         dialog.buttonObj = button.GameObject;
+        dialog.primary = [button.GameObject];
 
         var holder = MenuKit.Rect(root, "ShopHolder", new Vector2(130, 130), ShopHolder).GameObject;
         var shop = MenuKit.Sprite(holder, "ShopButton", "btn_round_sky", new Vector2(130, 130), new Vector2(200, 0));

@@ -52,6 +52,7 @@ public static class ScreenRegistry
         Dialog(r, QueryScreen.Rate, QueryScreen.RateTemplate);
         Dialog(r, QueryScreen.Thanks, QueryScreen.ThanksTemplate);
         Dialog(r, QueryScreen.Exit, QueryScreen.ExitTemplate);
+        Dialog(r, TableDemoScreen.Name, TableDemoScreen.Template);
     }
 
     private static void Menu(ResourceRegistry r, E_MenuType type, Func<ObjectTemplate> make) =>

@@ -8,14 +8,14 @@ using Atelier.UI.Shell;
 namespace Atelier.Content.Screens;
 
 /// <summary>
-/// The top bar: the settings button in the upper left with its fold-out of sound and vibration toggles,
+/// The top bar: the settings button in the upper left with its fold-out of sound, vibration and colour-symbol toggles,
 /// the three key slots beside it, the money pill in the upper right, and above all of them the space the
 /// picked-up key flies through. The whole bar slides down with its menu.
 /// </summary>
 internal static class TopBarScreen
 {
     public const string SettingButton = "SettingButton", SoundOn = "SoundOn", SoundOff = "SoundOff",
-        VibrateOn = "VibrateOn", VibrateOff = "VibrateOff";
+        VibrateOn = "VibrateOn", VibrateOff = "VibrateOff", SymbolsOn = "SymbolsOn", SymbolsOff = "SymbolsOff";
 
     /// <summary>The settings group is drawn larger than its own units, so that the fold-out's measures stay whole.</summary>
     private const float SettingsScale = 1.4f;
@@ -53,6 +53,8 @@ internal static class TopBarScreen
             menu.UnSoundAction, menu.SoundAction, out menu.sound0, out menu.sound1);
         menu.setArry[1] = Toggle(group.GameObject, "VibrateToggle", VibrateOn, "icon_vibrate_on", VibrateOff, "icon_vibrate_off",
             menu.UnVibrateAction, menu.VibrateAction, out menu.vibrate0, out menu.vibrate1);
+        menu.setArry[2] = Toggle(group.GameObject, "SymbolsToggle", SymbolsOn, "icon_symbols_on", SymbolsOff, "icon_symbols_off",
+            menu.UnSymbolsAction, menu.SymbolsAction, out menu.symbols0, out menu.symbols1);
 
         var button = MenuKit.Round(group.GameObject, SettingButton, "btn_round_wood", "icon_settings", 60f, Vector2.Zero, menu.SettingAction);
         var gear = button.Transform.Find("Icon")!.GameObject;

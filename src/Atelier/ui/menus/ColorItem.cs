@@ -9,7 +9,8 @@ namespace Atelier.UI.Menus;
 /// <summary>
 /// One cell of the colour strip: a paint bowl tinted with its palette colour, raised with a ring around
 /// it while that colour is in the brush, and a divider after the last colour of a group. Tapping it puts
-/// the colour in the brush, once the strip has settled for a second.
+/// the colour in the brush, once the strip has settled for a second. With the colour-blind aid on, the
+/// bowls of the level's own colours carry their symbol, the same one their regions show.
 /// </summary>
 public sealed class ColorItem : Component
 {
@@ -23,6 +24,8 @@ public sealed class ColorItem : Component
     public Image? image1;
     public GameObject? select;
     public GameObject? right;
+    /// <summary>The colour-blind aid's symbol on the bowl.</summary>
+    public Image? symbol;
     /// <summary>The tappable part of the cell; named "ColorItem_" and the palette index while bound.</summary>
     public Button? button;
 
@@ -44,6 +47,12 @@ public sealed class ColorItem : Component
             right?.SetActive(index < painter.colorFlag.Count && painter.colorFlag[index]);
         }
         else right?.SetActive(false);
+        if (symbol != null)
+        {
+            bool marked = painter != null && index >= 0 && index < painter.lenNum && Paint.ColorSymbols.IsOn();
+            symbol.GameObject.SetActive(marked);
+            if (marked) symbol.Sprite = Paint.ColorSymbols.SpriteName(index);
+        }
         if (image != null) image.Color = _color;
         if (image1 != null) image1.Color = _color;
         if (button != null) button.GameObject.Name = ButtonPrefix + index.ToString(CultureInfo.InvariantCulture);

@@ -15,7 +15,7 @@ namespace Atelier.UI.Menus;
 /// <summary>
 /// The top bar over the start, VIP and game menus: the player's money (read again every 0.5 s unless
 /// the shell holds the money labels still), the three key slots, and the settings button that folds out
-/// the sound and vibration toggles. A key picked up while painting flies from the scene into its slot.
+/// the sound, vibration and colour-symbol toggles (the last is the colour-blind aid). A key picked up while painting flies from the scene into its slot.
 /// </summary>
 public class TopMenu : ShellMenu
 {
@@ -23,6 +23,8 @@ public class TopMenu : ShellMenu
     public Label? label;
     /// <summary>The "on" and "off" looks of the sound toggle, and of the vibration toggle.</summary>
     public GameObject? sound0, sound1, vibrate0, vibrate1;
+    /// <summary>The "on" and "off" looks of the colour-blind aid's toggle.</summary>
+    public GameObject? symbols0, symbols1;
     /// <summary>The filled key slots.</summary>
     public GameObject?[] keyArry = new GameObject?[3];
     /// <summary>Where the three slots sit.</summary>
@@ -33,15 +35,15 @@ public class TopMenu : ShellMenu
     public float time;
     /// <summary>The backdrop of the fold-out; it grows with it.</summary>
     public Image? bg;
-    /// <summary>The two toggle buttons that fold out.</summary>
-    public GameObject?[] setArry = new GameObject?[2];
+    /// <summary>The toggle buttons that fold out.</summary>
+    public GameObject?[] setArry = new GameObject?[3];
     /// <summary>The settings button's open look (0) and closed look (1).</summary>
     public GameObject?[] settingBg = new GameObject?[2];
     public bool isOpen;
     /// <summary>Working position of the toggle buttons.</summary>
     public Vector3 pos;
     /// <summary>The local y of each toggle button with the fold-out open.</summary>
-    public int[] buttonX = { -65, -130 };
+    public int[] buttonX = { -65, -130, -195 };
     /// <summary>The flying key's start on the interface (from its centre), on the canvas, and in the flight space.</summary>
     public Vector3 viewPos, worldPos, nowPos;
     /// <summary>The flying key, the space it flies in, and the backdrop of the slots that pops up meanwhile.</summary>
@@ -105,12 +107,24 @@ public class TopMenu : ShellMenu
         sound1?.SetActive(!sound);
         vibrate0?.SetActive(vibrate);
         vibrate1?.SetActive(!vibrate);
+        bool symbols = Paint.ColorSymbols.IsOn();
+        symbols0?.SetActive(symbols);
+        symbols1?.SetActive(!symbols);
     }
 
     public void SoundAction() => Toggle(LocalDataType.Sound, true, sound0, sound1);
     public void UnSoundAction() => Toggle(LocalDataType.Sound, false, sound0, sound1);
     public void VibrateAction() => Toggle(LocalDataType.Vibrating, true, vibrate0, vibrate1);
     public void UnVibrateAction() => Toggle(LocalDataType.Vibrating, false, vibrate0, vibrate1);
+    public void SymbolsAction() => ToggleSymbols(true, symbols0, symbols1);
+    public void UnSymbolsAction() => ToggleSymbols(false, symbols0, symbols1);
+
+    /// <summary>The colour-blind aid on or off; a colour strip on screen shows or hides its symbols at once.</summary>
+    internal static void ToggleSymbols(bool on, GameObject? onLook, GameObject? offLook)
+    {
+        Toggle(LocalDataType.ColorSymbols, on, onLook, offLook);
+        if (ShellManager.Instance?.menuMap.GetValueOrDefault(E_MenuType.GameMenu) is GameMenu { scrollView: { } strip }) strip.Refresh();
+    }
 
     /// <summary>Stores a setting and shows its look; the click is heard before sound goes off.</summary>
     internal static void Toggle(LocalDataType key, bool on, GameObject? onLook, GameObject? offLook)
@@ -152,12 +166,12 @@ public class TopMenu : ShellMenu
         settingAnim = null;
     }
 
-    /// <summary>The toggles and the backdrop at a share <paramref name="k"/> of the way open.</summary>
+    /// <summary>The toggles and the backdrop at a share <paramref name="k"/> of the way open: 70 units more backdrop for each toggle.</summary>
     private void PlaceSettings(float k)
     {
         for (int i = 0; i < setArry.Length; i++)
             if (setArry[i] is { } b) b.Transform.LocalPosition = new Vector3(pos.X, k * buttonX[i], pos.Z);
-        if (bg?.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(68, MathF.Floor(140f * k + 60f));
+        if (bg?.GetComponent<RectTransform>() is { } rt) rt.SizeDelta = new Vector2(68, MathF.Floor(70f * setArry.Length * k + 60f));
     }
 
     // ---- the key ------------------------------------------------------------------------------

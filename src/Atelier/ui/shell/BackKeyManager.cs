@@ -106,6 +106,19 @@ public sealed class BackKeyManager
         else shell.BackPressed();
     }
 
+    /// <summary>Once a frame (from the shell): Enter or Space presses the main button of the top dialog.</summary>
+    public static void CheckPrimaryKey()
+    {
+        var shell = ShellManager.Instance;
+        if (shell == null) return;
+        var keys = shell.World.Keys;
+        if (!keys.WentDown(Atelier.Engine.Input.Key.Enter) && !keys.WentDown(Atelier.Engine.Input.Key.Space)) return;
+        DropDestroyedTop();
+        var top = PopFromStack();
+        if (top == null || top._obj.IsDestroyed) return;
+        top._obj.GetComponent<UIDialog>()?.PressPrimary();
+    }
+
     /// <summary>Asks the top dialog to close itself, unless it refuses the back key.</summary>
     public static void ProcessPopups()
     {

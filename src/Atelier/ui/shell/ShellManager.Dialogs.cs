@@ -37,6 +37,9 @@ public sealed partial class ShellManager
 
     public void ShowDialogThanks() => ShowQuery("UI/Dialog/DialogThanks", E_QuertyType.Thanks);
 
+    /// <summary>The testers' screen of the vertical table.</summary>
+    public void ShowDialogTableDemo() => ShowDialog<DialogTableDemo>("UI/Dialog/DialogTableDemo", d => d.Set());
+
     private UIDialog? ShowQuery(string path, E_QuertyType type) => ShowDialog<UIDialog>(path, d => (d as DialogQuery)?.Set(type));
 
     /// <summary>

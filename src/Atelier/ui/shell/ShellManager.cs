@@ -63,7 +63,13 @@ public sealed partial class ShellManager : Component
         if (Platform.BannerBackground == bannerHook) Platform.BannerBackground = null;
     }
 
-    protected override void Update() => BackKeyManager.CheckBackKey();
+    protected override void Update()
+    {
+        BackKeyManager.CheckBackKey();
+        BackKeyManager.CheckPrimaryKey();
+        // The bonus box on the X key is a tester's shortcut: it would hand out free boxes to anyone.
+        if (Flow.AtelierGame.DebugKeys && World.Keys.WentDown(Engine.Input.Key.X)) ShowDialogReward();
+    }
 
     /// <summary>Makes every menu (and header) and switches to the start menu.</summary>
     private void Init()

@@ -6,9 +6,10 @@ namespace Atelier.UI.Shell;
 /// <summary>
 /// Snaps a paged scroll view to whole pages. A drag longer than a tenth of a page moves exactly one page
 /// in its direction, a shorter one springs back; between drags the view glides to its page. The pages are
-/// the active children of <see cref="UIGrid"/>. A view with a single page rests at position 0.
+/// the active children of <see cref="UIGrid"/>. A view with a single page rests at position 0. One notch of
+/// the wheel turns one page (toward the player: the next one); the view leaves the wheel to the pager.
 /// </summary>
-public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHandler
+public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHandler, IScrollHandler
 {
     public const float MoveThreshold = 0.1f;
 
@@ -27,6 +28,8 @@ public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHand
     public Action<int>? pageChanged;
 
     private bool isSetUp;
+    /// <summary>The share of a notch left over from the turns so far (a touchpad reports small steps).</summary>
+    private float wheelRest;
 
     protected override void Awake() => Setup();
 
@@ -34,6 +37,7 @@ public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHand
     public void Setup()
     {
         scrollRect ??= GetComponent<ScrollRect>();
+        if (scrollRect != null) scrollRect.ScrollSensitivity = 0f;
         if (isSetUp || UIGrid == null) return;
         isSetUp = true;
         items.Clear();
@@ -70,6 +74,18 @@ public sealed class UICenterOnChild : Component, IBeginDragHandler, IEndDragHand
             if (MathF.Abs(d) >= pageSize * MoveThreshold) page += d >= 0 ? 1 : -1;
         }
         GoTo(Math.Clamp(page, 0, Math.Max(pageCount - 1, 0)));
+    }
+
+    public void OnScroll(PointerEventData eventData)
+    {
+        if (isDrag) return;
+        var n = eventData.ScrollDelta;
+        float onward = MathF.Abs(n.X) > MathF.Abs(n.Y) ? n.X : -n.Y;
+        // A turn back the other way drops what was left of the last one.
+        if (onward * wheelRest < 0) wheelRest = 0;
+        wheelRest += onward;
+        while (wheelRest >= 1f) { wheelRest -= 1f; ToRight(); }
+        while (wheelRest <= -1f) { wheelRest += 1f; ToLeft(); }
     }
 
     public void ToLeft()

@@ -1,0 +1,20 @@
+using Raylib_cs;
+
+namespace Atelier.Desktop.Window;
+
+/// <summary>Gives the window its icon (<see cref="WindowIcon"/>).</summary>
+internal static class IconSetter
+{
+    public const int Size = 64;
+
+    public static unsafe void Apply()
+    {
+        var pixels = WindowIcon.Pixels(Size);
+        fixed (byte* data = pixels)
+        {
+            // The window system copies the pixels, so they need to live only for this call.
+            var image = new Image { Data = data, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
+    }
+}
