@@ -109,7 +109,7 @@ realtime_row() {
   for _ in $(seq "$RUNS"); do
     data=$(fresh_dir)
     # "kept": a new player on a machine that has run the game before: an empty store, the texture cache kept.
-    [ "$mode" = kept ] && cp -r "$seed_dir/cache" "$data/cache"
+    if [ "$mode" = kept ] && [ -d "$seed_dir/cache" ]; then cp -r "$seed_dir/cache" "$data/cache"; fi
     line=$(autoplay "$bin" "$data"); ms=${line% *}; frames=${line#* }
     ms_all+="$ms"$'\n'
     xs+=$(awk -v f="$frames" -v ms="$ms" 'BEGIN { printf "%.1f", (f / 60) / (ms / 1000) }')$'\n'
