@@ -164,6 +164,7 @@ public static class GameRunner
                 Audio = audio == null ? null : _ => audio,
                 LocalClock = () => DateTime.Now,
                 DataFolder = dataDir,
+                ContentVersion = AtelierGame.ContentVersion,
             });
             AtelierGame.Install(world, host);
             AtelierGame.DebugKeys = options.Debug;

@@ -1,4 +1,7 @@
+using System.Buffers;
+using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using Atelier.Engine.Core;
@@ -23,7 +26,7 @@ public sealed class DesktopHost : IHostActivity, IDisposable
     private bool closeRequested;
     private readonly List<(string text, float until)> toasts = new();
     private bool notificationsOn = true;
-    private static readonly JsonSerializerOptions JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private static readonly JsonWriterOptions JsonOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public DesktopHost(string dataFolder, Func<float> realTime, SponsorBreakSettings? breakSettings = null, int seed = 1)
         : this(OpenAnalytics(dataFolder), realTime, breakSettings, seed) { }
@@ -81,14 +84,18 @@ public sealed class DesktopHost : IHostActivity, IDisposable
 
     public void FlurryLogEventMap(string title, string eventName, string value)
     {
-        var line = JsonSerializer.Serialize(new Dictionary<string, string>
+        // Written field by field: one small object a line needs no serializer (and none of its start-up).
+        var buffer = new ArrayBufferWriter<byte>(128);
+        using (var json = new Utf8JsonWriter(buffer, JsonOptions))
         {
-            ["time"] = DateTimeOffset.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz"),
-            ["title"] = title,
-            ["event"] = eventName,
-            ["value"] = value,
-        }, JsonOptions);
-        analytics.WriteLine(line);
+            json.WriteStartObject();
+            json.WriteString("time", DateTimeOffset.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fffzzz", CultureInfo.InvariantCulture));
+            json.WriteString("title", title);
+            json.WriteString("event", eventName);
+            json.WriteString("value", value);
+            json.WriteEndObject();
+        }
+        analytics.WriteLine(Encoding.UTF8.GetString(buffer.WrittenSpan));
     }
 
     public void VibrateSmall() => Shake(0.08f, 4f);

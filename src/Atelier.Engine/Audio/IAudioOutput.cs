@@ -3,6 +3,9 @@ namespace Atelier.Engine.Audio;
 /// <summary>The sound device as the engine sees it. The desktop plays through the machine's audio; tests and headless runs use <see cref="SilentAudioOutput"/>.</summary>
 public interface IAudioOutput
 {
+    /// <summary>Whether anything played is heard; an output that is not never reads a clip's samples.</summary>
+    bool Audible => true;
+
     /// <summary>Starts the source's clip from its beginning (restarting it when it already plays).</summary>
     void Play(AudioSource source);
     void Stop(AudioSource source);
@@ -16,6 +19,8 @@ public interface IAudioOutput
 public sealed class SilentAudioOutput(Func<float> realTime) : IAudioOutput
 {
     private readonly Dictionary<AudioSource, float> startedAt = new();
+
+    public bool Audible => false;
 
     public int PlayCount { get; private set; }
     public List<string> Played { get; } = new();

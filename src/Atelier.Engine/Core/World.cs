@@ -29,6 +29,11 @@ public sealed class WorldOptions
     public Func<DateTime>? LocalClock { get; init; }
     /// <summary>The folder that keeps the player's files (saved pictures); null when there is none.</summary>
     public string? DataFolder { get; init; }
+    /// <summary>
+    /// Names the content the game draws by code; with a <see cref="DataFolder"/> it lets <see cref="World.Textures"/>
+    /// keep drawn textures in the data folder's "cache" between runs. Null keeps none.
+    /// </summary>
+    public string? ContentVersion { get; init; }
 }
 
 /// <summary>Draws the world; called once per frame in <see cref="FramePhase.Render"/>, after the tweens, animators and particles and before the end-of-frame routines.</summary>
@@ -91,6 +96,9 @@ public sealed class World
         Audio = options.Audio?.Invoke(this) ?? new SilentAudioOutput(() => Time.RealtimeSinceStartup);
         localClock = options.LocalClock ?? (() => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         DataFolder = options.DataFolder;
+        Textures = options.DataFolder != null && options.ContentVersion != null
+            ? new TextureCache(Path.Combine(options.DataFolder, "cache"), options.ContentVersion, Log)
+            : TextureCache.None(Log);
     }
 
     private readonly Func<DateTime> localClock;
@@ -99,6 +107,9 @@ public sealed class World
     public DateTime LocalNow() => localClock();
 
     public string? DataFolder { get; }
+
+    /// <summary>Textures drawn by code, kept between runs when the world has a data folder and a content version.</summary>
+    public TextureCache Textures { get; }
 
     /// <summary>Saves what the screen shows as a PNG file; set by a host that has a screen.</summary>
     public Func<string, bool>? ScreenCapture { get; set; }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Atelier.Engine.Rendering;
 
 namespace Atelier.Engine.Painting;
@@ -34,6 +35,7 @@ public sealed class DabChangeCounter : DabPaintableTextureMonitorMask
         RequestReadBack();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected override void OnReadBack()
     {
         base.OnReadBack();
@@ -57,6 +59,7 @@ public sealed class DabChangeCounter : DabPaintableTextureMonitorMask
         RaiseUpdated();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void UpdateReference()
     {
         int steps = Math.Max(0, DownsampleSteps);

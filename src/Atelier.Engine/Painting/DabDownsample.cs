@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Atelier.Engine.Rendering;
 
 namespace Atelier.Engine.Painting;
@@ -36,6 +37,7 @@ internal static class DabDownsample
     }
 
     // Each output pixel reads only from positions at or after its own, so the buffer can be reused.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void HalveInPlace(Color32[] px, int srcWidth, int w, int h, bool halveX, bool halveY)
     {
         int sx = halveX ? 2 : 1, sy = halveY ? 2 : 1, n = sx * sy;

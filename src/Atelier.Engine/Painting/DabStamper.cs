@@ -12,6 +12,7 @@ namespace Atelier.Engine.Painting;
 /// </summary>
 internal static class DabStamper
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Stamp(Texture2D target, in DabStamp stamp)
     {
         var mask = stamp.Mask;
@@ -42,6 +43,7 @@ internal static class DabStamper
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BlendRow(Span<uint> dst, ReadOnlySpan<byte> brush, uint rgb, int strength)
     {
         int i = Vector256.IsHardwareAccelerated ? BlendRowWide(dst, brush, rgb, strength) : 0;
@@ -61,6 +63,7 @@ internal static class DabStamper
     /// The same blend eight pixels at a time (colour in floats, alpha exact); returns how many pixels it
     /// did, the rest is left to the scalar loop.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static int BlendRowWide(Span<uint> dst, ReadOnlySpan<byte> brush, uint rgb, int strength)
     {
         int n = dst.Length & ~7;

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.CompilerServices;
 
 namespace Atelier.Engine.Rendering;
 
@@ -75,27 +76,43 @@ public static class PngEncoder
         return raw;
     }
 
+    /// <summary>Writes the row filtered by <paramref name="filter"/> into <paramref name="output"/>; answers its sum of magnitudes.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static long Filter(byte filter, byte[] row, byte[] above, byte[] output)
     {
-        long score = 0;
-        for (int i = 0; i < row.Length; i++)
+        // One loop per filter, so the choice is made once per row, not once per byte; the first pixel has no
+        // left neighbour (a = c = 0).
+        int n = row.Length, first = Math.Min(4, n);
+        var o = output.AsSpan(0, n);
+        var r = row.AsSpan(0, n);
+        var up = above.AsSpan(0, n);
+        switch (filter)
         {
-            int a = i >= 4 ? row[i - 4] : 0, b = above[i], c = i >= 4 ? above[i - 4] : 0;
-            int predicted = filter switch
-            {
-                0 => 0,
-                1 => a,
-                2 => b,
-                3 => (a + b) >> 1,
-                _ => Paeth(a, b, c),
-            };
-            var v = (byte)(row[i] - predicted);
-            output[i] = v;
-            score += v < 128 ? v : 256 - v;
+            case 0:
+                r.CopyTo(o);
+                break;
+            case 1:
+                r[..first].CopyTo(o);
+                for (int i = first; i < n; i++) o[i] = (byte)(r[i] - r[i - 4]);
+                break;
+            case 2:
+                for (int i = 0; i < n; i++) o[i] = (byte)(r[i] - up[i]);
+                break;
+            case 3:
+                for (int i = 0; i < first; i++) o[i] = (byte)(r[i] - (up[i] >> 1));
+                for (int i = first; i < n; i++) o[i] = (byte)(r[i] - ((r[i - 4] + up[i]) >> 1));
+                break;
+            default:
+                for (int i = 0; i < first; i++) o[i] = (byte)(r[i] - Paeth(0, up[i], 0));
+                for (int i = first; i < n; i++) o[i] = (byte)(r[i] - Paeth(r[i - 4], up[i], up[i - 4]));
+                break;
         }
+        long score = 0;
+        foreach (var v in o) score += v < 128 ? v : 256 - v;
         return score;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int Paeth(int a, int b, int c)
     {
         int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Atelier.Engine.Diagnostics;
-using Microsoft.Data.Sqlite;
 
 namespace Atelier.Engine.Storage;
 
@@ -17,7 +16,8 @@ public sealed class StoreUnusableException(string message, Exception? inner = nu
 public sealed class StoreWriteException(string message, Exception? inner = null) : Exception(message, inner);
 
 /// <summary>
-/// The preferences store on an embedded SQLite database in the data folder. Every write is its own
+/// The preferences store on an embedded SQLite database in the data folder (SQLite itself, through
+/// <see cref="SqliteDb"/>). Every write is its own
 /// committed transaction (WAL journal, synchronous=NORMAL), so a killed process keeps everything up to
 /// its last completed write; the journal is checkpointed often and kept small. One process at a time: the
 /// store file itself is locked while open (on Windows a lock file beside it), so the lock cannot be removed
@@ -45,46 +45,29 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>Caps the store at its present size, so the next write that needs room fails as on a full disk.</summary>
     internal void FillUp()
     {
-        using var q = connection.CreateCommand();
-        q.CommandText = "PRAGMA page_count";
-        var pages = Convert.ToInt64(q.ExecuteScalar(), CultureInfo.InvariantCulture);
-        Exec(connection, $"PRAGMA max_page_count={pages}");
+        var pages = long.Parse(connection.Scalar("PRAGMA page_count") ?? "0", CultureInfo.InvariantCulture);
+        connection.Exec($"PRAGMA max_page_count={pages}");
     }
 
     private const int KindInt = 0, KindFloat = 1, KindString = 2;
     private const int SqliteFull = 13, SqliteReadOnly = 8, SqliteIoError = 10, SqliteCorrupt = 11, SqliteCannotOpen = 14, SqliteNotADatabase = 26;
 
-    private readonly SqliteConnection connection;
+    private readonly SqliteDb connection;
     private readonly FileStream? lockFile;
     private readonly ILogSink log;
     private readonly string where;
-    private readonly SqliteCommand select, upsert, delete, exists;
-    private readonly SqliteParameter selectKey, upsertKey, upsertKind, upsertValue, deleteKey, existsKey;
+    private readonly SqliteStatement select, upsert, delete, exists;
 
-    private SqlitePreferences(SqliteConnection connection, FileStream? lockFile, ILogSink log, string where)
+    private SqlitePreferences(SqliteDb connection, FileStream? lockFile, ILogSink log, string where)
     {
         this.connection = connection;
         this.lockFile = lockFile;
         this.log = log;
         this.where = where;
-        select = Prepare("SELECT kind, value FROM prefs WHERE key = $k", out selectKey);
-        exists = Prepare("SELECT 1 FROM prefs WHERE key = $k", out existsKey);
-        delete = Prepare("DELETE FROM prefs WHERE key = $k", out deleteKey);
-        upsert = connection.CreateCommand();
-        upsert.CommandText = "INSERT INTO prefs(key, kind, value) VALUES($k, $t, $v) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
-        upsertKey = upsert.Parameters.Add("$k", SqliteType.Text);
-        upsertKind = upsert.Parameters.Add("$t", SqliteType.Integer);
-        upsertValue = upsert.Parameters.Add("$v", SqliteType.Text);
-        upsert.Prepare();
-    }
-
-    private SqliteCommand Prepare(string sql, out SqliteParameter key)
-    {
-        var c = connection.CreateCommand();
-        c.CommandText = sql;
-        key = c.Parameters.Add("$k", SqliteType.Text);
-        c.Prepare();
-        return c;
+        select = connection.Prepare("SELECT kind, value FROM prefs WHERE key = ?1");
+        exists = connection.Prepare("SELECT 1 FROM prefs WHERE key = ?1");
+        delete = connection.Prepare("DELETE FROM prefs WHERE key = ?1");
+        upsert = connection.Prepare("INSERT INTO prefs(key, kind, value) VALUES(?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
     }
 
     /// <summary>
@@ -119,9 +102,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             {
                 return new SqlitePreferences(OpenChecked(path), lockStream, log, path);
             }
-            catch (SqliteException e) when (IsUnreadable(e))
+            catch (SqliteFailure e) when (IsUnreadable(e))
             {
-                SqliteConnection.ClearAllPools();
                 lockStream.Dispose();
                 var aside = MoveAside(path, stamp);
                 log.Log($"preferences store {path} could not be read ({e.Message.Trim()}); kept as {Path.GetFileName(aside)} and started a fresh store");
@@ -129,7 +111,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 return new SqlitePreferences(OpenChecked(path), lockStream, log, path) { KeptAside = aside };
             }
         }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
             lockStream.Dispose();
             throw new StoreUnusableException(Reason(path, e), e);
@@ -177,10 +159,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    private static bool IsUnreadable(SqliteException e) =>
-        e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
+    private static bool IsUnreadable(SqliteFailure e) =>
+        e.Code is SqliteCorrupt or SqliteNotADatabase;
 
-    private static string Reason(string path, SqliteException e) => e.SqliteErrorCode switch
+    private static string Reason(string path, SqliteFailure e) => e.Code switch
     {
         SqliteFull => $"the data folder is full: cannot write {path}",
         SqliteIoError when IsFull(Path.GetDirectoryName(path)!) => $"the data folder is full: cannot open {path}",
@@ -215,33 +197,24 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// <summary>A throwaway store in memory, for tests that want the SQLite behaviour.</summary>
     public static SqlitePreferences OpenInMemory(ILogSink? log = null)
     {
-        var c = new SqliteConnection("Data Source=:memory:");
-        c.Open();
+        var c = SqliteDb.OpenInMemory();
         CreateSchema(c);
         return new SqlitePreferences(c, null, log ?? new MemoryLogSink(), "the store in memory");
     }
 
-    private static SqliteConnection OpenChecked(string path)
+    private static SqliteDb OpenChecked(string path)
     {
-        var c = new SqliteConnection(new SqliteConnectionStringBuilder
-        {
-            DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWriteCreate, DefaultTimeout = BusySeconds,
-        }.ToString());
+        var c = SqliteDb.Open(path, BusySeconds);
         try
         {
-            c.Open();
             // Read-only checks first: a file that is not this store is kept aside exactly as it was found.
-            using (var q = c.CreateCommand())
-            {
-                q.CommandText = "PRAGMA quick_check";
-                var result = q.ExecuteScalar() as string;
-                if (result != "ok") throw new SqliteException($"quick_check reported: {result}", SqliteCorrupt);
-            }
+            var result = c.Scalar("PRAGMA quick_check");
+            if (result != "ok") throw new SqliteFailure(SqliteCorrupt, $"quick_check reported: {result}");
             CheckShape(c);
-            Exec(c, "PRAGMA journal_mode=WAL");
-            Exec(c, "PRAGMA synchronous=NORMAL");
-            Exec(c, $"PRAGMA wal_autocheckpoint={CheckpointPages}");
-            Exec(c, $"PRAGMA journal_size_limit={JournalLimit}");
+            c.Exec("PRAGMA journal_mode=WAL");
+            c.Exec("PRAGMA synchronous=NORMAL");
+            c.Exec($"PRAGMA wal_autocheckpoint={CheckpointPages}");
+            c.Exec($"PRAGMA journal_size_limit={JournalLimit}");
             CreateSchema(c);
             return c;
         }
@@ -252,28 +225,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    private static void CreateSchema(SqliteConnection c) =>
-        Exec(c, "CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
+    private static void CreateSchema(SqliteDb c) =>
+        c.Exec("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");
 
     /// <summary>A prefs table made by something else (other columns) is not this store; a file without the table is a new store.</summary>
-    private static void CheckShape(SqliteConnection c)
+    private static void CheckShape(SqliteDb c)
     {
-        var columns = new List<string>();
-        using (var q = c.CreateCommand())
-        {
-            q.CommandText = "SELECT name FROM pragma_table_info('prefs') ORDER BY cid";
-            using var r = q.ExecuteReader();
-            while (r.Read()) columns.Add(r.GetString(0));
-        }
+        var columns = c.Column("SELECT name FROM pragma_table_info('prefs') ORDER BY cid");
         if (columns.Count > 0 && !columns.SequenceEqual(["key", "kind", "value"]))
-            throw new SqliteException($"the prefs table has the columns ({string.Join(", ", columns)}), not (key, kind, value)", SqliteCorrupt);
-    }
-
-    private static void Exec(SqliteConnection c, string sql)
-    {
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = sql;
-        cmd.ExecuteNonQuery();
+            throw new SqliteFailure(SqliteCorrupt, $"the prefs table has the columns ({string.Join(", ", columns)}), not (key, kind, value)");
     }
 
     private static string MoveAside(string path, string stamp)
@@ -288,18 +248,17 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private (int kind, string value)? Read(string key)
     {
-        selectKey.Value = key;
-        using var r = select.ExecuteReader();
-        if (!r.Read()) return null;
-        return (r.GetInt32(0), r.IsDBNull(1) ? "" : r.GetValue(1).ToString() ?? "");
+        try
+        {
+            if (!select.Bind(1, key).Step()) return null;
+            return (select.Int(0), select.Text(1) ?? "");
+        }
+        finally { select.Reset(); }
     }
 
     private void Write(string key, int kind, string value) => Guarded(() =>
     {
-        upsertKey.Value = key;
-        upsertKind.Value = kind;
-        upsertValue.Value = value;
-        upsert.ExecuteNonQuery();
+        upsert.Bind(1, key).Bind(2, kind).Bind(3, value).Run();
     });
 
     /// <summary>
@@ -310,9 +269,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         if (Failure != null) throw new StoreWriteException(Failure);
         try { write(); }
-        catch (SqliteException e)
+        catch (SqliteFailure e)
         {
-            Failure = e.SqliteErrorCode switch
+            Failure = e.Code switch
             {
                 SqliteFull => $"the data folder is full: could not write {where}",
                 SqliteIoError when IsFull(Path.GetDirectoryName(where) ?? "") => $"the data folder is full: could not write {where}",
@@ -357,8 +316,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     public bool HasKey(string key)
     {
-        existsKey.Value = key;
-        return exists.ExecuteScalar() != null;
+        try { return exists.Bind(1, key).Step(); }
+        finally { exists.Reset(); }
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -391,31 +350,30 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     public void DeleteKey(string key) => Guarded(() =>
     {
-        deleteKey.Value = key;
-        delete.ExecuteNonQuery();
+        delete.Bind(1, key).Run();
     });
 
-    public void DeleteAll() => Guarded(() => Exec(connection, "DELETE FROM prefs"));
+    public void DeleteAll() => Guarded(() => connection.Exec("DELETE FROM prefs"));
 
     private int batchDepth;
 
     public void Batch(Action writes)
     {
         if (batchDepth > 0) { writes(); return; }
-        Guarded(() => Exec(connection, "BEGIN IMMEDIATE"));
+        Guarded(() => connection.Exec("BEGIN IMMEDIATE"));
         batchDepth++;
         try
         {
             writes();
-            Guarded(() => Exec(connection, "COMMIT"));
+            Guarded(() => connection.Exec("COMMIT"));
         }
         catch
         {
             // SQLite ends the transaction by itself after some write failures; roll back only what is still open.
-            if (SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0)
+            if (!connection.AutoCommit)
             {
-                try { Exec(connection, "ROLLBACK"); }
-                catch (SqliteException) { }
+                try { connection.Exec("ROLLBACK"); }
+                catch (SqliteFailure) { }
             }
             throw;
         }

@@ -14,9 +14,9 @@ public static class GameResources
         var resources = world.Resources;
         // Pictures take their colours from the level that paints them, once the tables are loaded.
         PictureLibrary.Register(resources, name => CsvUtils.IsLoaded ? CsvUtils.csv._Level.Values.FirstOrDefault(l => l.name == name) : null);
-        PaintingAssets.Register(resources);
+        PaintingAssets.Register(resources, world.Textures);
         Screens.ScreenRegistry.Register(resources);
-        var atlas = new Atlas.Atlas();
+        var atlas = new Atlas.Atlas(world.Textures);
         atlas.Register(resources);
         atlas.Provide(world.Sprites);
     }

@@ -28,6 +28,14 @@ public static class AtelierGame
         GameScenes.Register(world.Scenes);
     }
 
+    /// <summary>
+    /// Names this build of the game's content (the game and the engine it draws with): textures drawn by
+    /// code and kept between runs belong to it, and are drawn anew by a build with another one.
+    /// </summary>
+    public static string ContentVersion { get; } =
+        typeof(AtelierGame).Assembly.ManifestModule.ModuleVersionId.ToString("N") + "."
+        + typeof(World).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+
     /// <summary>Starts the game as a player sees it: the loading screen first.</summary>
     public static void Start(World world) => world.Scenes.LoadSceneNow(GameScenes.Loading);
 

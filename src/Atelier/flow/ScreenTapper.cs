@@ -25,16 +25,29 @@ internal sealed class ScreenTapper(World world)
     public Vector2? Find(string name)
     {
         foreach (var scene in new[] { world.Scenes.ActiveScene, world.Scenes.Persistent })
-            foreach (var go in scene.AllObjects())
-            {
-                if (go.Name != name || !go.ActiveInHierarchy) continue;
-                var button = go.GetComponent<Button>();
-                var rect = go.GetComponent<RectTransform>();
-                if (button == null || rect == null || !button.IsInteractable() || rect.Canvas is not { } canvas) continue;
-                var at = canvas.CanvasToScreen(rect.CanvasRect.Center);
-                if (Reaches(world.Events.Raycast(at), go.Transform)) return at;
-            }
+            foreach (var root in scene.Roots)
+                if (FindUnder(root, name) is { } at) return at;
         return null;
+    }
+
+    /// <summary>Looks through the active part of the tree only: a button under an inactive object is never shown.</summary>
+    private Vector2? FindUnder(Transform t, string name)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return null;
+        if (go.Name == name && Tappable(go) is { } at) return at;
+        for (int i = 0; i < t.ChildCount; i++)
+            if (FindUnder(t.GetChild(i), name) is { } found) return found;
+        return null;
+    }
+
+    private Vector2? Tappable(GameObject go)
+    {
+        var button = go.GetComponent<Button>();
+        var rect = go.GetComponent<RectTransform>();
+        if (button == null || rect == null || !button.IsInteractable() || rect.Canvas is not { } canvas) return null;
+        var at = canvas.CanvasToScreen(rect.CanvasRect.Center);
+        return Reaches(world.Events.Raycast(at), go.Transform) ? at : null;
     }
 
     private static bool Reaches(GameObject? hit, Transform button)

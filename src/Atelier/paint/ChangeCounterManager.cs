@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Atelier.Engine.Core;
 using Atelier.Engine.Rendering;
 using Atelier.Presentation;
@@ -56,6 +57,7 @@ public sealed class ChangeCounterManager : Component
     }
 
     /// <summary>The brush read as a 256 × 256 image stretched over the footprint, smoothed by an 11 × 11 box.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float GetBrushFlag(int x, int y)
     {
         if (brushTexture == null) return 0f;
@@ -76,6 +78,7 @@ public sealed class ChangeCounterManager : Component
     }
 
     /// <summary>Starts counting <paramref name="region"/>: clears the grid and marks its cells.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ResetRatio(int region)
     {
         EnsureGrid();
@@ -97,6 +100,7 @@ public sealed class ChangeCounterManager : Component
         MathF.Abs(a.R - b.R) < 1e-5f && MathF.Abs(a.G - b.G) < 1e-5f && MathF.Abs(a.B - b.B) < 1e-5f && MathF.Abs(a.A - b.A) < 1e-5f;
 
     /// <summary>One paint particle landed at world point (x, y, z).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Hit(float x, float y, float z)
     {
         if (!gridReady) EnsureGrid();

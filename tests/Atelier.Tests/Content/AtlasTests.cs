@@ -153,6 +153,33 @@ public class AtlasTests
     }
 
     [Fact]
+    public void SpritesKeptBetweenRunsAreTheSpritesDrawn()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "atelier-atlas-cache-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var log = new Atelier.Engine.Diagnostics.MemoryLogSink();
+            string[] names = ["btn_pill_coral", "client_3", "sticker7", "icon_key"];
+            foreach (var name in names) new Atlas(new TextureCache(folder, "v", log)).Sprite(name);
+            Assert.Equal(names.Length, Directory.GetFiles(folder, "*" + TextureCache.Extension).Length);
+
+            var kept = new Atlas(new TextureCache(folder, "v", log));
+            foreach (var name in names)
+            {
+                var drawn = Shared.Value.Sprite(name)!;
+                var read = kept.Sprite(name)!;
+                Assert.Equal((drawn.Name, drawn.Width, drawn.Height, drawn.FilterMode), (read.Name, read.Width, read.Height, read.FilterMode));
+                Assert.True(drawn.Pixels.AsSpan().SequenceEqual(read.Pixels), name);
+            }
+            Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void PicturesStandUprightWithTheButtonsDarkEdgeAtTheBottom()
     {
         var pill = Shared.Value.Sprite("btn_pill_coral")!;

@@ -38,4 +38,21 @@ public class AudioManagerTests
         audio.PlaySound(SoundIds.Cash);
         Assert.Equal(before, output.PlayCount);
     }
+
+    [Fact]
+    public void WithoutASoundDeviceNoEffectIsSynthesisedYetEachPlaysForItsLength()
+    {
+        var h = GameHarness.InStudio();
+        var audio = AudioManager.Instance!;
+        var output = (SilentAudioOutput)h.World.Audio;
+        var done = audio.audioSources![Array.IndexOf(audio.soundIds!, SoundIds.Done)]!;
+
+        foreach (var id in Enum.GetValues<SoundIds>()) audio.PlaySound(id);
+
+        Assert.Equal(Enum.GetNames<SoundIds>(), output.Played.TakeLast(Enum.GetValues<SoundIds>().Length));
+        Assert.All(audio.audioSources!, s => Assert.False(s!.Clip!.IsRendered, s.Clip.Name));
+        Assert.True(done.IsPlaying);
+        h.Seconds(done.Clip!.Length + 0.05f);
+        Assert.False(done.IsPlaying);
+    }
 }

@@ -84,6 +84,24 @@ public class SoundLibraryTests
     }
 
     [Fact]
+    public void A_clip_renders_its_samples_once_on_first_read_and_refuses_a_wrong_count()
+    {
+        int renders = 0;
+        var clip = new AudioClip("t", 3, 100, () => { renders++; return [0.1f, 0.2f, 0.3f]; });
+        Assert.Equal(0.03f, clip.Length, 5);
+        Assert.False(clip.IsRendered);
+
+        Assert.Equal(new[] { 0.1f, 0.2f, 0.3f }, clip.Samples);
+        Assert.Same(clip.Samples, clip.Samples);
+        Assert.Equal(1, renders);
+        Assert.True(clip.IsRendered);
+
+        var wrong = new AudioClip("w", 4, 100, () => [0f]);
+        var e = Assert.Throws<InvalidOperationException>(() => wrong.Samples);
+        Assert.Contains("'w'", e.Message);
+    }
+
+    [Fact]
     public void A_clip_is_written_as_mono_16_bit_pcm_wav()
     {
         var clip = new AudioClip("t", [0f, 0.5f, -1f, 1f, 2f, -3f, float.NaN], 22050);

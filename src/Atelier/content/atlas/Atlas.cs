@@ -6,7 +6,7 @@ namespace Atelier.Content.Atlas;
 
 /// <summary>
 /// The game's interface sprites, drawn by code in the studio look. Each sprite is drawn the first time
-/// it is asked for and kept by this atlas. Buttons, panels and bars are nine-sliced: their
+/// it is asked for and kept by this atlas (and, given a texture cache, between runs). Buttons, panels and bars are nine-sliced: their
 /// <see cref="Borders"/> say how much of each edge keeps its size when they stretch.
 /// </summary>
 public sealed class Atlas
@@ -15,6 +15,10 @@ public sealed class Atlas
 
     private readonly Dictionary<string, Texture2D> textures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Sprite> sprites = new(StringComparer.Ordinal);
+    private readonly TextureCache? kept;
+
+    /// <param name="kept">keeps the drawn sprites between runs; without it each run draws its own.</param>
+    public Atlas(TextureCache? kept = null) => this.kept = kept;
 
     /// <summary>Every sprite name this atlas answers.</summary>
     public IReadOnlyList<string> Names => SpriteCatalog.Names;
@@ -24,11 +28,16 @@ public sealed class Atlas
     {
         if (textures.TryGetValue(name, out var known)) return known;
         if (SpriteCatalog.Find(name) is not { } recipe) return null;
-        var canvas = new SpriteCanvas(recipe.Width, recipe.Height);
-        recipe.Draw(canvas);
-        var made = canvas.ToTexture(name);
+        var made = kept?.Get("sprite." + name, () => Draw(recipe, name)) ?? Draw(recipe, name);
         textures[name] = made;
         return made;
+    }
+
+    private static Texture2D Draw(SpriteRecipe recipe, string name)
+    {
+        var canvas = new SpriteCanvas(recipe.Width, recipe.Height);
+        recipe.Draw(canvas);
+        return canvas.ToTexture(name);
     }
 
     /// <summary>Nine-slice borders in pixels (left, bottom, right, top as seen); null when the sprite does not stretch or is unknown.</summary>

@@ -8,14 +8,18 @@ namespace Atelier.Content.Painting;
 /// <summary>
 /// The painting table's own resources: the cover prints "Cover/sticker_"n, the paint bowls "Bowl/bowl"n,
 /// the brush shapes "Brush/High", "Brush/Medium" and "Brush/Low", and "Paint/Key", "Paint/Ring" and
-/// "Paint/FinishFx". Each is made on first request; the registry keeps it.
+/// "Paint/FinishFx". Each is made on first request; the registry keeps it, and the texture cache keeps the textures between runs.
 /// </summary>
 public static class PaintingAssets
 {
-    public static void Register(ResourceRegistry r)
+    /// <param name="kept">keeps the cover prints and brush shapes between runs; without it each run draws its own.</param>
+    public static void Register(ResourceRegistry r, TextureCache? kept = null)
     {
         ArgumentNullException.ThrowIfNull(r);
-        r.RegisterPrefix("Cover/sticker_", rest => Number(rest, StickerPatterns.Count) is int n ? StickerPatterns.Make(n) : null);
+        kept ??= TextureCache.None(new Engine.Diagnostics.MemoryLogSink());
+        r.RegisterPrefix("Cover/sticker_", rest => Number(rest, StickerPatterns.Count) is int n
+            ? kept.Get("sticker." + n, () => StickerPatterns.Make(n))
+            : null);
 
         // Every bowl n of this registry paints with one material, whichever copy of it is asked.
         var paints = new Material?[BowlShapes.Count];
@@ -23,7 +27,7 @@ public static class PaintingAssets
             ? PaintBowls.Template(n, paints[n] ??= PaintBowls.PaintMaterial(n), PaintBowls.BodyMaterial(n))
             : null);
 
-        foreach (var tier in BrushSplats.TierNames) r.Register("Brush/" + tier, () => BrushSplats.Make(tier));
+        foreach (var tier in BrushSplats.TierNames) r.Register("Brush/" + tier, () => kept.Get("brush." + tier, () => BrushSplats.Make(tier)));
         r.Register("Paint/Key", KeyModel.Template);
         r.Register("Paint/Ring", PourRing.Template);
         r.Register("Paint/FinishFx", FinishEffect.Template);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Atelier.Engine.Rendering;
 
 namespace Atelier.Content.Painting;
@@ -24,6 +25,7 @@ internal sealed class PatternCanvas
     public PatternCanvas(Color ground) => Array.Fill(pixels, ground);
 
     /// <summary>Lays one layer over the sheet; <paramref name="soft"/> is the width of its edges in pixels.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public PatternCanvas Paint(Func<Vector2, Ink> layer, float opacity = 0.9f, float soft = 1.3f)
     {
         for (int y = 0; y < Size; y++)
@@ -39,6 +41,7 @@ internal sealed class PatternCanvas
     }
 
     /// <summary>The finished print, with the paper's grain.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Texture2D ToTexture(string name, int grainSeed)
     {
         var tex = new Texture2D(Size, Size, name);

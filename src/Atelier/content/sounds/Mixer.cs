@@ -1,8 +1,6 @@
-using Atelier.Engine.Audio;
-
 namespace Atelier.Content.Sounds;
 
-/// <summary>Combining buffers and finishing an effect into a clip.</summary>
+/// <summary>Combining buffers and finishing an effect's samples.</summary>
 internal static class Mixer
 {
     public const float Peak = 0.8f;
@@ -58,12 +56,12 @@ internal static class Mixer
     /// The last step of every effect: no offset, the top end softened (the studio's sounds are never harsh),
     /// a common loudness and click-free ends.
     /// </summary>
-    public static AudioClip ToClip(string name, float[] buf, float softenHz = 11000f, float fadeIn = 0.003f, float fadeOut = 0.015f)
+    public static float[] Finish(float[] buf, float softenHz = 11000f, float fadeIn = 0.003f, float fadeOut = 0.015f)
     {
         Filter.Lighten(buf, 25f);
         Filter.Soften(buf, softenHz);
         Normalize(buf);
         FadeEdges(buf, fadeIn, fadeOut);
-        return new AudioClip(name, buf, Synth.Rate);
+        return buf;
     }
 }

@@ -51,7 +51,9 @@ public static class VipFigures
         for (int i = 0; i < n; i++)
         {
             var look = VipLook.Both[i];
-            var face = new Material("transparent", "vipFace" + i) { RenderQueue = 3100, MainTexture = VipFaces.Sheet(i, look.Hair) };
+            int who = i;
+            var sheet = scene.World.Textures.Get("vipface." + who, () => VipFaces.Sheet(who, look.Hair))!;
+            var face = new Material("transparent", "vipFace" + i) { RenderQueue = 3100, MainTexture = sheet };
             (men[i], eyes[i], mouths[i]) = Figure(kit, holder.Transform, look, face);
             kit.ContactShadow(men[i].Transform, new Vector3(0, 0.004f, 0), new Vector2(0.5f, 0.4f));
             animators[i] = VipClips.Attach(men[i]);
