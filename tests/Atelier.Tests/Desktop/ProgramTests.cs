@@ -46,7 +46,7 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, run.Code);
         Assert.Equal("", run.Error);
-        Assert.Matches(new Regex(@"^summary: frames=120 levels=0 level=1 money=\d+ wall_ms=\d+\n$"), run.Output);
+        Assert.Matches(new Regex(@"^summary: frames=120 levels=0 level=1 money=\d+ wall_ms=\d+ worst_frame_ms=\d+\.\d\n$"), run.Output);
         Assert.True(File.Exists(Path.Combine(dir, SqlitePreferences.FileName)));
         Assert.True(File.Exists(Path.Combine(dir, "atelier.log")));
         Assert.True(StoreHas(dir, "IsFirst"));
