@@ -38,9 +38,14 @@ internal sealed class PictureRaster
 
     public int CodeAt(int x, int y) => Codes[y * Size + x];
 
-    public static PictureRaster Render(PictureDescription description)
+    /// <summary>The region code of every pixel: all the region mask needs, and quick to make.</summary>
+    public static byte[] RegionCodes(PictureDescription description) => Fill(description.Shapes, 1);
+
+    public static PictureRaster Render(PictureDescription description) => Render(description, RegionCodes(description));
+
+    /// <summary>The whole raster, over <paramref name="codes"/> made by <see cref="RegionCodes"/>.</summary>
+    public static PictureRaster Render(PictureDescription description, byte[] codes)
     {
-        var codes = Fill(description.Shapes, 1);
         var fine = Fill(description.Shapes, Fine);
         var ink = InkAlongBorders(fine);
 
