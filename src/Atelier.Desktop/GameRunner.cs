@@ -213,6 +213,8 @@ public static class GameRunner
                 }
             }
 
+            // A picture saved in the last frames still goes to its file.
+            GameManager.Instance?.pictureManager?.FinishSaving();
             if (window != null && options.Screenshot != null && !window.SaveScreenshot(options.Screenshot))
                 io.Error.WriteLine("atelier: could not save the screenshot to " + options.Screenshot);
 
