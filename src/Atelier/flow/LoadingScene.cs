@@ -31,7 +31,17 @@ public sealed class LoadingScene : Component
         if (thumb != null) pos = thumb.Transform.LocalPosition;
         // A broken table stops the game here, before the studio loads and before anything is stored.
         if (ShippedTables.Load(World) == null) return;
+        PrepareFirstPicture();
         Invoke(HideFake, 0.5f);
+    }
+
+    /// <summary>The start menu shows the stored level's picture: it is made while the bar counts up.</summary>
+    private void PrepareFirstPicture()
+    {
+        int level = Data.LocalDataManager.GetLocalData(Data.LocalDataType.Level, 1);
+        // Beyond the level table the picture is drawn by lot when the start menu shows it.
+        if (level > LevelPicker.TableLevels || _Scripts.CsvDataUtil.CsvUtils.csv.GetLevel(level)?.name is not { Length: > 0 } name) return;
+        World.Resources.Load<Content.Pictures.PictureLibrary>(Content.Pictures.PictureLibrary.ResourcePath)?.Prepare(name);
     }
 
     private void HideFake()

@@ -17,6 +17,9 @@ public sealed partial class PictureLibrary
 {
     public const string Folder = "pictures";
 
+    /// <summary>The resource path that answers the game's library itself, for those who prepare pictures ahead.</summary>
+    public const string ResourcePath = "PictureLibrary";
+
     /// <summary>Pictures kept by default: the level played and the next, with room for the screens around them.</summary>
     public const int DefaultKept = 6;
 
@@ -41,6 +44,7 @@ public sealed partial class PictureLibrary
     public static PictureLibrary Register(ResourceRegistry resources, Func<string, Level?> levelByName, int kept = DefaultKept)
     {
         var library = new PictureLibrary(name => resources.Load<TextAsset>(Folder + "/" + name)?.Text, levelByName, kept);
+        resources.Register(ResourcePath, () => library);
         // The library decides how long a picture lives, not the registry.
         resources.RegisterPrefix("Mask/", library.Mask, cached: false);
         resources.RegisterPrefix("MaskPrefab/", library.MarkerTemplate, cached: false);
