@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
 using _Scripts.CsvData;
 using Atelier.Engine.Rendering;
@@ -29,6 +30,8 @@ public sealed partial class PictureLibrary
     /// <summary>The kept pictures, the one used last at the end.</summary>
     private readonly List<Entry> recent = new();
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    /// <summary>Fine grids free for the next picture made (two at most are kept: rarely are more made at once).</summary>
+    private readonly ConcurrentBag<PictureRaster.Scratch> scratch = new();
 
     /// <param name="readText">The text of the file of a picture name, or null when there is none.</param>
     /// <param name="levelByName">The level that paints a picture, for its colours; null leaves the file's own colours.</param>
@@ -95,7 +98,7 @@ public sealed partial class PictureLibrary
         var colours = Colours(name, description);
         var codes = Task.Run(() => PictureRaster.RegionCodes(description));
         var mask = codes.ContinueWith(t => PictureTextures.Mask(t.GetAwaiter().GetResult(), "Mask/" + name), TaskScheduler.Default);
-        var rest = codes.ContinueWith(t => PictureSet.Make(name, description, t.GetAwaiter().GetResult(), colours), TaskScheduler.Default);
+        var rest = codes.ContinueWith(t => MakeRest(name, description, t.GetAwaiter().GetResult(), colours), TaskScheduler.Default);
         Keep(new Entry(name, description, mask, rest));
     }
 
@@ -127,9 +130,17 @@ public sealed partial class PictureLibrary
         var colours = Colours(name, description);
         var codes = PictureRaster.RegionCodes(description);
         var mask = Task.FromResult(PictureTextures.Mask(codes, "Mask/" + name));
-        var entry = new Entry(name, description, mask, Task.Run(() => PictureSet.Make(name, description, codes, colours)));
+        var entry = new Entry(name, description, mask, Task.Run(() => MakeRest(name, description, codes, colours)));
         Keep(entry);
         return entry;
+    }
+
+    /// <summary>The rest of a picture, on a worker thread, in fine grids borrowed for the time.</summary>
+    private PictureSet MakeRest(string name, PictureDescription description, byte[] codes, IReadOnlyList<Color> colours)
+    {
+        if (!scratch.TryTake(out var grids)) grids = new PictureRaster.Scratch();
+        try { return PictureSet.Make(name, description, codes, colours, grids); }
+        finally { if (scratch.Count < 2) scratch.Add(grids); }
     }
 
     /// <summary>The parsed file of a valid picture name, or null when there is none.</summary>

@@ -22,9 +22,11 @@ internal sealed class PictureSet
 
     /// <param name="codes">The region codes of <see cref="PictureRaster.RegionCodes"/>; read, never changed.</param>
     /// <param name="colours">The colour of each region of the preview, region code 1 first.</param>
-    public static PictureSet Make(string name, PictureDescription description, byte[] codes, IReadOnlyList<Color> colours)
+    /// <param name="scratch">The fine grids to draw in, used by this call alone while it runs; new ones when none are given.</param>
+    public static PictureSet Make(string name, PictureDescription description, byte[] codes, IReadOnlyList<Color> colours,
+        PictureRaster.Scratch? scratch = null)
     {
-        var raster = PictureRaster.Render(description, codes);
+        var raster = PictureRaster.Render(description, codes, scratch);
         return new PictureSet(
             PictureTextures.Detail(raster, "MaskAdd/" + name),
             PictureTextures.Preview(raster, colours, "MaskVip/" + name),
