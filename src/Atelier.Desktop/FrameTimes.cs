@@ -16,9 +16,13 @@ internal sealed class FrameTimes
     private long started;
     private bool counting;
     private int gen0, gen1, gen2;
+    private TimeSpan paused;
 
     /// <summary>The slowest frame after loading in milliseconds; 0 when none was measured.</summary>
     public double WorstMs => worst.Count == 0 ? 0 : worst[0].ms;
+
+    /// <summary>The frame in which the studio replaced the loading screen (counted with the loading), in milliseconds.</summary>
+    public double HandOverMs { get; private set; }
 
     /// <summary>Frames measured after loading.</summary>
     public int Measured { get; private set; }
@@ -36,14 +40,22 @@ internal sealed class FrameTimes
         gen0 = GC.CollectionCount(0);
         gen1 = GC.CollectionCount(1);
         gen2 = GC.CollectionCount(2);
+        paused = GC.GetTotalPauseDuration();
         started = Stopwatch.GetTimestamp();
     }
 
-    /// <summary>Call after the frame; <paramref name="what"/> describes it, asked only for a frame that is kept.</summary>
-    public void End(int frame, Func<string> what)
+    /// <summary>
+    /// Call after the frame; <paramref name="what"/> describes it, asked only for a frame that is kept.
+    /// <paramref name="loadedNow"/> says whether the studio is active after it.
+    /// </summary>
+    public void End(int frame, Func<string> what, bool loadedNow)
     {
-        if (!counting) return;
         double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (!counting)
+        {
+            if (loadedNow) HandOverMs = ms;
+            return;
+        }
         Measured++;
         if (ms > Budget) OverBudget++;
         if (worst.Count == Kept && ms <= worst[^1].ms) return;
@@ -56,7 +68,10 @@ internal sealed class FrameTimes
     private string Collections()
     {
         int g2 = GC.CollectionCount(2) - gen2, g1 = GC.CollectionCount(1) - gen1, g0 = GC.CollectionCount(0) - gen0;
-        return g2 > 0 ? $", gc gen2 x{g2}" : g1 > 0 ? $", gc gen1 x{g1}" : g0 > 0 ? $", gc gen0 x{g0}" : "";
+        var what = g2 > 0 ? $"gen2 x{g2}" : g1 > 0 ? $"gen1 x{g1}" : g0 > 0 ? $"gen0 x{g0}" : null;
+        if (what == null) return "";
+        double pause = (GC.GetTotalPauseDuration() - paused).TotalMilliseconds;
+        return FormattableString.Invariant($", gc {what} paused {pause:0.0} ms");
     }
 
     /// <summary>The summary's field, one decimal.</summary>
@@ -64,6 +79,6 @@ internal sealed class FrameTimes
 
     /// <summary>One log line: frames measured, those over budget, and the slowest with what they were.</summary>
     public string LogLine() =>
-        $"frames: {Measured} after loading, {OverBudget} over {Budget.ToString("0.0", CultureInfo.InvariantCulture)} ms; slowest: "
+        $"frames: hand-over from the loading screen {HandOverMs.ToString("0.0", CultureInfo.InvariantCulture)} ms; {Measured} after loading, {OverBudget} over {Budget.ToString("0.0", CultureInfo.InvariantCulture)} ms; slowest: "
         + string.Join(", ", worst.Select(w => $"#{w.frame} {w.ms.ToString("0.00", CultureInfo.InvariantCulture)} ms ({w.what})"));
 }

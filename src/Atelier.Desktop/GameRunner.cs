@@ -195,7 +195,7 @@ public static class GameRunner
                 }
                 else world.Step(FixedStep);
                 frames++;
-                times.End(frames, DescribeFrame);
+                times.End(frames, DescribeFrame, world.Scenes.ActiveScene.Name == GameScenes.Main);
                 if (options.LogHeap && RunStats.LevelsFinished != heapLogged)
                 {
                     heapLogged = RunStats.LevelsFinished;
