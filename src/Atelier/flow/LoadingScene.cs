@@ -35,9 +35,16 @@ public sealed class LoadingScene : Component
         Invoke(HideFake, 0.5f);
     }
 
-    /// <summary>The start menu shows the stored level's picture: it is made while the bar counts up.</summary>
+    /// <summary>
+    /// The start menu shows the stored level's picture under the covers' print: both are made while the bar counts
+    /// up rather than in the studio's first frame.
+    /// </summary>
     private void PrepareFirstPicture()
     {
+        // A first run has no sticker stored yet: it is given the starter one.
+        int starter = _Scripts.CsvDataUtil.CsvUtils.stickerList.FirstOrDefault(id => _Scripts.CsvDataUtil.CsvUtils.GetStickers(id) is { shopTag: 1, shopTagSort: 1 });
+        int sticker = Data.LocalDataManager.GetLocalData(Data.LocalDataType.StickerId, starter);
+        World.Resources.Load("Cover/sticker_" + (sticker - 100));
         int level = Data.LocalDataManager.GetLocalData(Data.LocalDataType.Level, 1);
         // Beyond the level table the picture is drawn by lot when the start menu shows it.
         if (level > LevelPicker.TableLevels || _Scripts.CsvDataUtil.CsvUtils.csv.GetLevel(level)?.name is not { Length: > 0 } name) return;
