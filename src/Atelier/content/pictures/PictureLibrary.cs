@@ -85,30 +85,35 @@ public sealed partial class PictureLibrary
     }
 
     /// <summary>
-    /// Starts making a picture on a worker thread, so that its first use finds it done. A picture already kept
-    /// only counts as used; a missing or malformed file is left for its first use to answer.
+    /// Starts making a picture on a worker thread (its file read, everything else away from the game), so that its
+    /// first use finds it done. A picture already kept only counts as used; a missing file is left for its first use
+    /// to answer, and a malformed one is reported there.
     /// </summary>
     public void Prepare(string name)
     {
         if (Find(name) != null || missing.Contains(name)) return;
-        PictureDescription? description;
-        try { description = Describe(name); }
-        catch (PictureFormatException) { return; }
-        if (description == null) return;
-        var colours = Colours(name, description);
-        var codes = Task.Run(() => PictureRaster.RegionCodes(description));
-        var mask = codes.ContinueWith(t => PictureTextures.Mask(t.GetAwaiter().GetResult(), "Mask/" + name), TaskScheduler.Default);
-        var rest = codes.ContinueWith(t => MakeRest(name, description, t.GetAwaiter().GetResult(), colours), TaskScheduler.Default);
-        Keep(new Entry(name, description, mask, rest));
+        if (!PictureName().IsMatch(name) || readText(name) is not { } text) return;
+        var best = levelByName(name)?.colorBest;
+        var first = Task.Run(() =>
+        {
+            var description = PictureParser.Parse(name, Folder + "/" + name + ".txt", text);
+            var codes = PictureRaster.RegionCodes(description);
+            return (description, codes, mask: PictureTextures.Mask(codes, "Mask/" + name));
+        });
+        var rest = first.ContinueWith(t =>
+        {
+            var (description, codes, _) = t.GetAwaiter().GetResult();
+            return MakeRest(name, description, codes, Colours(best, description));
+        }, TaskScheduler.Default);
+        Keep(new Entry(name, first, rest));
     }
 
     /// <summary>Whether the picture is kept and completely made (for tests and benchmarks).</summary>
     public bool IsReady(string name) => recent.Find(e => e.Name == name) is { } e && e.IsDone;
 
-    /// <summary>The region colours used by the preview: the level's own, else those the file names.</summary>
-    private IReadOnlyList<Color> Colours(string name, PictureDescription description)
+    /// <summary>The region colours used by the preview: the level's own (<paramref name="best"/>), else those the file names.</summary>
+    private static IReadOnlyList<Color> Colours(float[][]? best, PictureDescription description)
     {
-        var best = levelByName(name)?.colorBest;
         return description.Regions.Select(r =>
             best != null && r.Code - 1 < best.Length && best[r.Code - 1] is { Length: >= 3 } c ? new Color(c[0], c[1], c[2]) : r.Color).ToList();
     }
@@ -127,10 +132,10 @@ public sealed partial class PictureLibrary
             missing.Add(name);
             return null;
         }
-        var colours = Colours(name, description);
+        var colours = Colours(levelByName(name)?.colorBest, description);
         var codes = PictureRaster.RegionCodes(description);
-        var mask = Task.FromResult(PictureTextures.Mask(codes, "Mask/" + name));
-        var entry = new Entry(name, description, mask, Task.Run(() => MakeRest(name, description, codes, colours)));
+        var first = Task.FromResult((description, codes, mask: PictureTextures.Mask(codes, "Mask/" + name)));
+        var entry = new Entry(name, first, Task.Run(() => MakeRest(name, description, codes, colours)));
         Keep(entry);
         return entry;
     }
@@ -171,19 +176,19 @@ public sealed partial class PictureLibrary
     [GeneratedRegex("^[a-z0-9_]+$")]
     private static partial Regex PictureName();
 
-    /// <summary>One kept picture: its mask and the rest, each done or being made.</summary>
-    private sealed class Entry(string name, PictureDescription description, Task<Texture2D> mask, Task<PictureSet> rest)
+    /// <summary>One kept picture: its file read with its mask, and the rest, each done or being made.</summary>
+    private sealed class Entry(string name, Task<(PictureDescription description, byte[] codes, Texture2D mask)> first, Task<PictureSet> rest)
     {
         public string Name { get; } = name;
-        public PictureDescription Description { get; } = description;
-        public Texture2D Mask => mask.GetAwaiter().GetResult();
+        public PictureDescription Description => first.GetAwaiter().GetResult().description;
+        public Texture2D Mask => first.GetAwaiter().GetResult().mask;
         public PictureSet Rest => rest.GetAwaiter().GetResult();
-        public bool IsDone => mask.IsCompletedSuccessfully && rest.IsCompletedSuccessfully;
+        public bool IsDone => first.IsCompletedSuccessfully && rest.IsCompletedSuccessfully;
 
         /// <summary>The textures are no longer the library's to show; one still being made is dropped when done.</summary>
         public void Release()
         {
-            if (mask.IsCompletedSuccessfully) mask.Result.Release();
+            if (first.IsCompletedSuccessfully) first.Result.mask.Release();
             if (!rest.IsCompletedSuccessfully) return;
             rest.Result.Detail.Release();
             rest.Result.Preview.Release();
