@@ -53,6 +53,21 @@ public sealed class ProgramTests : IDisposable
     }
 
     [Fact]
+    public void LogHeapPrintsTheManagedHeapOncePerFinishedLevelBeforeTheSummary()
+    {
+        var run = Run(null, "--headless", "--autoplay", "1", "--seed", "1", "--data-dir", temp, "--log-heap");
+
+        Assert.Equal(0, run.Code);
+        var lines = run.Output.TrimEnd('\n').Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(new Regex(@"^heap: levels=1 managed_bytes=[1-9]\d* committed_bytes=\d+ rss_bytes=\d+$"), lines[0]);
+        Assert.StartsWith("summary: ", lines[1]);
+        Assert.Contains("levels=1 ", lines[1]);
+        // The log names the slowest frames after loading.
+        Assert.Contains(File.ReadAllLines(Path.Combine(temp, "atelier.log")), l => l.Contains(" frames: hand-over from the loading screen ", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void AnalyticsAreOneJsonObjectPerLineWithTimeTitleEventAndValue()
     {
         Assert.Equal(0, Run(null, Headless(temp, 120)).Code);
