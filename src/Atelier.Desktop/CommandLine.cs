@@ -19,6 +19,11 @@ public sealed class CommandLine
     /// <summary>Shows the F3 read-out from the start and turns on the testers' keys and screens.</summary>
     public bool Debug { get; private set; }
     public bool Help { get; private set; }
+    /// <summary>
+    /// Prints the managed heap after a full collection each time a level is finished (for the soak bench; not in
+    /// the usage text: it costs a collection per level).
+    /// </summary>
+    public bool LogHeap { get; private set; }
 
     public const string Usage =
         """
@@ -41,7 +46,8 @@ public sealed class CommandLine
         Keys: Escape back, Enter or Space the open dialog's main button, F3 debug read-out, F11 full screen,
         F12 screenshot (into screenshots/ in the data folder); with --debug, X the bonus box.
 
-        On quitting it prints: summary: frames=F levels=L level=S money=M wall_ms=W
+        On quitting it prints: summary: frames=F levels=L level=S money=M wall_ms=W worst_frame_ms=T
+        (T: the slowest frame's CPU time after loading)
         Exit codes: 0 done, 1 unexpected fault (see atelier.log), 2 usage, 3 broken table,
         4 data folder unusable (read-only, full, not a folder), 5 data folder in use, 6 no display,
         7 export failed.
@@ -96,6 +102,7 @@ public sealed class CommandLine
                     c.Menu = m;
                     break;
                 case "--debug": c.Debug = true; break;
+                case "--log-heap": c.LogHeap = true; break;
                 case "--help" or "-h": c.Help = true; break;
                 default: throw new ArgumentException($"unknown option '{a}'");
             }

@@ -184,9 +184,12 @@ public static class GameRunner
             AtelierGame.Start(world);
 
             int frames = 0;
+            var times = new FrameTimes();
+            int heapLogged = RunStats.LevelsFinished;
             while (!signals.Received)
             {
                 if (options.Frames is { } max && frames >= max) break;
+                times.Begin(world.Scenes.ActiveScene.Name == GameScenes.Main);
                 if (window != null)
                 {
                     if (window.ShouldClose) break;
@@ -196,6 +199,15 @@ public static class GameRunner
                 }
                 else world.Step(FixedStep);
                 frames++;
+                times.End(frames, DescribeFrame, world.Scenes.ActiveScene.Name == GameScenes.Main);
+                if (options.LogHeap && RunStats.LevelsFinished != heapLogged)
+                {
+                    heapLogged = RunStats.LevelsFinished;
+                    long managed = GC.GetTotalMemory(forceFullCollection: true);
+                    using var self = Process.GetCurrentProcess();
+                    io.Output.WriteLine(FormattableString.Invariant(
+                        $"heap: levels={heapLogged} managed_bytes={managed} committed_bytes={GC.GetGCMemoryInfo().TotalCommittedBytes} rss_bytes={self.WorkingSet64}"));
+                }
                 // A write the store could not take ends the run: nothing after it would be kept.
                 if (prefs.Failure is { } failure) throw new FatalStartException(failure, ExitCodes.DataFolderUnusable);
                 if (world.QuitRequest is { } quit)
@@ -205,18 +217,28 @@ public static class GameRunner
                 }
             }
 
+            // A picture saved in the last frames still goes to its file.
+            GameManager.Instance?.pictureManager?.FinishSaving();
             if (window != null && options.Screenshot != null && !window.SaveScreenshot(options.Screenshot))
                 io.Error.WriteLine("atelier: could not save the screenshot to " + options.Screenshot);
 
             int level = LocalDataManager.GetLocalData(LocalDataType.Level, 1);
             int money = LocalDataManager.GetLocalData(LocalDataType.Money, 0);
-            io.Output.WriteLine($"summary: frames={frames} levels={RunStats.LevelsFinished} level={level} money={money} wall_ms={wall.ElapsedMilliseconds}");
+            log.Log(times.LogLine());
+            io.Output.WriteLine($"summary: frames={frames} levels={RunStats.LevelsFinished} level={level} money={money} wall_ms={wall.ElapsedMilliseconds} {times.SummaryField}");
             return 0;
         }
         finally
         {
             window?.Dispose();
         }
+    }
+
+    /// <summary>What the game is doing, for the log of slow frames: the menu, its state, open dialogs and the painting state.</summary>
+    private static string DescribeFrame()
+    {
+        var s = Atelier.UI.Shell.ShellStatus.Current();
+        return $"{s.Menu} {s.Control}, {s.Dialogs} dialogs, paint {Atelier.Paint.PaintManager.Instance?.state.ToString() ?? "none"}";
     }
 }
 

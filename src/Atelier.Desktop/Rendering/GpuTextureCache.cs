@@ -10,7 +10,8 @@ namespace Atelier.Desktop.Rendering;
 /// <summary>
 /// The GPU copies of the engine's textures, by object identity. A texture is uploaded on first use and
 /// again when its version changes; camera targets get a render texture of their own. Copies unused for a
-/// while are freed and come back on the next use.
+/// while, and those of textures their maker has released once they are not drawn, are freed and come back on
+/// the next use.
 /// </summary>
 internal sealed unsafe class GpuTextureCache : IDisposable
 {
@@ -144,7 +145,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         stale.Clear();
         foreach (var (key, up) in uploaded)
-            if (frame - up.LastUsed > KeepUnused) stale.Add(key);
+            if (frame - up.LastUsed > (key.Released ? 2 : KeepUnused)) stale.Add(key);
         foreach (var key in stale)
         {
             var t = (EngineTexture)key;

@@ -44,6 +44,15 @@ public class Texture2D
 
     /// <summary>Marks the pixels changed.</summary>
     public void Apply() => Version++;
+
+    /// <summary>Set by <see cref="Release"/>: whoever made the texture has let it go.</summary>
+    public bool Released { get; private set; }
+
+    /// <summary>
+    /// The maker no longer shows this texture: a renderer may free its copy as soon as nothing draws with it.
+    /// Drawing it again still works (the renderer makes a new copy).
+    /// </summary>
+    public void Release() => Released = true;
 }
 
 /// <summary>

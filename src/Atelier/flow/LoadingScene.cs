@@ -31,7 +31,24 @@ public sealed class LoadingScene : Component
         if (thumb != null) pos = thumb.Transform.LocalPosition;
         // A broken table stops the game here, before the studio loads and before anything is stored.
         if (ShippedTables.Load(World) == null) return;
+        PrepareFirstPicture();
         Invoke(HideFake, 0.5f);
+    }
+
+    /// <summary>
+    /// The start menu shows the stored level's picture under the covers' print: both are made while the bar counts
+    /// up rather than in the studio's first frame.
+    /// </summary>
+    private void PrepareFirstPicture()
+    {
+        // A first run has no sticker stored yet: it is given the starter one.
+        int starter = _Scripts.CsvDataUtil.CsvUtils.stickerList.FirstOrDefault(id => _Scripts.CsvDataUtil.CsvUtils.GetStickers(id) is { shopTag: 1, shopTagSort: 1 });
+        int sticker = Data.LocalDataManager.GetLocalData(Data.LocalDataType.StickerId, starter);
+        World.Resources.Load("Cover/sticker_" + (sticker - 100));
+        int level = Data.LocalDataManager.GetLocalData(Data.LocalDataType.Level, 1);
+        // Beyond the level table the picture is drawn by lot when the start menu shows it.
+        if (level > LevelPicker.TableLevels || _Scripts.CsvDataUtil.CsvUtils.csv.GetLevel(level)?.name is not { Length: > 0 } name) return;
+        World.Resources.Load<Content.Pictures.PictureLibrary>(Content.Pictures.PictureLibrary.ResourcePath)?.Prepare(name);
     }
 
     private void HideFake()

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using _Scripts.CsvData;
 using Atelier.Engine.Rendering;
 
@@ -16,10 +17,21 @@ public static class LevelCheck
             return $"the painting order {string.Join("$", row.colorOrder)} is not an order of 1..{n}";
         if (row.colorBest.Length < n || row.colorBest.Take(n).Any(c => c.Length < 3)) return "a region has no colour";
         if (mask == null) return $"no mask '{row.name}'";
-        var present = new bool[8];
-        foreach (var p in mask.Pixels) present[PictureComposer.Code(p)] = true;
+        var present = CodesIn(mask);
         for (int r = 1; r <= n; r++)
             if (!present[r]) return $"region {r} is missing from mask '{row.name}'";
         return null;
+    }
+
+    /// <summary>
+    /// Which region codes the mask holds. Every level start scans its whole mask once: the loop is compiled fully
+    /// optimised from the first call rather than run slowly until the runtime gets round to it.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private static bool[] CodesIn(Texture2D mask)
+    {
+        var present = new bool[8];
+        foreach (var p in mask.Pixels) present[PictureComposer.Code(p)] = true;
+        return present;
     }
 }

@@ -46,6 +46,7 @@ public sealed partial class PaintManager
         paint = fxObj?.GetComponent<DabPaintDecal>();
 
         InitBg(level);
+        PrepareNextPicture(level);
         var row = CsvUtils.GetLevel(level);
         lenNum = row?.colorNum ?? 0;
         ResetRegionFills(row);
@@ -81,6 +82,18 @@ public sealed partial class PaintManager
 
         StartCoroutine(Spawn());
         infoMat?.SetTexture("_MaskMap", maskTexture);
+    }
+
+    /// <summary>
+    /// Has the picture of the level after <paramref name="level"/> made while this one is painted, so that the start
+    /// menu shows it without a pause. Beyond the level table the next picture is drawn by lot only when it is
+    /// shown; it is not drawn earlier, which would change the draw.
+    /// </summary>
+    private void PrepareNextPicture(int level)
+    {
+        if (level + 1 > LevelPicker.TableLevels || !CsvUtils.IsLoaded) return;
+        if (CsvUtils.csv.GetLevel(level + 1)?.name is { Length: > 0 } next)
+            World.Resources.Load<Content.Pictures.PictureLibrary>(Content.Pictures.PictureLibrary.ResourcePath)?.Prepare(next);
     }
 
     /// <summary>

@@ -18,7 +18,7 @@ public class PictureTests
         var resources = new ResourceRegistry(Root);
         var csv = new Csv(path => resources.Load<TextAsset>(path)?.Text);
         var levels = csv._Level.Values.ToDictionary(l => l.name);
-        return (PictureLibrary.Register(resources, name => levels.GetValueOrDefault(name)), levels);
+        return (PictureLibrary.Register(resources, name => levels.GetValueOrDefault(name), kept: 100), levels);
     });
 
     public static TheoryData<string> LevelNames()
@@ -137,6 +137,71 @@ public class PictureTests
         }
         Assert.Same(resources.Load("Mask/apple"), resources.Load<Texture2D>("Mask/apple"));
         Assert.IsType<ObjectTemplate>(resources.Load("MaskPrefab/apple"));
+    }
+
+    // ---- What the library keeps ----
+
+    /// <summary>A library over the shipped files that keeps <paramref name="kept"/> pictures, counting the files it reads.</summary>
+    private static (PictureLibrary library, Dictionary<string, int> reads) Counting(int kept)
+    {
+        var reads = new Dictionary<string, int>();
+        var library = new PictureLibrary(name =>
+        {
+            reads[name] = reads.GetValueOrDefault(name) + 1;
+            var file = Path.Combine(Root, PictureLibrary.Folder, name + ".txt");
+            return File.Exists(file) ? File.ReadAllText(file) : null;
+        }, kept: kept);
+        return (library, reads);
+    }
+
+    [Fact]
+    public void OnlyThePicturesUsedLastAreKeptAndAnOlderOneIsMadeAgainTheSame()
+    {
+        var (pictures, reads) = Counting(kept: 2);
+        var apple = pictures.Mask("apple")!;
+        var appleDetail = pictures.Detail("apple")!;
+        var applePixels = (Color32[])appleDetail.Pixels.Clone();
+        pictures.Mask("aquarium");
+        Assert.Same(apple, pictures.Mask("apple"));          // still kept, and now the one used last
+        pictures.Mask("balloon");                            // the aquarium goes
+        Assert.Same(apple, pictures.Mask("apple"));
+        Assert.False(apple.Released);
+        Assert.Equal(1, reads["apple"]);
+
+        pictures.Mask("aquarium");
+        pictures.Mask("balloon");                            // now the apple goes, and its textures are let go
+        Assert.True(apple.Released && appleDetail.Released);
+        var again = pictures.Detail("apple")!;
+        Assert.NotSame(appleDetail, again);
+        Assert.Equal(applePixels, again.Pixels);
+        Assert.Equal(2, reads["apple"]);
+        Assert.False(pictures.IsReady("aquarium"));          // gone as well: only two are kept
+    }
+
+    [Fact]
+    public void APreparedPictureIsMadeAwayFromTheGameAndComesOutTheSameAsOneMadeOnDemand()
+    {
+        var (prepared, _) = Counting(kept: 4);
+        var (direct, _) = Counting(kept: 4);
+        prepared.Prepare("aquarium");
+        prepared.Prepare("aquarium");                        // once is enough
+        prepared.Prepare("no_such_picture");                 // left for its first use to answer
+        prepared.Prepare("../data/Level2");
+
+        Assert.Equal(direct.Mask("aquarium")!.Pixels, prepared.Mask("aquarium")!.Pixels);
+        Assert.Equal(direct.Detail("aquarium")!.Pixels, prepared.Detail("aquarium")!.Pixels);
+        Assert.Equal(direct.Preview("aquarium")!.Pixels, prepared.Preview("aquarium")!.Pixels);
+        Assert.Equal(direct.Markers("aquarium"), prepared.Markers("aquarium"));
+        Assert.True(prepared.IsReady("aquarium"));
+        Assert.Null(prepared.Mask("no_such_picture"));
+    }
+
+    [Fact]
+    public void AMalformedFileIsReportedAtItsFirstUseEvenWhenPrepared()
+    {
+        var pictures = FromText("region 1 #ff0000\norder 1\nshape 1 circel 10 10 5");
+        pictures.Prepare("test");
+        Assert.Throws<PictureFormatException>(() => pictures.Mask("test"));
     }
 
     // ---- The shipped pictures ----

@@ -46,10 +46,25 @@ public sealed class ProgramTests : IDisposable
 
         Assert.Equal(0, run.Code);
         Assert.Equal("", run.Error);
-        Assert.Matches(new Regex(@"^summary: frames=120 levels=0 level=1 money=\d+ wall_ms=\d+\n$"), run.Output);
+        Assert.Matches(new Regex(@"^summary: frames=120 levels=0 level=1 money=\d+ wall_ms=\d+ worst_frame_ms=\d+\.\d\n$"), run.Output);
         Assert.True(File.Exists(Path.Combine(dir, SqlitePreferences.FileName)));
         Assert.True(File.Exists(Path.Combine(dir, "atelier.log")));
         Assert.True(StoreHas(dir, "IsFirst"));
+    }
+
+    [Fact]
+    public void LogHeapPrintsTheManagedHeapOncePerFinishedLevelBeforeTheSummary()
+    {
+        var run = Run(null, "--headless", "--autoplay", "1", "--seed", "1", "--data-dir", temp, "--log-heap");
+
+        Assert.Equal(0, run.Code);
+        var lines = run.Output.TrimEnd('\n').Split('\n');
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(new Regex(@"^heap: levels=1 managed_bytes=[1-9]\d* committed_bytes=\d+ rss_bytes=\d+$"), lines[0]);
+        Assert.StartsWith("summary: ", lines[1]);
+        Assert.Contains("levels=1 ", lines[1]);
+        // The log names the slowest frames after loading.
+        Assert.Contains(File.ReadAllLines(Path.Combine(temp, "atelier.log")), l => l.Contains(" frames: hand-over from the loading screen ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -167,12 +167,15 @@ public class SaleTests
             h.Prefs.SetInt("SaveFlagapple", 1);
             var name = _Scripts.CsvDataUtil.CsvUtils.GetLevel(2)!.name;
             Present(h);
+            // The picture is encoded away from the frame; quitting writes whatever is still on its way.
+            h.Game.pictureManager!.FinishSaving();
             var file = Path.Combine(folder, name + ".png");
             Assert.True(File.Exists(file));
             Assert.Equal(2, h.Prefs.GetInt("SaveFlag" + name));
 
             File.WriteAllText(file, "kept");
             Present(h);
+            h.Game.pictureManager!.FinishSaving();
             Assert.Equal("kept", File.ReadAllText(file));
             Assert.Equal(2, h.Prefs.GetInt("SaveFlag" + name));
         }

@@ -30,4 +30,16 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.Null(r.Load("data/../secret"));
         Assert.Null(r.Load<TextAsset>("Mask/fish"));
     }
+
+    [Fact]
+    public void APrefixWithoutTheCacheAsksItsProducerEveryTime()
+    {
+        var r = new ResourceRegistry(root);
+        int made = 0;
+        r.RegisterPrefix("Mask/", name => name == "fish" ? new object[] { made++ } : null, cached: false);
+
+        Assert.NotSame(r.Load("Mask/fish"), r.Load("Mask/fish"));
+        Assert.Equal(2, made);
+        Assert.Null(r.Load("Mask/whale"));
+    }
 }

@@ -52,6 +52,38 @@ public class FinishAndPictureTests
     }
 
     [Fact]
+    public void APictureSavedWithoutHoldingUpTheFrameIsWrittenInOrderAndLoadsBackAsSaved()
+    {
+        var data = Path.Combine(Path.GetTempPath(), "atelier-pictures-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            var h = GameHarness.InStudio(dataFolder: data);
+            var pm = h.Game.pictureManager!;
+            var rt = new RenderTexture(512, 512);
+            rt.Fill(new Color32(10, 200, 30, 255));
+            Assert.True(pm.SavePicture(rt, "fish"));
+            rt.Fill(new Color32(200, 10, 30, 255));               // the copy was taken: this is the second save
+            Assert.True(pm.SavePicture(rt, "fish"));
+            Assert.False(pm.SavePicture(rt, "../escape"));
+            Assert.True(pm.IsSaving("fish"));
+
+            Texture2D? got = null;
+            pm.SetPicture((t, _) => got = t, "fish", 1);           // asked for while still on its way
+            h.Frames(1);
+            Assert.Null(got);                                      // it waits rather than fall back to the preview
+            pm.FinishSaving();
+            h.Frames(2);
+
+            Assert.False(pm.IsSaving("fish"));
+            Assert.Equal(new Color32(200, 10, 30, 255), got!.GetPixel32(5, 5));
+            Assert.Single(Directory.GetFiles(data, "fish*"));
+            Assert.Empty(Directory.GetFiles(data, "*escape*"));
+        }
+        finally { Directory.Delete(data, true); }
+    }
+
+    [Fact]
     public void SavedPicturesReplaceTheirFileAndComeBackOrFallBackToThePreview()
     {
         var data = Path.Combine(Path.GetTempPath(), "atelier-pictures-" + Guid.NewGuid().ToString("N"));

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Text.RegularExpressions;
 using _Scripts.CsvData;
 using Atelier.Engine.Rendering;
@@ -6,90 +7,191 @@ using Atelier.Engine.Resources;
 namespace Atelier.Content.Pictures;
 
 /// <summary>
-/// The game's pictures, read from their files under "pictures/" and rasterised on first use: the region mask
+/// The game's pictures, read from their files under "pictures/" and made on first use: the region mask
 /// ("Mask/"), the region markers ("MaskPrefab/"), the detail overlay ("MaskAdd/") and the finished preview ("MaskVip/").
 /// A picture without a file answers null everywhere.
+/// Only the few pictures used last are kept (the level being painted, the next one's preview, what the screens
+/// show): an older one is let go and made again when it is asked for. A picture can be prepared ahead of its use;
+/// it is then made on a worker thread, and asking for it takes the finished result (or waits for it).
 /// </summary>
 public sealed partial class PictureLibrary
 {
     public const string Folder = "pictures";
 
+    /// <summary>The resource path that answers the game's library itself, for those who prepare pictures ahead.</summary>
+    public const string ResourcePath = "PictureLibrary";
+
+    /// <summary>Pictures kept by default: the level played and the next, with room for the screens around them.</summary>
+    public const int DefaultKept = 6;
+
     private readonly Func<string, string?> readText;
     private readonly Func<string, Level?> levelByName;
-    private readonly Dictionary<string, Entry?> entries = new(StringComparer.Ordinal);
+    private readonly int kept;
+    /// <summary>The kept pictures, the one used last at the end.</summary>
+    private readonly List<Entry> recent = new();
+    private readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    /// <summary>Fine grids free for the next picture made (two at most are kept: rarely are more made at once).</summary>
+    private readonly ConcurrentBag<PictureRaster.Scratch> scratch = new();
 
     /// <param name="readText">The text of the file of a picture name, or null when there is none.</param>
     /// <param name="levelByName">The level that paints a picture, for its colours; null leaves the file's own colours.</param>
-    public PictureLibrary(Func<string, string?> readText, Func<string, Level?>? levelByName = null)
+    /// <param name="kept">How many pictures are kept at most.</param>
+    public PictureLibrary(Func<string, string?> readText, Func<string, Level?>? levelByName = null, int kept = DefaultKept)
     {
         this.readText = readText;
         this.levelByName = levelByName ?? (_ => null);
+        this.kept = Math.Max(1, kept);
     }
 
     /// <summary>Makes a library over the registry's text resources and answers the four picture prefixes from it.</summary>
-    public static PictureLibrary Register(ResourceRegistry resources, Func<string, Level?> levelByName)
+    public static PictureLibrary Register(ResourceRegistry resources, Func<string, Level?> levelByName, int kept = DefaultKept)
     {
-        var library = new PictureLibrary(name => resources.Load<TextAsset>(Folder + "/" + name)?.Text, levelByName);
-        resources.RegisterPrefix("Mask/", library.Mask);
-        resources.RegisterPrefix("MaskPrefab/", library.MarkerTemplate);
-        resources.RegisterPrefix("MaskAdd/", library.Detail);
-        resources.RegisterPrefix("MaskVip/", library.Preview);
+        var library = new PictureLibrary(name => resources.Load<TextAsset>(Folder + "/" + name)?.Text, levelByName, kept);
+        resources.Register(ResourcePath, () => library);
+        // The library decides how long a picture lives, not the registry.
+        resources.RegisterPrefix("Mask/", library.Mask, cached: false);
+        resources.RegisterPrefix("MaskPrefab/", library.MarkerTemplate, cached: false);
+        resources.RegisterPrefix("MaskAdd/", library.Detail, cached: false);
+        resources.RegisterPrefix("MaskVip/", library.Preview, cached: false);
         return library;
     }
 
     /// <summary>The parsed file; throws <see cref="PictureFormatException"/> when it is malformed.</summary>
-    public PictureDescription? Description(string name) => Get(name)?.Raster.Description;
+    public PictureDescription? Description(string name) => Get(name)?.Description;
 
     /// <summary>The 256 × 256 region mask, point-filtered; do not draw into it.</summary>
-    public Texture2D? Mask(string name) => Get(name) is { } e ? e.Mask ??= PictureTextures.Mask(e.Raster, "Mask/" + name) : null;
+    public Texture2D? Mask(string name) => Get(name)?.Mask;
 
     /// <summary>The 256 × 256 detail overlay: clear except the ink line art.</summary>
-    public Texture2D? Detail(string name) => Get(name) is { } e ? e.Detail ??= PictureTextures.Detail(e.Raster, "MaskAdd/" + name) : null;
+    public Texture2D? Detail(string name) => Get(name)?.Rest.Detail;
 
     /// <summary>The 256 × 256 finished picture in its level's colours; row 0 is its bottom, as a saved album picture loads.</summary>
-    public Texture2D? Preview(string name) =>
-        Get(name) is { } e ? e.Preview ??= PictureTextures.Preview(e.Raster, Colours(name, e.Raster.Description), "MaskVip/" + name) : null;
+    public Texture2D? Preview(string name) => Get(name)?.Rest.Preview;
 
     /// <summary>Points well inside each region, 3 to 8 per region.</summary>
-    public IReadOnlyList<RegionMarker>? Markers(string name) => Get(name) is { } e ? e.Markers ??= RegionMarkers.Choose(e.Raster) : null;
+    public IReadOnlyList<RegionMarker>? Markers(string name) => Get(name)?.Rest.Markers;
 
-    /// <summary>A template whose children "Color"r"_"k sit at region r's markers.</summary>
+    /// <summary>
+    /// A template whose children "Color"r"_"k sit at region r's markers. The markers are looked up when the
+    /// template is made into objects, so that asking for the template costs nothing.
+    /// </summary>
     public ObjectTemplate? MarkerTemplate(string name)
     {
-        if (Markers(name) is not { } markers) return null;
+        if (Get(name) is not { } entry) return null;
         return new ObjectTemplate(name, root =>
         {
-            foreach (var m in markers) root.CreateChild(m.Name).Transform.LocalPosition = m.Position;
+            foreach (var m in entry.Rest.Markers) root.CreateChild(m.Name).Transform.LocalPosition = m.Position;
         });
     }
 
-    /// <summary>The region colours used by the preview: the level's own, else those the file names.</summary>
-    private IReadOnlyList<Color> Colours(string name, PictureDescription description)
+    /// <summary>
+    /// Starts making a picture on a worker thread (its file read, everything else away from the game), so that its
+    /// first use finds it done. A picture already kept only counts as used; a missing file is left for its first use
+    /// to answer, and a malformed one is reported there.
+    /// </summary>
+    public void Prepare(string name)
     {
+        if (Find(name) != null || missing.Contains(name)) return;
+        if (!PictureName().IsMatch(name) || readText(name) is not { } text) return;
         var best = levelByName(name)?.colorBest;
+        var first = Task.Run(() =>
+        {
+            var description = PictureParser.Parse(name, Folder + "/" + name + ".txt", text);
+            var codes = PictureRaster.RegionCodes(description);
+            return (description, codes, mask: PictureTextures.Mask(codes, "Mask/" + name));
+        });
+        var rest = first.ContinueWith(t =>
+        {
+            var (description, codes, _) = t.GetAwaiter().GetResult();
+            return MakeRest(name, description, codes, Colours(best, description));
+        }, TaskScheduler.Default);
+        Keep(new Entry(name, first, rest));
+    }
+
+    /// <summary>Whether the picture is kept and completely made (for tests and benchmarks).</summary>
+    public bool IsReady(string name) => recent.Find(e => e.Name == name) is { } e && e.IsDone;
+
+    /// <summary>The region colours used by the preview: the level's own (<paramref name="best"/>), else those the file names.</summary>
+    private static IReadOnlyList<Color> Colours(float[][]? best, PictureDescription description)
+    {
         return description.Regions.Select(r =>
             best != null && r.Code - 1 < best.Length && best[r.Code - 1] is { Length: >= 3 } c ? new Color(c[0], c[1], c[2]) : r.Color).ToList();
     }
 
+    /// <summary>
+    /// The kept picture, or one made now: its mask at once (quick), the rest on a worker thread, waited for when
+    /// first asked for.
+    /// </summary>
     private Entry? Get(string name)
     {
-        if (entries.TryGetValue(name, out var cached)) return cached;
-        Entry? entry = null;
-        if (PictureName().IsMatch(name) && readText(name) is { } text)
-            entry = new Entry(PictureRaster.Render(PictureParser.Parse(name, Folder + "/" + name + ".txt", text)));
-        entries[name] = entry;
+        if (Find(name) is { } found) return found;
+        if (missing.Contains(name)) return null;
+        var description = Describe(name);
+        if (description == null)
+        {
+            missing.Add(name);
+            return null;
+        }
+        var colours = Colours(levelByName(name)?.colorBest, description);
+        var codes = PictureRaster.RegionCodes(description);
+        var first = Task.FromResult((description, codes, mask: PictureTextures.Mask(codes, "Mask/" + name)));
+        var entry = new Entry(name, first, Task.Run(() => MakeRest(name, description, codes, colours)));
+        Keep(entry);
         return entry;
+    }
+
+    /// <summary>The rest of a picture, on a worker thread, in fine grids borrowed for the time.</summary>
+    private PictureSet MakeRest(string name, PictureDescription description, byte[] codes, IReadOnlyList<Color> colours)
+    {
+        if (!scratch.TryTake(out var grids)) grids = new PictureRaster.Scratch();
+        try { return PictureSet.Make(name, description, codes, colours, grids); }
+        finally { if (scratch.Count < 2) scratch.Add(grids); }
+    }
+
+    /// <summary>The parsed file of a valid picture name, or null when there is none.</summary>
+    private PictureDescription? Describe(string name) =>
+        PictureName().IsMatch(name) && readText(name) is { } text ? PictureParser.Parse(name, Folder + "/" + name + ".txt", text) : null;
+
+    /// <summary>The kept picture of that name, moved to the end as the one used last.</summary>
+    private Entry? Find(string name)
+    {
+        int i = recent.FindIndex(e => e.Name == name);
+        if (i < 0) return null;
+        var entry = recent[i];
+        recent.RemoveAt(i);
+        recent.Add(entry);
+        return entry;
+    }
+
+    private void Keep(Entry entry)
+    {
+        recent.Add(entry);
+        while (recent.Count > kept)
+        {
+            recent[0].Release();
+            recent.RemoveAt(0);
+        }
     }
 
     [GeneratedRegex("^[a-z0-9_]+$")]
     private static partial Regex PictureName();
 
-    private sealed class Entry(PictureRaster raster)
+    /// <summary>One kept picture: its file read with its mask, and the rest, each done or being made.</summary>
+    private sealed class Entry(string name, Task<(PictureDescription description, byte[] codes, Texture2D mask)> first, Task<PictureSet> rest)
     {
-        public PictureRaster Raster { get; } = raster;
-        public Texture2D? Mask;
-        public Texture2D? Detail;
-        public Texture2D? Preview;
-        public IReadOnlyList<RegionMarker>? Markers;
+        public string Name { get; } = name;
+        public PictureDescription Description => first.GetAwaiter().GetResult().description;
+        public Texture2D Mask => first.GetAwaiter().GetResult().mask;
+        public PictureSet Rest => rest.GetAwaiter().GetResult();
+        public bool IsDone => first.IsCompletedSuccessfully && rest.IsCompletedSuccessfully;
+
+        /// <summary>The textures are no longer the library's to show; one still being made is dropped when done.</summary>
+        public void Release()
+        {
+            if (first.IsCompletedSuccessfully) first.Result.mask.Release();
+            if (!rest.IsCompletedSuccessfully) return;
+            rest.Result.Detail.Release();
+            rest.Result.Preview.Release();
+        }
     }
 }

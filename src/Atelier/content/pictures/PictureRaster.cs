@@ -38,11 +38,20 @@ internal sealed class PictureRaster
 
     public int CodeAt(int x, int y) => Codes[y * Size + x];
 
-    public static PictureRaster Render(PictureDescription description)
+    /// <summary>The region code of every pixel: all the region mask needs, and quick to make.</summary>
+    public static byte[] RegionCodes(PictureDescription description) => Fill(description.Shapes, 1);
+
+    public static PictureRaster Render(PictureDescription description) => Render(description, RegionCodes(description));
+
+    /// <summary>The whole raster, over <paramref name="codes"/> made by <see cref="RegionCodes"/>.</summary>
+    /// <param name="scratch">The fine grids to draw in; new ones when none are given.</param>
+    public static PictureRaster Render(PictureDescription description, byte[] codes, Scratch? scratch = null)
     {
-        var codes = Fill(description.Shapes, 1);
-        var fine = Fill(description.Shapes, Fine);
-        var ink = InkAlongBorders(fine);
+        scratch ??= new Scratch();
+        var fine = scratch.Grid;
+        Fill(description.Shapes, Fine, fine);
+        var ink = scratch.Ink;
+        InkAlongBorders(fine, scratch.Seeds, ink);
 
         var lineArt = new Color[Size * Size];
         for (int y = 0; y < Size; y++)
@@ -61,11 +70,26 @@ internal sealed class PictureRaster
         return new PictureRaster(description, codes, lineArt, distance);
     }
 
+    /// <summary>
+    /// The large grids of fine samples a raster is drawn in (3 MB), needed only while it is made: whoever makes many
+    /// pictures passes the same ones again rather than leave them to the collector each time. One at a time.
+    /// </summary>
+    public sealed class Scratch
+    {
+        private const int Cells = Size * PictureRaster.Fine * Size * PictureRaster.Fine;
+        public byte[] Grid { get; } = new byte[Cells];
+        public bool[] Seeds { get; } = new bool[Cells];
+        public bool[] Ink { get; } = new bool[Cells];
+    }
+
     /// <summary>Paints the region figures in order on a grid of <paramref name="scale"/> samples per pixel side.</summary>
-    private static byte[] Fill(IReadOnlyList<RegionShape> shapes, int scale)
+    private static byte[] Fill(IReadOnlyList<RegionShape> shapes, int scale) => Fill(shapes, scale, new byte[Size * scale * Size * scale]);
+
+    /// <summary>The same into <paramref name="grid"/> (at least as long as the grid), cleared first.</summary>
+    private static byte[] Fill(IReadOnlyList<RegionShape> shapes, int scale, byte[] grid)
     {
         int side = Size * scale;
-        var grid = new byte[side * side];
+        Array.Clear(grid, 0, side * side);
         foreach (var shape in shapes)
         {
             byte code = (byte)shape.Code;
@@ -87,10 +111,10 @@ internal sealed class PictureRaster
     /// The fine samples within half the border width of a change of code: every sample on either side of a change
     /// stamps a disc of that radius.
     /// </summary>
-    private static bool[] InkAlongBorders(byte[] fine)
+    private static void InkAlongBorders(byte[] fine, bool[] seeds, bool[] ink)
     {
         int side = Size * Fine;
-        var seeds = BorderSamples(fine, side);
+        BorderSamples(fine, side, seeds);
         float reach = BorderWidth * Fine / 2f - 0.5f;
         int r = (int)MathF.Floor(reach);
         var disc = new List<(int dx, int dy)>();
@@ -98,7 +122,7 @@ internal sealed class PictureRaster
             for (int dx = -r; dx <= r; dx++)
                 if (dx * dx + dy * dy <= reach * reach) disc.Add((dx, dy));
 
-        var ink = new bool[fine.Length];
+        Array.Clear(ink, 0, side * side);
         for (int y = 0; y < side; y++)
             for (int x = 0; x < side; x++)
             {
@@ -109,13 +133,15 @@ internal sealed class PictureRaster
                     if ((uint)sx < (uint)side && (uint)sy < (uint)side) ink[sy * side + sx] = true;
                 }
             }
-        return ink;
     }
 
     /// <summary>Samples on either side of a change of code.</summary>
-    private static bool[] BorderSamples(byte[] grid, int side)
+    private static bool[] BorderSamples(byte[] grid, int side) => BorderSamples(grid, side, new bool[side * side]);
+
+    /// <summary>The same into <paramref name="seeds"/> (at least side × side long), cleared first.</summary>
+    private static bool[] BorderSamples(byte[] grid, int side, bool[] seeds)
     {
-        var seeds = new bool[grid.Length];
+        Array.Clear(seeds, 0, side * side);
         for (int y = 0; y < side; y++)
             for (int x = 0; x < side; x++)
             {

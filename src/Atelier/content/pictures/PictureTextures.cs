@@ -13,10 +13,10 @@ internal static class PictureTextures
     private const int Size = PictureRaster.Size;
 
     /// <summary>The region mask: black for no region, else the code's colour (red bit 2, green bit 1, blue bit 0); no blending.</summary>
-    public static Texture2D Mask(PictureRaster raster, string name)
+    public static Texture2D Mask(byte[] codes, string name)
     {
         var t = new Texture2D(Size, Size, name) { FilterMode = FilterMode.Point };
-        for (int i = 0; i < raster.Codes.Length; i++) t.Pixels[i] = CodeColour(raster.Codes[i]);
+        for (int i = 0; i < codes.Length; i++) t.Pixels[i] = CodeColour(codes[i]);
         t.Apply();
         return t;
     }

@@ -19,17 +19,24 @@ internal static class DialogKit
     /// <summary>
     /// Registers the detail overlay of each picture ("MaskAdd/" + name) turned the right way up for the screens: the overlay
     /// lies on the picture in the room with its far edge in row 0, while the paper camera's picture has its
-    /// bottom there.
+    /// bottom there. Only the last one made is kept: the dialogs show one picture at a time.
     /// </summary>
-    public static void RegisterFlatDetail(ResourceRegistry r) => r.RegisterPrefix(DialogPicture.DetailPrefix, name =>
+    public static void RegisterFlatDetail(ResourceRegistry r)
     {
-        if (r.Load("MaskAdd/" + name) is not Texture2D room) return null;
-        var flat = new Texture2D(room.Width, room.Height, DialogPicture.DetailPrefix + name) { FilterMode = room.FilterMode };
-        for (int y = 0; y < room.Height; y++)
-            Array.Copy(room.Pixels, (room.Height - 1 - y) * room.Width, flat.Pixels, y * room.Width, room.Width);
-        flat.Apply();
-        return flat;
-    });
+        Texture2D? lastRoom = null, lastFlat = null;
+        r.RegisterPrefix(DialogPicture.DetailPrefix, name =>
+        {
+            if (r.Load("MaskAdd/" + name) is not Texture2D room) return null;
+            if (ReferenceEquals(room, lastRoom) && lastFlat != null) return lastFlat;
+            var flat = new Texture2D(room.Width, room.Height, DialogPicture.DetailPrefix + name) { FilterMode = room.FilterMode };
+            for (int y = 0; y < room.Height; y++)
+                Array.Copy(room.Pixels, (room.Height - 1 - y) * room.Width, flat.Pixels, y * room.Width, room.Width);
+            flat.Apply();
+            lastFlat?.Release();
+            (lastRoom, lastFlat) = (room, flat);
+            return flat;
+        }, cached: false);
+    }
 
     /// <summary>A dialog root over the whole screen: the dim catches every tap, the rest fades in and out.</summary>
     public static T Root<T>(GameObject root, float dim = 0.55f) where T : UIDialog, new()

@@ -115,7 +115,12 @@ public sealed class DialogResultShow : UIDialog
         if (res.Length == 0) return;
         var key = LocalDataManager.Key(LocalDataType.SaveFlag, res);
         if (LocalDataManager.GetLocalData(key, 0) != 0) return;
-        if (FakeManager.Instance is { } fake) PictureManager.SaveRenderTextureToPNG(fake.CapturePaper(), res);
+        if (FakeManager.Instance is { } fake)
+        {
+            var paper = fake.CapturePaper();
+            if (GameManager.Instance?.pictureManager is { } pictures) pictures.SavePicture(paper, res);
+            else PictureManager.SaveRenderTextureToPNG(paper, res);
+        }
         LocalDataManager.SetLocalData(key, AlbumMenu.GetNowNum() + 1);
     }
 
