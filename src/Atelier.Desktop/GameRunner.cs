@@ -166,6 +166,7 @@ public static class GameRunner
                 DataFolder = dataDir,
             });
             AtelierGame.Install(world, host);
+            Atelier.PlatformServices.Platform.albumVariant = options.Album;
             host?.Attach(world);
             if (window != null)
             {

@@ -52,7 +52,7 @@ public class FinishAndPictureTests
     }
 
     [Fact]
-    public void SavedPicturesReplaceTheirFileAndComeBackOrFallBackToThePreview()
+    public void SavedPicturesReplaceTheirFileAndComeBackOrComeBackEmptyWithOneLogLine()
     {
         var data = Path.Combine(Path.GetTempPath(), "atelier-pictures-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -69,14 +69,18 @@ public class FinishAndPictureTests
             var got = new Dictionary<int, Texture2D?>();
             var pm = h.Game.pictureManager!;
             pm.SetPicture((t, i) => got[i] = t, "fish", 1);
-            pm.SetPicture((t, i) => got[i] = t, "house", 2);          // never saved: the finished preview
+            pm.SetPicture((t, i) => got[i] = t, "house", 2);          // never saved
             pm.SetPicture((t, i) => got[i] = t, "no_such_picture", 3);
-            h.Frames(3);
+            pm.SetPicture((t, i) => got[i] = t, "house", 4);          // asked again: no second log line
+            h.RunUntil(() => got.Count == 4, 120, "all four answered");
 
             Assert.Equal(new Color32(200, 10, 30, 255), got[1]!.GetPixel32(5, 5));
             Assert.Equal(512, got[1]!.Width);
-            Assert.Same(h.World.Resources.Load("MaskVip/house"), got[2]);
+            Assert.Null(got[2]);
             Assert.Null(got[3]);
+            Assert.Null(got[4]);
+            Assert.Single(h.Log.Lines, l => l.StartsWith("pictures: house.png", StringComparison.Ordinal));
+            Assert.Single(h.Log.Lines, l => l.StartsWith("pictures: no_such_picture.png", StringComparison.Ordinal));
         }
         finally { Directory.Delete(data, recursive: true); }
     }
