@@ -93,7 +93,12 @@ public sealed class PictureManager : Component
             double started = workClock?.Invoke() ?? 0;
             request.FramesWorked++;
             bool finished = Work(request, ref budget);
-            if (workClock != null) request.WorkSeconds += workClock() - started;
+            if (workClock != null)
+            {
+                double spent = workClock() - started;
+                request.WorkSeconds += spent;
+                request.MaxFrameSeconds = Math.Max(request.MaxFrameSeconds, spent);
+            }
             if (!finished) break;
             queue.Dequeue();
             Hand(request);

@@ -26,6 +26,8 @@ public sealed class PictureRequest
     public int FramesWorked { get; internal set; }
     /// <summary>Seconds of work on this picture, measured with the manager's work clock when it has one; 0 without.</summary>
     public double WorkSeconds { get; internal set; }
+    /// <summary>The most work on this picture in one frame, in seconds (with the work clock; 0 without).</summary>
+    public double MaxFrameSeconds { get; internal set; }
 
     /// <summary>The picture is no longer wanted: its callback never runs and its decoding stops.</summary>
     public void Cancel()

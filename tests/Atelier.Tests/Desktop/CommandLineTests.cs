@@ -8,7 +8,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var c = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--headless", "--frames", "300", "--seed", "-4", "--autoplay", "3",
-            "--screenshot", "s.png", "--no-host", "--export-pictures", "out", "--menu", "shop", "--debug" });
+            "--screenshot", "s.png", "--no-host", "--export-pictures", "out", "--menu", "shop", "--debug", "--album" });
         Assert.Equal("/tmp/x", c.DataDir);
         Assert.True(c.Headless);
         Assert.Equal(300, c.Frames);
@@ -19,7 +19,9 @@ public class CommandLineTests
         Assert.Equal("out", c.ExportPictures);
         Assert.Equal("shop", c.Menu);
         Assert.True(c.Debug);
+        Assert.True(c.Album);
         Assert.False(CommandLine.Parse(Array.Empty<string>()).Debug);
+        Assert.False(CommandLine.Parse(Array.Empty<string>()).Album);
         Assert.True(CommandLine.Parse(new[] { "--help" }).Help);
     }
 
