@@ -8,6 +8,7 @@ using Atelier.PlatformServices;
 using Atelier.UI.Menus;
 using Atelier.UI.Shell;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 
 namespace Atelier.Bench;
 
@@ -85,15 +86,19 @@ public class AlbumOpenBench : AlbumBenchBase
     }
 }
 
-/// <summary>A frame of scrolling at full speed while the pictures load; goal: every frame under 2 ms (Max).</summary>
+/// <summary>
+/// A frame of scrolling while the pictures load; goal: every frame under 2 ms. Each iteration is one frame,
+/// so the Max column is the slowest single frame of the run.
+/// </summary>
 [MemoryDiagnoser]
 [MaxColumn]
+[SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 30, iterationCount: 400, invocationCount: 1)]
 public class AlbumScrollBench : AlbumBenchBase
 {
     private float direction = 1f;
 
-    /// <summary>Units scrolled a frame: 60 lets the pictures finish loading as rows come in; 600 is a fling faster than any loads.</summary>
-    [Params(60, 600)]
+    /// <summary>Units scrolled a frame: 0 is the album at rest, 60 lets the pictures finish loading as rows come in; 600 is a fling faster than any loads.</summary>
+    [Params(0, 60, 600)]
     public int Speed;
 
     [GlobalSetup]

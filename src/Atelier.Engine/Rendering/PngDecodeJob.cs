@@ -19,7 +19,7 @@ public sealed class PngDecodeJob : IDisposable
     private Texture2D? texture;
     private int nextRow;
 
-    private PngDecodeJob(byte[] compressed, int width, int height, int channels, bool flipRows, string name)
+    private PngDecodeJob(byte[] compressed, int width, int height, int channels, bool flipRows, string name, Texture2D? reuse)
     {
         this.width = width;
         this.height = height;
@@ -28,7 +28,12 @@ public sealed class PngDecodeJob : IDisposable
         stride = width * channels;
         prev = new byte[stride + 1];
         cur = new byte[stride + 1];
-        texture = new Texture2D(width, height, name);
+        if (reuse != null && reuse.Width == width && reuse.Height == height)
+        {
+            reuse.Name = name;
+            texture = reuse;
+        }
+        else texture = new Texture2D(width, height, name);
         inflater = new ZLibStream(new MemoryStream(compressed, writable: false), CompressionMode.Decompress);
     }
 
@@ -55,7 +60,9 @@ public sealed class PngDecodeJob : IDisposable
     /// this decoder reads, or has no end chunk, has already failed.
     /// </summary>
     /// <param name="flipRows">true: the file's first row becomes the texture's top row (row height − 1).</param>
-    public static PngDecodeJob Start(byte[] data, bool flipRows, string name = "")
+    /// <param name="reuse">asked for a texture of the file's width and height that nobody shows any more: its pixels
+    /// are written over (and it becomes the result), which saves making a new one. Null: a new one is made.</param>
+    public static PngDecodeJob Start(byte[] data, bool flipRows, string name = "", Func<int, int, Texture2D?>? reuse = null)
     {
         if (data.Length < 8 || !data.AsSpan(0, 8).SequenceEqual(Signature)) return new PngDecodeJob("not a PNG file");
         int pos = 8, width = 0, height = 0, channels = 0;
@@ -80,7 +87,7 @@ public sealed class PngDecodeJob : IDisposable
             else if (type.SequenceEqual("IEND"u8))
             {
                 if (channels == 0) return new PngDecodeJob("no header");
-                return new PngDecodeJob(idat.ToArray(), width, height, channels, flipRows, name);
+                return new PngDecodeJob(idat.ToArray(), width, height, channels, flipRows, name, reuse?.Invoke(width, height));
             }
             pos += 12 + len;
         }

@@ -9,23 +9,69 @@ namespace Atelier.Presentation;
 /// Saves finished pictures as PNG files in the data folder for the album, and loads them back. Loading is
 /// spread over frames: each frame decodes at most <see cref="PixelsPerFrame"/> pixels of the pictures asked
 /// for, in the order asked, so that a screen full of pictures never holds up a frame. The manager keeps no
-/// picture: each texture belongs to whoever asked for it.
+/// picture on show: each texture belongs to whoever asked for it, who may hand it back when done with it
+/// (<see cref="GiveBack"/>) so that the next picture is decoded into it; those spares go with <see cref="DropSpares"/>.
 /// </summary>
 public sealed class PictureManager : Component
 {
     public const string m_loadUrlHead = "file:///";
 
-    /// <summary>Pixels decoded per frame at most: 48 rows of a 512-wide picture.</summary>
-    public const int PixelsPerFrame = 512 * 48;
+    /// <summary>Pixels decoded per frame at most: 32 rows of a 512-wide picture.</summary>
+    public const int PixelsPerFrame = 512 * 32;
 
-    private readonly Queue<PictureRequest> queue = new();
+    /// <summary>Textures handed back and kept for the next pictures, at most.</summary>
+    public const int MaxSpares = 6;
+
+    /// <summary>
+    /// Frames a picture waits before its decoding starts: a row that a fast scroll carries past calls its
+    /// pictures off within that time, and nothing of them is read or made.
+    /// </summary>
+    public const int SettleFrames = 3;
+
+    private readonly List<PictureRequest> queue = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly List<Texture2D> spares = new();
+
+    /// <summary>
+    /// A picture's detail lines are worked out on a worker thread while its file decodes, and the picture is handed
+    /// over once both are ready (off: worked out on the main thread as the decoding starts, for runs that step
+    /// frames without waiting for anything, such as the tests).
+    /// </summary>
+    public bool prepareOnWorker = true;
+
+    private IPicturePreparer? preparer;
+    private bool preparerLooked;
 
     /// <summary>A clock in seconds to measure each picture's decoding with (the picture-loading test sets it); none by default.</summary>
     public Func<double>? workClock;
 
     /// <summary>Pictures asked for and not yet handed over (cancelled ones included until they are dropped).</summary>
     public int PendingCount => queue.Count;
+
+    /// <summary>Textures handed back and waiting to be decoded into.</summary>
+    public int SpareCount => spares.Count;
+
+    /// <summary>
+    /// Takes back a texture that <see cref="SetPicture"/> handed out and that nothing shows any more; the next
+    /// picture of its size is decoded into it. Beyond <see cref="MaxSpares"/> it is simply let go.
+    /// </summary>
+    public void GiveBack(Texture2D texture)
+    {
+        if (spares.Count < MaxSpares && !spares.Contains(texture)) spares.Add(texture);
+    }
+
+    /// <summary>A spare texture of this size, taken out of the spares; null when there is none.</summary>
+    private Texture2D? TakeSpare(int width, int height)
+    {
+        int i = spares.FindIndex(t => t.Width == width && t.Height == height);
+        if (i < 0) return null;
+        var texture = spares[i];
+        spares.RemoveAt(i);
+        return texture;
+    }
+
+    /// <summary>Lets go of every spare texture (the album has closed).</summary>
+    public void DropSpares() => spares.Clear();
 
     /// <summary>The data folder of the running game; null when the game keeps no files.</summary>
     private static string? DataFolder => GameManager.Instance?.World.DataFolder;
@@ -74,22 +120,25 @@ public sealed class PictureManager : Component
     /// </summary>
     public PictureRequest SetPicture(Action<Texture2D?, int> callback, string res, int index)
     {
-        var request = new PictureRequest(callback, res, index);
-        queue.Enqueue(request);
+        var request = new PictureRequest(callback, res, index, World.Time.FrameCount);
+        queue.Add(request);
         return request;
     }
 
     protected override void Update()
     {
         int budget = PixelsPerFrame;
-        while (budget > 0 && queue.Count > 0)
+        int frame = World.Time.FrameCount;
+        for (int i = 0; i < queue.Count && budget > 0;)
         {
-            var request = queue.Peek();
+            var request = queue[i];
             if (request.IsCancelled)
             {
-                queue.Dequeue();
+                queue.RemoveAt(i);
                 continue;
             }
+            // Asked for in order: the rest are younger still.
+            if (request.Job == null && frame - request.AskedFrame < SettleFrames) break;
             double started = workClock?.Invoke() ?? 0;
             request.FramesWorked++;
             bool finished = Work(request, ref budget);
@@ -99,8 +148,13 @@ public sealed class PictureManager : Component
                 request.WorkSeconds += spent;
                 request.MaxFrameSeconds = Math.Max(request.MaxFrameSeconds, spent);
             }
-            if (!finished) break;
-            queue.Dequeue();
+            if (!finished)
+            {
+                // Still decoding (the budget is spent), or decoded and waiting for its detail lines: the next goes on.
+                i++;
+                continue;
+            }
+            queue.RemoveAt(i);
             Hand(request);
         }
     }
@@ -109,6 +163,7 @@ public sealed class PictureManager : Component
     {
         foreach (var request in queue) request.Cancel();
         queue.Clear();
+        spares.Clear();
     }
 
     /// <summary>Decodes as much of <paramref name="request"/> as the budget allows; true when it is ready to hand over.</summary>
@@ -116,19 +171,41 @@ public sealed class PictureManager : Component
     {
         if (request.Job == null)
         {
-            request.Job = Open(request.Res, out var problem);
+            request.Job = Open(request.Res, TakeSpare, out var problem);
             if (request.Job == null)
             {
                 Report(request.Res, problem);
                 return true;
             }
+            if (!request.Job.Failed) Preparer?.Prepare(request.Res, prepareOnWorker);
         }
         var job = request.Job;
-        int rows = Math.Max(1, Math.Min(job.RowsLeft, budget / Math.Max(1, job.Width)));
-        budget -= rows * Math.Max(1, job.Width);
-        if (!job.Step(rows)) return false;
-        if (job.Failed) Report(request.Res, job.Reason ?? "damaged");
-        return true;
+        if (!job.IsFinished)
+        {
+            int rows = Math.Max(1, Math.Min(job.RowsLeft, budget / Math.Max(1, job.Width)));
+            budget -= rows * Math.Max(1, job.Width);
+            if (!job.Step(rows)) return false;
+        }
+        if (job.Failed)
+        {
+            Report(request.Res, job.Reason ?? "damaged");
+            return true;
+        }
+        // Decoded: handed over once its detail lines are ready too.
+        return Preparer?.Prepare(request.Res, prepareOnWorker) ?? true;
+    }
+
+    private IPicturePreparer? Preparer
+    {
+        get
+        {
+            if (!preparerLooked)
+            {
+                preparerLooked = true;
+                preparer = World.Resources.Load<IPicturePreparer>(IPicturePreparer.Path);
+            }
+            return preparer;
+        }
     }
 
     private static void Hand(PictureRequest request)
@@ -140,7 +217,7 @@ public sealed class PictureManager : Component
     }
 
     /// <summary>The decoding of the saved file, or null with the reason when there is no file to decode.</summary>
-    private static PngDecodeJob? Open(string res, out string problem)
+    private static PngDecodeJob? Open(string res, Func<int, int, Texture2D?> reuse, out string problem)
     {
         var path = GetLocalPath(res);
         if (path == null)
@@ -161,8 +238,7 @@ public sealed class PictureManager : Component
             return null;
         }
         problem = "";
-        var job = PngDecodeJob.Start(data, flipRows: true, res);
-        return job;
+        return PngDecodeJob.Start(data, flipRows: true, res, reuse);
     }
 
     private void Report(string res, string problem)

@@ -8,8 +8,9 @@ namespace Atelier.Presentation;
 /// </summary>
 public sealed class PictureRequest
 {
-    internal PictureRequest(Action<Texture2D?, int> callback, string res, int index)
+    internal PictureRequest(Action<Texture2D?, int> callback, string res, int index, int askedFrame)
     {
+        AskedFrame = askedFrame;
         Callback = callback;
         Res = res;
         Index = index;
@@ -17,6 +18,7 @@ public sealed class PictureRequest
 
     internal Action<Texture2D?, int> Callback { get; }
     internal PngDecodeJob? Job { get; set; }
+    internal int AskedFrame { get; }
     public string Res { get; }
     public int Index { get; }
     public bool IsCancelled { get; private set; }

@@ -89,7 +89,10 @@ public sealed class AlbumPictureTests : IDisposable
         var album = studio.Open();
         var list = album.scrollview!;
         var content = list.Content!;
-        studio.H.Seconds(0.5f);
+        LoadAll();
+        var first = list.LiveCells.SelectMany(c => c.cell.GetComponent<AlbumItem>()!.image).Select(i => i!.Texture).OfType<Texture2D>()
+            .ToDictionary(t => t, t => t.Name);   // textures compare by identity
+        Assert.NotEmpty(first);
         float bottom = content.Rect.Height - list.Viewport!.Rect.Height;
         foreach (var target in new[] { 0f, bottom, 700f })
         {
@@ -115,9 +118,22 @@ public sealed class AlbumPictureTests : IDisposable
             {
                 int level = 2 * index + slot + 1;                // level order, two to a row
                 Assert.True(row.IsShown(slot), $"row {index} slot {slot}");
-                Assert.Equal(AlbumStudio.Name(level), row.image[slot]!.Texture!.Name);
+                var texture = row.image[slot]!.Texture!;
+                Assert.Equal(AlbumStudio.Name(level), texture.Name);
+                // Textures handed back are decoded into again: the pixels are this level's own, all of them.
+                Assert.All(texture.Pixels, p => Assert.Equal(AlbumStudio.Colour(level), p));
             }
         }
+        var pictures = studio.H.Game.pictureManager!;
+        Assert.InRange(pictures.SpareCount, 0, Atelier.Presentation.PictureManager.MaxSpares);
+        var shown = live.SelectMany(r => r.image).Select(i => i!.Texture!).ToList();
+        Assert.Contains(shown, t => first.TryGetValue(t, out var was) && was != t.Name);   // one was decoded into again
+
+        // Closed, the album keeps nothing: no row holds a texture and no spare is left.
+        studio.H.Tap("AlbumBack");
+        studio.H.Seconds(0.5f);
+        Assert.All(rows, r => Assert.All(r.image, i => Assert.Null(i!.Texture)));
+        Assert.Equal(0, pictures.SpareCount);
     }
 
     [Fact]
@@ -139,5 +155,45 @@ public sealed class AlbumPictureTests : IDisposable
         Assert.Contains(" ms decoding", lines[3]);
         Assert.StartsWith("picture test: 2 loaded, 1 locked, ", lines[4]);
         Assert.Null(studio.H.Game.pictureManager!.workClock);
+    }
+
+    [Fact]
+    public void DraggingOverThePicturesScrollsTheList()
+    {
+        studio.Start(pictures: 12, saveNum: 1, money: 100);
+        var album = studio.Open();
+        studio.H.Seconds(0.6f);
+        var content = album.scrollview!.Content!;
+        float before = content.AnchoredPosition.Y;
+        var middle = studio.H.CentreOf(album.scrollview.Viewport!);
+
+        studio.H.Press(middle);
+        studio.H.Drag(middle + new System.Numerics.Vector2(0, 200), steps: 10);   // the finger goes down the screen
+        studio.H.Release();
+        studio.H.Seconds(1f);
+
+        Assert.True(content.AnchoredPosition.Y < before - 100, $"content at {content.AnchoredPosition.Y}, was {before}");
+    }
+
+    [Fact]
+    public async Task APicturesDetailLinesAreWorkedOutOnAWorkerBeforeThePictureIsHandedOver()
+    {
+        studio.Start(pictures: 1, saveNum: -1, money: 100);
+        var pictures = studio.H.Game.pictureManager!;
+        pictures.prepareOnWorker = true;
+        var preparer = studio.H.World.Resources.Load<Atelier.Presentation.IPicturePreparer>(Atelier.Presentation.IPicturePreparer.Path)!;
+        string name = AlbumStudio.Name(30);                    // a picture nothing in the studio has drawn yet
+        studio.WritePicture(name, AlbumStudio.PictureBytes(name, 30));
+        Texture2D? got = null;
+        pictures.SetPicture((t, _) => got = t, name, 30);
+
+        studio.H.RunUntil(() => preparer.Pending(name) != null, 10, "the detail lines to be started on a worker");
+        var work = preparer.Pending(name)!;
+        await work;                                            // the worker's own time, not frames
+        studio.H.RunUntil(() => got != null, 60, "the picture to be handed over");
+        Assert.True(work.IsCompletedSuccessfully);
+        Assert.Null(preparer.Pending(name));
+        Assert.True(preparer.Prepare(name, onWorker: true));    // ready: nothing more to do
+        Assert.NotNull(Atelier.UI.Dialogs.DialogPicture.Detail(studio.H.World, name));
     }
 }

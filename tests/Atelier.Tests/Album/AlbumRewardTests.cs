@@ -178,4 +178,23 @@ public sealed class AlbumRewardTests : IDisposable
         Tests.Harness.GameHarness.Bare();                      // a new run is the shipped variant again
         Assert.Equal(0, PlatformServices.Platform.GetABVersion8());
     }
+
+    [Fact]
+    public void TheFirstVisitAfterTheFirstPictureFillsTheBarToOneOfFour()
+    {
+        studio.Start(pictures: 1, saveNum: -1, money: 100);
+        studio.H.Game.isFirstAlbum = true;
+        var album = studio.Open();
+        Assert.False(studio.H.Game.isFirstAlbum);
+        studio.H.Seconds(0.3f);
+        Assert.NotEqual("1/4", album.labelNum!.Text);
+        studio.H.Seconds(1.4f);
+        Assert.Equal(("1/4", AlbumMenu.ChestCaption), (album.labelNum.Text, album.labelInfo!.Text));
+        Assert.Equal(0.25f, album.slider!.Value, 2);
+
+        studio.H.Tap("AlbumBack");
+        studio.H.Seconds(0.5f);
+        studio.Open();                                        // only once
+        Assert.Equal("1/4", album.labelNum.Text);
+    }
 }

@@ -41,6 +41,8 @@ internal sealed class AlbumStudio : IDisposable
     public AlbumStudio Boot(IPreferences? prefs)
     {
         H = GameHarness.InStudio(prefs, dataFolder: Folder);
+        // Frames are stepped without waiting for anything: the detail lines are worked out on the main thread.
+        H.Game.pictureManager!.prepareOnWorker = false;
         Platform.albumVariant = true;
         LocalDataManager.SetRate();
         H.RunUntil(() => ShellManager.Instance?.activeMenu != null, 30, "the first menu");
@@ -49,11 +51,14 @@ internal sealed class AlbumStudio : IDisposable
 
     public static string Name(int level) => CsvUtils.GetLevel(level)!.name;
 
+    /// <summary>The one colour of level <paramref name="level"/>'s saved picture.</summary>
+    public static Color32 Colour(int level) => new((byte)(level * 3), (byte)(200 - level), 90);
+
     /// <summary>A small picture of one colour, a different one for each level.</summary>
     public static byte[] PictureBytes(string name, int level)
     {
         var t = new Texture2D(16, 16, name);
-        t.Fill(new Color32((byte)(level * 3), (byte)(200 - level), 90));
+        t.Fill(Colour(level));
         return PngEncoder.Encode(t, flipRows: true);
     }
 

@@ -42,6 +42,22 @@ public class PngDecodeJobTests
         Assert.Equal(source.Pixels, PngDecoder.Decode(PngEncoder.Encode(source, flip), flip)!.Pixels);
     }
 
+    [Fact]
+    public void ATextureToReuseIsAskedForAtTheFilesSizeAndWrittenOverEntirely()
+    {
+        var source = Busy();
+        var old = new Texture2D(source.Width, source.Height, "old");
+        old.Fill(new Color32(1, 2, 3, 4));
+        (int w, int h) asked = default;
+        using var job = PngDecodeJob.Start(PngEncoder.Encode(source, true), true, "busy", (w, h) => { asked = (w, h); return old; });
+        job.Step(int.MaxValue);
+
+        Assert.Equal((37, 23), asked);
+        Assert.Same(old, job.Result);
+        Assert.Equal("busy", old.Name);
+        Assert.Equal(source.Pixels, old.Pixels);
+    }
+
     public static TheoryData<string, Func<byte[], byte[]>> Broken => new()
     {
         { "empty", _ => [] },

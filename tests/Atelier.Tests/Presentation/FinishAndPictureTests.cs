@@ -68,6 +68,7 @@ public class FinishAndPictureTests
 
             var got = new Dictionary<int, Texture2D?>();
             var pm = h.Game.pictureManager!;
+            pm.prepareOnWorker = false;
             pm.SetPicture((t, i) => got[i] = t, "fish", 1);
             pm.SetPicture((t, i) => got[i] = t, "house", 2);          // never saved
             pm.SetPicture((t, i) => got[i] = t, "no_such_picture", 3);

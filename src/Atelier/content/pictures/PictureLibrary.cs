@@ -10,13 +10,16 @@ namespace Atelier.Content.Pictures;
 /// ("Mask/"), the region markers ("MaskPrefab/"), the detail overlay ("MaskAdd/") and the finished preview ("MaskVip/").
 /// A picture without a file answers null everywhere.
 /// </summary>
-public sealed partial class PictureLibrary
+public sealed partial class PictureLibrary : Atelier.Presentation.IPicturePreparer
 {
     public const string Folder = "pictures";
 
     private readonly Func<string, string?> readText;
     private readonly Func<string, Level?> levelByName;
     private readonly Dictionary<string, Entry?> entries = new(StringComparer.Ordinal);
+    // Pictures being rasterised on a worker thread. Only the main thread touches these dictionaries; the worker
+    // gets the file's text and gives back the raster, which shares nothing with other pictures.
+    private readonly Dictionary<string, Task<PictureRaster>> rendering = new(StringComparer.Ordinal);
 
     /// <param name="readText">The text of the file of a picture name, or null when there is none.</param>
     /// <param name="levelByName">The level that paints a picture, for its colours; null leaves the file's own colours.</param>
@@ -34,6 +37,7 @@ public sealed partial class PictureLibrary
         resources.RegisterPrefix("MaskPrefab/", library.MarkerTemplate);
         resources.RegisterPrefix("MaskAdd/", library.Detail);
         resources.RegisterPrefix("MaskVip/", library.Preview);
+        resources.Register(Atelier.Presentation.IPicturePreparer.Path, () => library);
         return library;
     }
 
@@ -75,11 +79,36 @@ public sealed partial class PictureLibrary
     {
         if (entries.TryGetValue(name, out var cached)) return cached;
         Entry? entry = null;
-        if (PictureName().IsMatch(name) && readText(name) is { } text)
-            entry = new Entry(PictureRaster.Render(PictureParser.Parse(name, Folder + "/" + name + ".txt", text)));
+        if (rendering.Remove(name, out var task))
+            entry = new Entry(task.GetAwaiter().GetResult());      // waits when it is not done; a bad file throws here
+        else if (PictureName().IsMatch(name) && readText(name) is { } text)
+            entry = new Entry(Render(name, text));
         entries[name] = entry;
         return entry;
     }
+
+    private static PictureRaster Render(string name, string text) =>
+        PictureRaster.Render(PictureParser.Parse(name, Folder + "/" + name + ".txt", text));
+
+    public bool Prepare(string name, bool onWorker)
+    {
+        if (entries.ContainsKey(name)) return true;
+        if (rendering.TryGetValue(name, out var task))
+        {
+            if (!task.IsCompleted) return false;
+            Get(name);
+            return true;
+        }
+        if (!onWorker || !PictureName().IsMatch(name) || readText(name) is not { } text)
+        {
+            Get(name);
+            return true;
+        }
+        rendering[name] = Task.Run(() => Render(name, text));
+        return false;
+    }
+
+    public Task? Pending(string name) => rendering.TryGetValue(name, out var task) ? task : null;
 
     [GeneratedRegex("^[a-z0-9_]+$")]
     private static partial Regex PictureName();

@@ -5,6 +5,7 @@ using Atelier.Engine.UI;
 using Atelier.Flow;
 using Atelier.Presentation;
 using Atelier.UI.Dialogs;
+using Atelier.UI.Shell;
 
 namespace Atelier.UI.Menus;
 
@@ -44,7 +45,11 @@ public sealed class AlbumItem : Component
     public void SetImage1(Texture2D? texture, int index1) => SetImage(1, texture, index1);
 
     /// <summary>Back to two locked placeholders: pictures on their way are called off, shown ones let go.</summary>
-    public void Release()
+    public void Release() => Release(keepForReuse: true);
+
+    /// <param name="keepForReuse">the textures go back to the picture manager for the next pictures (false: the album
+    /// is closing and they simply go).</param>
+    private void Release(bool keepForReuse)
     {
         for (int slot = 0; slot < 2; slot++)
         {
@@ -53,6 +58,7 @@ public sealed class AlbumItem : Component
             lockObj[slot]?.SetActive(true);
             if (image[slot] is { } img)
             {
+                if (img.Texture != null && keepForReuse) GiveBack(img.Texture);
                 img.Texture = null;
                 img.GameObject.SetActive(false);
             }
@@ -66,8 +72,12 @@ public sealed class AlbumItem : Component
         res0 = res1 = "";
     }
 
-    /// <summary>A row scrolled away, or the album closed: its textures go with it.</summary>
-    protected override void OnDisable() => Release();
+    /// <summary>A row scrolled away, or the album closed (or is closing): its textures go with it.</summary>
+    protected override void OnDisable() =>
+        Release(keepForReuse: Transform.Parent?.GameObject.ActiveInHierarchy == true && ShellManager.Instance?.activeMenu is AlbumMenu);
+
+    /// <summary>A picture this row no longer shows goes back to be decoded into again.</summary>
+    private static void GiveBack(Texture2D texture) => GameManager.Instance?.pictureManager?.GiveBack(texture);
 
     private string Ask(int slot, int level)
     {
@@ -83,9 +93,14 @@ public sealed class AlbumItem : Component
     private void SetImage(int slot, Texture2D? texture, int level)
     {
         // A recycled row may have moved on to other pictures: a late texture is not for it.
-        if ((slot == 0 ? _index0 : _index1) != level || level == -1) return;
+        if ((slot == 0 ? _index0 : _index1) != level || level == -1)
+        {
+            if (texture != null) GiveBack(texture);
+            return;
+        }
         pending[slot] = null;
         if (texture == null || image[slot] is not { } img) return;
+        if (img.Texture != null && img.Texture != texture) GiveBack(img.Texture);
         img.Texture = texture;
         img.GameObject.SetActive(true);
         lockObj[slot]?.SetActive(false);

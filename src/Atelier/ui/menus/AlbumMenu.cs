@@ -141,6 +141,7 @@ public class AlbumMenu : ShellMenu
         // Everything is stored already: leaving only stops the presentation.
         CancelInvoke();
         StopAllCoroutines();
+        GameManager.Instance?.pictureManager?.DropSpares();
     }
 
     /// <summary>The back key or the back button: return to the start menu.</summary>
