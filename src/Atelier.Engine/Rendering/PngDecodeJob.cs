@@ -182,6 +182,18 @@ public sealed class PngDecodeJob : IDisposable
         inflater = null;
     }
 
+    /// <summary>
+    /// Gives up the job (the picture is no longer wanted) and answers the texture it was decoding into, half
+    /// written, for decoding something else into; null when it had none or had ended.
+    /// </summary>
+    public Texture2D? Abandon()
+    {
+        if (IsFinished) return null;
+        var half = texture;
+        Fail("given up");
+        return half;
+    }
+
     /// <summary>Gives up the job (the picture is no longer wanted); its buffers go.</summary>
     public void Dispose()
     {

@@ -31,6 +31,7 @@ public sealed class PictureManager : Component
     private readonly List<PictureRequest> queue = new();
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private readonly List<Texture2D> spares = new();
+    private bool keepSpares = true;
 
     /// <summary>
     /// A picture's detail lines are worked out on a worker thread while its file decodes, and the picture is handed
@@ -57,6 +58,7 @@ public sealed class PictureManager : Component
     /// </summary>
     public void GiveBack(Texture2D texture)
     {
+        if (!keepSpares) return;
         if (spares.Count < MaxSpares && !spares.Contains(texture)) spares.Add(texture);
     }
 
@@ -70,8 +72,12 @@ public sealed class PictureManager : Component
         return texture;
     }
 
-    /// <summary>Lets go of every spare texture (the album has closed).</summary>
-    public void DropSpares() => spares.Clear();
+    /// <summary>Lets go of every spare texture, and of those handed back until the next picture is asked for (the album has closed).</summary>
+    public void DropSpares()
+    {
+        spares.Clear();
+        keepSpares = false;
+    }
 
     /// <summary>The data folder of the running game; null when the game keeps no files.</summary>
     private static string? DataFolder => GameManager.Instance?.World.DataFolder;
@@ -121,6 +127,7 @@ public sealed class PictureManager : Component
     public PictureRequest SetPicture(Action<Texture2D?, int> callback, string res, int index)
     {
         var request = new PictureRequest(callback, res, index, World.Time.FrameCount);
+        keepSpares = true;
         queue.Add(request);
         return request;
     }
@@ -135,6 +142,7 @@ public sealed class PictureManager : Component
             if (request.IsCancelled)
             {
                 queue.RemoveAt(i);
+                Drop(request);
                 continue;
             }
             // Asked for in order: the rest are younger still.
@@ -161,9 +169,22 @@ public sealed class PictureManager : Component
 
     protected override void OnDestroy()
     {
-        foreach (var request in queue) request.Cancel();
+        foreach (var request in queue)
+        {
+            request.Cancel();
+            request.Job?.Dispose();
+            request.Job = null;
+        }
         queue.Clear();
         spares.Clear();
+    }
+
+    /// <summary>A picture called off: the texture it was being decoded into is kept for the next one.</summary>
+    private void Drop(PictureRequest request)
+    {
+        if (request.Job?.Abandon() is { } half) GiveBack(half);
+        request.Job?.Dispose();
+        request.Job = null;
     }
 
     /// <summary>Decodes as much of <paramref name="request"/> as the budget allows; true when it is ready to hand over.</summary>

@@ -31,12 +31,10 @@ public sealed class PictureRequest
     /// <summary>The most work on this picture in one frame, in seconds (with the work clock; 0 without).</summary>
     public double MaxFrameSeconds { get; internal set; }
 
-    /// <summary>The picture is no longer wanted: its callback never runs and its decoding stops.</summary>
+    /// <summary>The picture is no longer wanted: its callback never runs and its decoding stops (the manager drops it in its next frame).</summary>
     public void Cancel()
     {
         if (IsDone) return;
         IsCancelled = true;
-        Job?.Dispose();
-        Job = null;
     }
 }

@@ -84,8 +84,10 @@ public sealed class AlbumItem : Component
         if (level == -1) return "";
         var name = CsvUtils.IsLoaded ? CsvUtils.GetLevel(level)?.name : null;
         if (string.IsNullOrEmpty(name)) return "";
+        // A row that comes into view while the album slides away stays locked: nothing is loaded for it.
         var pictures = GameManager.Instance?.pictureManager;
-        if (pictures != null)
+        bool leaving = ShellManager.Instance?.activeMenu is { } menu && menu is not AlbumMenu;
+        if (pictures != null && !leaving)
             pending[slot] = pictures.SetPicture(slot == 0 ? SetImage0 : SetImage1, name, level);
         return name;
     }
