@@ -23,7 +23,7 @@ public sealed class PictureLoadTest : Component
     private int frameAsked;
     private bool started;
     private int loaded, locked, frames;
-    private double work, worstFrame;
+    private double work, worker, worstFrame;
 
     protected override void Update()
     {
@@ -57,11 +57,13 @@ public sealed class PictureLoadTest : Component
         int took = World.Time.FrameCount - frameAsked + 1;
         frames += took;
         work += request.WorkSeconds;
+        worker += request.WorkerSeconds;
         worstFrame = Math.Max(worstFrame, request.MaxFrameSeconds);
         if (texture == null) locked++;
         else loaded++;
         string what = texture == null ? "locked (not readable)" : $"{texture.Width}x{texture.Height}";
-        string time = clock == null ? "" : string.Format(c, ", {0:0.00} ms decoding, at most {1:0.00} ms in a frame", request.WorkSeconds * 1000, request.MaxFrameSeconds * 1000);
+        string time = clock == null ? "" : string.Format(c, ", {0:0.00} ms decoding on a worker, {1:0.00} ms on the main thread, at most {2:0.00} ms in a frame",
+            request.WorkerSeconds * 1000, request.WorkSeconds * 1000, request.MaxFrameSeconds * 1000);
         World.Log.Log(string.Format(c, "picture test: level {0} {1}: {2} in {3} frames{4}", level, request.Res, what, took, time));
     }
 
@@ -69,7 +71,8 @@ public sealed class PictureLoadTest : Component
     {
         var c = CultureInfo.InvariantCulture;
         int n = loaded + locked;
-        string time = clock == null || n == 0 ? "" : string.Format(c, "; decoding {0:0.00} ms a picture on average, at most {1:0.00} ms in one frame", work * 1000 / n, worstFrame * 1000);
+        string time = clock == null || n == 0 ? "" : string.Format(c, "; a picture on average {0:0.00} ms on a worker and {1:0.00} ms on the main thread, at most {2:0.00} ms in one frame",
+            worker * 1000 / n, work * 1000 / n, worstFrame * 1000);
         World.Log.Log(string.Format(c, "picture test: {0} loaded, {1} locked, {2:0.0} frames a picture{3}", loaded, locked, n == 0 ? 0 : frames / (double)n, time));
     }
 }

@@ -6,9 +6,10 @@ using Atelier.Flow;
 namespace Atelier.Presentation;
 
 /// <summary>
-/// Saves finished pictures as PNG files in the data folder for the album, and loads them back. Loading is
-/// spread over frames: each frame decodes at most <see cref="PixelsPerFrame"/> pixels of the pictures asked
-/// for, in the order asked, so that a screen full of pictures never holds up a frame. The manager keeps no
+/// Saves finished pictures as PNG files in the data folder for the album, and loads them back without holding
+/// up a frame: the pixels are decoded on worker threads (at most <see cref="MaxWorkers"/> pictures at a time) and
+/// handed over on the main thread, or, with <see cref="prepareOnWorker"/> off, decoded on the main thread at most
+/// <see cref="PixelsPerFrame"/> pixels a frame, in the order asked. The manager keeps no
 /// picture on show: each texture belongs to whoever asked for it, who may hand it back when done with it
 /// (<see cref="GiveBack"/>) so that the next picture is decoded into it; those spares go with <see cref="DropSpares"/>.
 /// </summary>
@@ -18,6 +19,12 @@ public sealed class PictureManager : Component
 
     /// <summary>Pixels decoded per frame at most: 32 rows of a 512-wide picture.</summary>
     public const int PixelsPerFrame = 512 * 32;
+
+    /// <summary>Pictures decoded on worker threads at the same time, at most.</summary>
+    public const int MaxWorkers = 2;
+
+    /// <summary>Rows a worker decodes between two looks at whether its picture was called off.</summary>
+    private const int WorkerRows = 32;
 
     /// <summary>Textures handed back and kept for the next pictures, at most.</summary>
     public const int MaxSpares = 6;
@@ -34,9 +41,9 @@ public sealed class PictureManager : Component
     private bool keepSpares = true;
 
     /// <summary>
-    /// A picture's detail lines are worked out on a worker thread while its file decodes, and the picture is handed
-    /// over once both are ready (off: worked out on the main thread as the decoding starts, for runs that step
-    /// frames without waiting for anything, such as the tests).
+    /// A picture's pixels and its detail lines are worked out on worker threads, and the picture is handed over once
+    /// both are ready. Off, both are done on the main thread (the pixels a few rows a frame), for runs that step
+    /// frames without waiting for anything, such as the tests.
     /// </summary>
     public bool prepareOnWorker = true;
 
@@ -141,6 +148,8 @@ public sealed class PictureManager : Component
             var request = queue[i];
             if (request.IsCancelled)
             {
+                // A worker still on it stops at its next look; the request goes once it has.
+                if (request.OnWorker) { i++; continue; }
                 queue.RemoveAt(i);
                 Drop(request);
                 continue;
@@ -172,6 +181,7 @@ public sealed class PictureManager : Component
         foreach (var request in queue)
         {
             request.Cancel();
+            if (request.OnWorker) continue;
             request.Job?.Dispose();
             request.Job = null;
         }
@@ -201,7 +211,30 @@ public sealed class PictureManager : Component
             if (!request.Job.Failed) Preparer?.Prepare(request.Res, prepareOnWorker);
         }
         var job = request.Job;
-        if (!job.IsFinished)
+        if (!job.IsFinished && prepareOnWorker)
+        {
+            if (request.Decoding == null)
+            {
+                if (queue.Count(r => r.OnWorker) >= MaxWorkers) return false;
+                var clock = workClock;
+                request.Decoding = Task.Run(() =>
+                {
+                    double from = clock?.Invoke() ?? 0;
+                    while (!job.Step(WorkerRows) && !request.IsCancelled) { }
+                    if (clock != null) request.WorkerSeconds = clock() - from;
+                });
+            }
+            if (!request.Decoding.IsCompleted) return false;
+            if (!job.IsFinished)
+            {
+                // The worker stopped short of the end without a reason of the file's own.
+                Report(request.Res, "could not be decoded");
+                job.Dispose();
+                request.Job = null;
+                return true;
+            }
+        }
+        else if (!job.IsFinished)
         {
             int rows = Math.Max(1, Math.Min(job.RowsLeft, budget / Math.Max(1, job.Width)));
             budget -= rows * Math.Max(1, job.Width);

@@ -18,16 +18,22 @@ public sealed class PictureRequest
 
     internal Action<Texture2D?, int> Callback { get; }
     internal PngDecodeJob? Job { get; set; }
+    /// <summary>The decoding on a worker thread; the main thread leaves <see cref="Job"/> alone while it runs.</summary>
+    public Task? Decoding { get; internal set; }
+    internal bool OnWorker => Decoding is { IsCompleted: false };
     internal int AskedFrame { get; }
     public string Res { get; }
     public int Index { get; }
-    public bool IsCancelled { get; private set; }
+    private volatile bool cancelled;
+    public bool IsCancelled => cancelled;
     /// <summary>The callback has run.</summary>
     public bool IsDone { get; internal set; }
     /// <summary>Frames in which the manager worked on this picture.</summary>
     public int FramesWorked { get; internal set; }
-    /// <summary>Seconds of work on this picture, measured with the manager's work clock when it has one; 0 without.</summary>
+    /// <summary>Seconds of main-thread work on this picture, measured with the manager's work clock when it has one; 0 without.</summary>
     public double WorkSeconds { get; internal set; }
+    /// <summary>Seconds a worker thread spent decoding this picture (with the work clock; 0 without, or on the main thread).</summary>
+    public double WorkerSeconds { get; internal set; }
     /// <summary>The most work on this picture in one frame, in seconds (with the work clock; 0 without).</summary>
     public double MaxFrameSeconds { get; internal set; }
 
@@ -35,6 +41,6 @@ public sealed class PictureRequest
     public void Cancel()
     {
         if (IsDone) return;
-        IsCancelled = true;
+        cancelled = true;
     }
 }

@@ -152,7 +152,7 @@ public sealed class AlbumPictureTests : IDisposable
         Assert.Equal("picture test: loading 3 saved pictures", lines[0]);
         Assert.StartsWith($"picture test: level 1 {AlbumStudio.Name(1)}: 16x16 in ", lines[1]);
         Assert.StartsWith($"picture test: level 2 {AlbumStudio.Name(2)}: locked (not readable) in ", lines[2]);
-        Assert.Contains(" ms decoding", lines[3]);
+        Assert.Contains(" ms on the main thread, at most ", lines[3]);
         Assert.StartsWith("picture test: 2 loaded, 1 locked, ", lines[4]);
         Assert.Null(studio.H.Game.pictureManager!.workClock);
     }
@@ -185,12 +185,15 @@ public sealed class AlbumPictureTests : IDisposable
         string name = AlbumStudio.Name(30);                    // a picture nothing in the studio has drawn yet
         studio.WritePicture(name, AlbumStudio.PictureBytes(name, 30));
         Texture2D? got = null;
-        pictures.SetPicture((t, _) => got = t, name, 30);
+        var request = pictures.SetPicture((t, _) => got = t, name, 30);
 
-        studio.H.RunUntil(() => preparer.Pending(name) != null, 10, "the detail lines to be started on a worker");
+        studio.H.RunUntil(() => request.Decoding != null, 10, "the pixels and detail lines to be started on workers");
         var work = preparer.Pending(name)!;
-        await work;                                            // the worker's own time, not frames
-        studio.H.RunUntil(() => got != null, 60, "the picture to be handed over");
+        await request.Decoding!;                               // the workers' own time, not frames
+        await work;
+        Assert.Null(got);
+        studio.H.RunUntil(() => got != null, 3, "the picture to be handed over");
+        Assert.Equal(AlbumStudio.Colour(30), got!.GetPixel32(3, 3));
         Assert.True(work.IsCompletedSuccessfully);
         Assert.Null(preparer.Pending(name));
         Assert.True(preparer.Prepare(name, onWorker: true));    // ready: nothing more to do

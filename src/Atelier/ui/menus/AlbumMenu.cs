@@ -79,7 +79,7 @@ public class AlbumMenu : ShellMenu
         Init();
         base.OnEnter();
         nowLen = list.Count;
-        World.Log.Log($"album opened: {nowLen} pictures, {GetRewardNum()} milestone rewards to grant");
+        World.Log.Log($"album opened{(isAutoShow ? " by itself" : "")}: {nowLen} pictures, {GetRewardNum()} milestone rewards to grant");
         ShowRows();
         if (isAutoShow) HighlightNewest();
         slider?.FillRect?.GameObject.SetActive(true);
@@ -306,6 +306,8 @@ public class AlbumMenu : ShellMenu
             isPresenting = false;
             return;
         }
+        string what = value < 0 ? (-value).ToString(CultureInfo.InvariantCulture) + " money" : (HelpUtil.IsBottle(value) ? "bottle " : "sticker ") + value.ToString(CultureInfo.InvariantCulture);
+        World.Log.Log($"album: presenting milestone {nowIndex} ({rewardLevel[nowIndex]} pictures): {what}");
         ShellManager.Instance?.ShowDialogAlbumReward(rewardType[nowIndex], value, NextAction);
     }
 
