@@ -38,7 +38,8 @@ public sealed class CommandLine
           --menu NAME            open that menu straight after loading (start, shop, upgrade, vip, album)
           --album                the album variant: the start menu's album button, and the album after a level
                                  when milestone rewards wait in it
-          --debug                show the F3 read-out (frame rate, times, memory, draw calls, menu) from the start (window mode)
+          --debug                show the F3 read-out (frame rate, times, memory, draw calls, menu) from the start (window mode);
+                                 with --menu album, also time the loading of every saved picture into atelier.log
           --help                 this text
 
         Keys: Escape back, F3 debug read-out.

@@ -211,7 +211,8 @@ public sealed class PictureManager : Component
             if (!request.Job.Failed) Preparer?.Prepare(request.Res, prepareOnWorker);
         }
         var job = request.Job;
-        if (!job.IsFinished && prepareOnWorker)
+        // Once a worker has the job, the main thread leaves it alone until the worker is done.
+        if (prepareOnWorker && (request.Decoding != null || !job.IsFinished))
         {
             if (request.Decoding == null)
             {
