@@ -189,10 +189,10 @@ public sealed class PictureManager : Component
         spares.Clear();
     }
 
-    /// <summary>A picture called off: the texture it was being decoded into is kept for the next one.</summary>
+    /// <summary>A picture called off: the texture it was (or has been) decoded into is kept for the next one.</summary>
     private void Drop(PictureRequest request)
     {
-        if (request.Job?.Abandon() is { } half) GiveBack(half);
+        if ((request.Job?.Result ?? request.Job?.Abandon()) is { } unused) GiveBack(unused);
         request.Job?.Dispose();
         request.Job = null;
     }
