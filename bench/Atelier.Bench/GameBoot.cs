@@ -9,10 +9,11 @@ internal static class GameBoot
 {
     public const float Step = 1f / 60f;
 
-    public static World Studio(int seed = 1)
+    public static World Studio(int seed = 1, string? dataFolder = null)
     {
         var world = new World(new WorldOptions
         {
+            DataFolder = dataFolder,
             Preferences = new MemoryPreferences(),
             ResourceRoot = Path.Combine(AppContext.BaseDirectory, "Resources"),
             Seed = seed,

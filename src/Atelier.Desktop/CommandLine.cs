@@ -16,6 +16,8 @@ public sealed class CommandLine
     public string? ExportPictures { get; private set; }
     /// <summary>The menu to open straight after loading, by its command-line name (see <see cref="MenuOpener.Names"/>).</summary>
     public string? Menu { get; private set; }
+    /// <summary>The album variant of the game for this run.</summary>
+    public bool Album { get; private set; }
     /// <summary>Shows the F3 read-out from the start and turns on the testers' keys and screens.</summary>
     public bool Debug { get; private set; }
     public bool Help { get; private set; }
@@ -39,8 +41,11 @@ public sealed class CommandLine
           --no-host              run without the desktop host (no analytics, toasts or sponsor breaks)
           --export-pictures DIR  write every level's mask, detail overlay and preview as PNG files, then quit
           --menu NAME            open that menu straight after loading (start, shop, upgrade, vip, album)
+          --album                the album variant: the start menu's album button, and the album after a level
+                                 when milestone rewards wait in it
           --debug                show the F3 read-out (frame rate, times, memory, draw calls, menu) from the start (window mode),
-                                 and the testers' keys and screens: X opens the bonus box, --menu vtable the table screen
+                                 and the testers' keys and screens: X opens the bonus box, --menu vtable the table screen;
+                                 with --menu album, also time the loading of every saved picture into atelier.log
           --help                 this text
 
         Keys: Escape back, Enter or Space the open dialog's main button, F3 debug read-out, F11 full screen,
@@ -101,6 +106,7 @@ public sealed class CommandLine
                         throw new ArgumentException($"--menu needs one of {string.Join(", ", MenuOpener.Names.Keys)}, not '{m}'");
                     c.Menu = m;
                     break;
+                case "--album": c.Album = true; break;
                 case "--debug": c.Debug = true; break;
                 case "--log-heap": c.LogHeap = true; break;
                 case "--help" or "-h": c.Help = true; break;

@@ -168,6 +168,7 @@ public static class GameRunner
             });
             AtelierGame.Install(world, host);
             AtelierGame.DebugKeys = options.Debug;
+            Atelier.PlatformServices.Platform.albumVariant = options.Album;
             host?.Attach(world);
             if (window != null)
             {
@@ -181,6 +182,10 @@ public static class GameRunner
                 world.Scenes.Persistent.CreateObject("TableDemoOpener").AddComponent<TableDemoOpener>();
             else if (options.Menu is { } menu)
                 world.Scenes.Persistent.CreateObject("MenuOpener").AddComponent<MenuOpener>().menu = MenuOpener.Names[menu];
+            // The album with --debug: every saved picture is loaded once more and timed, into the log.
+            if (options.Debug && options.Menu == "album")
+                world.Scenes.Persistent.CreateObject("PictureLoadTest").AddComponent<Atelier.Presentation.PictureLoadTest>().clock =
+                    () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
             AtelierGame.Start(world);
 
             int frames = 0;

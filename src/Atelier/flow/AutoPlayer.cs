@@ -54,6 +54,7 @@ public sealed partial class AutoPlayer : Component
         if (!game.isHaveGame)
         {
             if (VisitUpgrades(dt)) { pause = waitForScreen = 0; return; }
+            if (VisitAlbum(dt)) { pause = waitForScreen = 0; return; }
             pause += dt;
             if (pause < 0.5f) return;
             if (Shopping(dt)) return;

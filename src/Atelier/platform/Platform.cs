@@ -47,6 +47,7 @@ public sealed class Platform : Component, IHostCallbacks
         bonusCount = 0;
         bonusTime = "0";
         BannerBackground = null;
+        albumVariant = false;
     }
 
     /// <summary>The live bridge, made when missing (in the persistent scene of <paramref name="world"/>).</summary>
@@ -173,7 +174,11 @@ public sealed class Platform : Component, IHostCallbacks
 
     public static int GetABVersion() => 1;
     public static int GetABVersion7() => 0;
-    public static int GetABVersion8() => 0;
+    /// <summary>The album variant: 1 shows the album button and lets the end of a level lead to the album; 0 as shipped.</summary>
+    public static int GetABVersion8() => albumVariant ? 1 : 0;
+
+    /// <summary>Set for one run by the program's --album option; off as shipped.</summary>
+    public static bool albumVariant;
 
     // ---- interstitial pacing ----------------------------------------------------------------
 

@@ -8,7 +8,7 @@ public class CommandLineTests
     public void EveryOptionIsRead()
     {
         var c = CommandLine.Parse(new[] { "--data-dir", "/tmp/x", "--headless", "--frames", "300", "--seed", "-4", "--autoplay", "3",
-            "--screenshot", "s.png", "--no-host", "--export-pictures", "out", "--menu", "shop", "--debug", "--log-heap" });
+            "--screenshot", "s.png", "--no-host", "--export-pictures", "out", "--menu", "shop", "--debug", "--log-heap", "--album" });
         Assert.Equal("/tmp/x", c.DataDir);
         Assert.True(c.Headless);
         Assert.Equal(300, c.Frames);
@@ -22,6 +22,8 @@ public class CommandLineTests
         Assert.False(CommandLine.Parse(Array.Empty<string>()).Debug);
         Assert.True(c.LogHeap);
         Assert.False(CommandLine.Parse(Array.Empty<string>()).LogHeap);
+        Assert.True(c.Album);
+        Assert.False(CommandLine.Parse(Array.Empty<string>()).Album);
         Assert.True(CommandLine.Parse(new[] { "--help" }).Help);
         Assert.Equal("vtable", CommandLine.Parse(new[] { "--menu", "vtable", "--debug" }).Menu);
     }

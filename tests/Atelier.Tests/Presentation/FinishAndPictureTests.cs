@@ -60,6 +60,7 @@ public class FinishAndPictureTests
         {
             var h = GameHarness.InStudio(dataFolder: data);
             var pm = h.Game.pictureManager!;
+            pm.prepareOnWorker = false;                            // decoded on the frames stepped here
             var rt = new RenderTexture(512, 512);
             rt.Fill(new Color32(10, 200, 30, 255));
             Assert.True(pm.SavePicture(rt, "fish"));
@@ -73,7 +74,7 @@ public class FinishAndPictureTests
             h.Frames(1);
             Assert.Null(got);                                      // it waits rather than fall back to the preview
             pm.FinishSaving();
-            h.Frames(2);
+            h.RunUntil(() => got != null, 30, "the saved picture to load");
 
             Assert.False(pm.IsSaving("fish"));
             Assert.Equal(new Color32(200, 10, 30, 255), got!.GetPixel32(5, 5));
@@ -84,7 +85,7 @@ public class FinishAndPictureTests
     }
 
     [Fact]
-    public void SavedPicturesReplaceTheirFileAndComeBackOrFallBackToThePreview()
+    public void SavedPicturesReplaceTheirFileAndComeBackOrComeBackEmptyWithOneLogLine()
     {
         var data = Path.Combine(Path.GetTempPath(), "atelier-pictures-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(data);
@@ -100,15 +101,20 @@ public class FinishAndPictureTests
 
             var got = new Dictionary<int, Texture2D?>();
             var pm = h.Game.pictureManager!;
+            pm.prepareOnWorker = false;
             pm.SetPicture((t, i) => got[i] = t, "fish", 1);
-            pm.SetPicture((t, i) => got[i] = t, "house", 2);          // never saved: the finished preview
+            pm.SetPicture((t, i) => got[i] = t, "house", 2);          // never saved
             pm.SetPicture((t, i) => got[i] = t, "no_such_picture", 3);
-            h.Frames(3);
+            pm.SetPicture((t, i) => got[i] = t, "house", 4);          // asked again: no second log line
+            h.RunUntil(() => got.Count == 4, 120, "all four answered");
 
             Assert.Equal(new Color32(200, 10, 30, 255), got[1]!.GetPixel32(5, 5));
             Assert.Equal(512, got[1]!.Width);
-            Assert.Same(h.World.Resources.Load("MaskVip/house"), got[2]);
+            Assert.Null(got[2]);
             Assert.Null(got[3]);
+            Assert.Null(got[4]);
+            Assert.Single(h.Log.Lines, l => l.StartsWith("pictures: house.png", StringComparison.Ordinal));
+            Assert.Single(h.Log.Lines, l => l.StartsWith("pictures: no_such_picture.png", StringComparison.Ordinal));
         }
         finally { Directory.Delete(data, recursive: true); }
     }

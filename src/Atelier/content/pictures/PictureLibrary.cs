@@ -14,15 +14,18 @@ namespace Atelier.Content.Pictures;
 /// show): an older one is let go and made again when it is asked for. A picture can be prepared ahead of its use;
 /// it is then made on a worker thread, and asking for it takes the finished result (or waits for it).
 /// </summary>
-public sealed partial class PictureLibrary
+public sealed partial class PictureLibrary : Atelier.Presentation.IPicturePreparer
 {
     public const string Folder = "pictures";
 
     /// <summary>The resource path that answers the game's library itself, for those who prepare pictures ahead.</summary>
     public const string ResourcePath = "PictureLibrary";
 
-    /// <summary>Pictures kept by default: the level played and the next, with room for the screens around them.</summary>
-    public const int DefaultKept = 6;
+    /// <summary>
+    /// Pictures kept by default: the level played and the next, and the album's pictures on screen (two to a row,
+    /// five rows in view) with a row's margin, so that scrolling the album does not make its pictures twice.
+    /// </summary>
+    public const int DefaultKept = 14;
 
     private readonly Func<string, string?> readText;
     private readonly Func<string, Level?> levelByName;
@@ -53,6 +56,7 @@ public sealed partial class PictureLibrary
         resources.RegisterPrefix("MaskPrefab/", library.MarkerTemplate, cached: false);
         resources.RegisterPrefix("MaskAdd/", library.Detail, cached: false);
         resources.RegisterPrefix("MaskVip/", library.Preview, cached: false);
+        resources.Register(Atelier.Presentation.IPicturePreparer.Path, () => library);
         return library;
     }
 
@@ -173,6 +177,24 @@ public sealed partial class PictureLibrary
         }
     }
 
+    /// <summary>
+    /// True when the picture is made (or there is none). Otherwise false, and with <paramref name="onWorker"/> it is
+    /// being made on a worker thread; without, it is made now and the answer is true.
+    /// </summary>
+    public bool Prepare(string name, bool onWorker)
+    {
+        if (!onWorker)
+        {
+            _ = Get(name)?.Rest;
+            return true;
+        }
+        Prepare(name);
+        return recent.Find(e => e.Name == name) is not { } entry || entry.IsSettled;
+    }
+
+    /// <summary>The making of a kept picture still under way on a worker thread; null when there is none.</summary>
+    public Task? Pending(string name) => recent.Find(e => e.Name == name) is { IsSettled: false } entry ? entry.Work : null;
+
     [GeneratedRegex("^[a-z0-9_]+$")]
     private static partial Regex PictureName();
 
@@ -184,6 +206,9 @@ public sealed partial class PictureLibrary
         public Texture2D Mask => first.GetAwaiter().GetResult().mask;
         public PictureSet Rest => rest.GetAwaiter().GetResult();
         public bool IsDone => first.IsCompletedSuccessfully && rest.IsCompletedSuccessfully;
+        /// <summary>Made, or failed: nothing more will come of waiting.</summary>
+        public bool IsSettled => first.IsCompleted && rest.IsCompleted;
+        public Task Work => Task.WhenAll(first, rest);
 
         /// <summary>The textures are no longer the library's to show; one still being made is dropped when done.</summary>
         public void Release()

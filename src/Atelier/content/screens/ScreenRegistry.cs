@@ -31,9 +31,7 @@ public static class ScreenRegistry
         Menu(r, E_MenuType.VipMenu, VipMenuScreen.Template);
         Menu(r, E_MenuType.ShopMenu, ShopMenuScreen.Template);
         Menu(r, E_MenuType.UpgradeMenu, UpgradeMenuScreen.Template);
-        Menu(r, E_MenuType.AlbumMenu, () => PlainMenuScreen.Template<AlbumMenu>(nameof(E_MenuType.AlbumMenu),
-            "Album", "Your finished pictures will hang here.", Palette.Sky,
-            new PlainMenuScreen.Choice<AlbumMenu>("Back", Palette.Teal, m => m.BackAction())));
+        Menu(r, E_MenuType.AlbumMenu, AlbumMenuScreen.Template);
     }
 
     private static void RegisterDialogs(ResourceRegistry r)

@@ -36,11 +36,13 @@ internal static class StartMenuScreen
 
     private static void BuildAlbum(GameObject root, StartMenu menu)
     {
-        var album = MenuKit.Anchor(MenuKit.Round(root, "AlbumButton", "btn_round_sky", "icon_album", 112, Vector2.Zero, menu.AlbumAction),
-            new Vector2(0, 1), new Vector2(76, -170));
+        // Left of the level ribbon, clear of its folded end.
+        const float size = 100;
+        var album = MenuKit.Anchor(MenuKit.Round(root, "AlbumButton", "btn_round_sky", "icon_album", size, Vector2.Zero, menu.AlbumAction),
+            new Vector2(0, 1), new Vector2(60, -170));
         menu.albumObj = album.GameObject;
         menu.iconAnim = album.Transform.Find("Icon")?.GameObject;
-        menu.albumRedPoint = MenuKit.RedPoint(album, new Vector2(112, 112));
+        menu.albumRedPoint = MenuKit.RedPoint(album, new Vector2(size, size));
         album.GameObject.SetActive(false);
     }
 }

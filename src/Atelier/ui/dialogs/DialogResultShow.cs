@@ -121,7 +121,10 @@ public sealed class DialogResultShow : UIDialog
             if (GameManager.Instance?.pictureManager is { } pictures) pictures.SavePicture(paper, res);
             else PictureManager.SaveRenderTextureToPNG(paper, res);
         }
-        LocalDataManager.SetLocalData(key, AlbumMenu.GetNowNum() + 1);
+        int number = AlbumMenu.GetNowNum() + 1;
+        LocalDataManager.SetLocalData(key, number);
+        // In the album variant the album's first visit after the first picture fills its bar with a flourish.
+        if (number == 1 && Platform.GetABVersion8() == 1 && GameManager.Instance is { } game) game.isFirstAlbum = true;
     }
 
     /// <summary>The continue button: on to the clients (once, however often it is tapped).</summary>

@@ -42,8 +42,13 @@ public sealed class StartMenu : HomeMenu
 
     public void ShowAlbumIconAnim() => iconAnim?.Transform.DOPunchScale(new Vector3(0.4f, 0.4f, 0.4f), 0.5f, 1, 1f);
 
-    /// <summary>Opens the album by itself after a picture was added to it.</summary>
-    public void ShowAlbum() => ShellManager.Instance?.SetActiveMenu(E_MenuType.AlbumMenu);
+    /// <summary>Opens the album by itself when a finished level left rewards waiting in it.</summary>
+    public void ShowAlbum()
+    {
+        if (ShellManager.Instance is not { } shell) return;
+        if (shell.menuMap.TryGetValue(E_MenuType.AlbumMenu, out var menu) && menu is AlbumMenu album) album.isAutoShow = true;
+        shell.SetActiveMenu(E_MenuType.AlbumMenu);
+    }
 
     public void AlbumAction()
     {
