@@ -22,6 +22,15 @@ public sealed class WindowShell : IDisposable
     private readonly DebugReadout readout = new(visible: false);
     private bool debugKeyDown;
     private long frameStarted;
+    private long lastFrameTime;
+    private readonly FramePacer pacer = new(FramesPerSecond);
+    private ILogSink? log;
+
+    /// <summary>The window's frame rate.</summary>
+    public const int FramesPerSecond = 60;
+
+    /// <summary>How often a minimised window looks whether it is back.</summary>
+    public const int PausedPollMilliseconds = 50;
 
     private WindowShell(RaylibRenderer renderer) => this.renderer = renderer;
 
@@ -30,15 +39,35 @@ public sealed class WindowShell : IDisposable
         if (DisplayCheck.Problem() is { } why)
             throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(windowWidth, windowHeight, "Atelier");
-        if (!Raylib.IsWindowReady()) throw new FatalStartException("could not open a window (is there a display?); try --headless", ExitCodes.NoDisplay);
+        InitWindow(windowWidth, windowHeight, multisample: true);
+        var rendererName = GlRenderer.CurrentName();
+        bool software = GlRenderer.IsSoftware(rendererName);
+        if (software)
+        {
+            // Multisampling is chosen with the window: a software rasteriser gets a window without it.
+            Raylib.CloseWindow();
+            InitWindow(windowWidth, windowHeight, multisample: false);
+            log.Log($"renderer: {rendererName} is a software rasteriser: lowest quality, no multisampling");
+        }
+        else log.Log($"renderer: {rendererName ?? "unknown"}");
         Raylib.SetWindowMinSize(225, 400);
-        Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back key
         log.Log($"window {windowWidth}x{windowHeight}, screen {screenWidth}x{screenHeight}");
-        return new WindowShell(new RaylibRenderer(screenWidth, screenHeight));
+        var renderer = new RaylibRenderer(screenWidth, screenHeight) { SoftwareRasteriser = software };
+        return new WindowShell(renderer) { SoftwareRenderer = software, log = log };
     }
+
+    private static void InitWindow(int width, int height, bool multisample)
+    {
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Atelier");
+        if (!Raylib.IsWindowReady()) throw new FatalStartException("could not open a window (is there a display?); try --headless", ExitCodes.NoDisplay);
+    }
+
+    /// <summary>The window's GL context draws on the CPU.</summary>
+    public bool SoftwareRenderer { get; private init; }
 
     public float Dpi => Raylib.GetWindowScaleDPI().X * 96f;
 
@@ -82,22 +111,59 @@ public sealed class WindowShell : IDisposable
     /// <summary>Seconds since the last frame (0 for the first).</summary>
     public float FrameTime()
     {
-        if (firstFrame) { firstFrame = false; return 0f; }
-        return Raylib.GetFrameTime();
+        long now = Stopwatch.GetTimestamp();
+        float seconds = firstFrame ? 0f : (float)Stopwatch.GetElapsedTime(lastFrameTime, now).TotalSeconds;
+        firstFrame = false;
+        lastFrameTime = now;
+        lastFrameSeconds = seconds;
+        return seconds;
+    }
+
+    private float lastFrameSeconds;
+
+    /// <summary>
+    /// True while the window is minimised or hidden: the game is paused (no frames, no sound) and this
+    /// waits a little before the caller looks again. Coming back resumes the game where it stood.
+    /// </summary>
+    public bool Paused(World world)
+    {
+        bool away = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (away != world.IsPaused)
+        {
+            log?.Log(away ? "window: minimised, the game pauses" : "window: back, the game resumes");
+            if (away) audio?.Pause();
+            world.SetApplicationPause(away);
+            if (!away)
+            {
+                audio?.Resume();
+                pacer.Restart();
+                firstFrame = true;
+            }
+        }
+        if (!away) return false;
+        Raylib.PollInputEvents();
+        Thread.Sleep(PausedPollMilliseconds);
+        return true;
     }
 
     public void AfterFrame(World world)
     {
         audio?.Update();
         renderer.ShakeOffset = Shake(world);
+        // A frame with nothing new to show is not drawn, so the window's events are read here instead.
+        if (!renderer.PresentedLastFrame) Raylib.PollInputEvents();
         if (readout.Visible)
         {
             // The game's own CPU time: the whole step less the drawing and the wait for the display.
             double step = Stopwatch.GetElapsedTime(frameStarted).TotalSeconds;
-            var figures = new FrameFigures(Raylib.GetFrameTime(), Math.Max(0, step - renderer.LastRenderSeconds),
+            var figures = new FrameFigures(lastFrameSeconds, Math.Max(0, step - renderer.LastRenderSeconds),
                 GC.GetTotalMemory(false), renderer.LastDrawCalls);
             readout.Add(figures, ShellStatus.Current);
         }
+        double wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        // Sleeping in whole milliseconds, a little short of the beat rather than past it.
+        int ms = (int)(wait * 1000.0);
+        if (ms > 0) Thread.Sleep(ms);
     }
 
     private Vector2 Shake(World world)
@@ -113,6 +179,7 @@ public sealed class WindowShell : IDisposable
 
     public void Dispose()
     {
+        log?.Log($"renderer: room drawn {renderer.RoomDrawings} times, window drawn {renderer.Presentations} times");
         renderer.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();
