@@ -65,7 +65,7 @@ public static class PictureRig
         info.AddComponent<MeshFilter>().Mesh = PictureMeshes.Picture("hint");
         paint.infoMat = new Material("transparent", "hint") { RenderQueue = 3100 };
         info.AddComponent<MeshRenderer>().SharedMaterial = paint.infoMat;
-        info.AddComponent<HintOverlay>();
+        info.AddComponent<HintOverlay>().picture = paint.bg[0]?.GetComponent<MeshRenderer>();
         info.AddComponent<MyInfoObj>();
         info.SetActive(false);
         paint.infoObj = info;
