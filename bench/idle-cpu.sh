@@ -6,6 +6,7 @@
 #   bench/idle-cpu.sh [SECONDS] [SETTLE_SECONDS]
 #
 # Runs under its own Xvfb (1920x1080x24). Builds both programs first (Debug, like the other checks).
+# ATELIER_DLL=path/to/atelier.dll measures another build of the game (an older one, to compare).
 set -euo pipefail
 cd "$(dirname "$0")/.."
 SECONDS_MEASURED=${1:-10}
@@ -13,7 +14,7 @@ SETTLE=${2:-8}
 
 dotnet build src/Atelier.Desktop -v q -nologo >/dev/null
 dotnet build bench/MinimalWindow -v q -nologo >/dev/null
-GAME=src/Atelier.Desktop/bin/Debug/net10.0/atelier.dll
+GAME=${ATELIER_DLL:-src/Atelier.Desktop/bin/Debug/net10.0/atelier.dll}
 MINIMAL=bench/MinimalWindow/bin/Debug/net10.0/minimal-window.dll
 
 work=$(mktemp -d)

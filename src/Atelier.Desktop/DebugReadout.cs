@@ -22,9 +22,7 @@ public sealed class DebugReadout
     private double frameSum, gameSum;
     private int frames;
     private string? text;
-    private readonly double[] recent = new double[PercentileFrames];
-    private readonly double[] sorted = new double[PercentileFrames];
-    private int recentCount, recentNext;
+    private readonly FrameLengths recent = new(PercentileFrames);
 
     public DebugReadout(bool visible) => Visible = visible;
 
@@ -39,7 +37,7 @@ public sealed class DebugReadout
         frameSum = gameSum = 0;
         frames = 0;
         text = null;
-        recentCount = recentNext = 0;
+        recent.Clear();
     }
 
     /// <summary>Adds one frame; every <see cref="Window"/> frames (and on the first) the text is rebuilt from their average.</summary>
@@ -49,9 +47,7 @@ public sealed class DebugReadout
         frameSum += figures.FrameSeconds;
         gameSum += figures.GameSeconds;
         frames++;
-        recent[recentNext] = figures.FrameSeconds;
-        recentNext = (recentNext + 1) % PercentileFrames;
-        recentCount = Math.Min(PercentileFrames, recentCount + 1);
+        recent.Add(figures.FrameSeconds);
         if (text != null && frames < Window) return;
         text = Format(new FrameFigures(frameSum / frames, gameSum / frames, figures.ManagedBytes, figures.DrawCalls), status(), FrameP99());
         frameSum = gameSum = 0;
@@ -62,14 +58,7 @@ public sealed class DebugReadout
     /// The length that 99 in 100 of the last <see cref="PercentileFrames"/> frames stay within (the
     /// nearest-rank percentile): a steady 60 fps keeps it near 16.7 ms. Null before the first frame.
     /// </summary>
-    public double? FrameP99()
-    {
-        if (recentCount == 0) return null;
-        Array.Copy(recent, sorted, recentCount);
-        Array.Sort(sorted, 0, recentCount);
-        int rank = (int)Math.Ceiling(0.99 * recentCount);
-        return sorted[Math.Clamp(rank - 1, 0, recentCount - 1)];
-    }
+    public double? FrameP99() => recent.P99();
 
     /// <summary>The read-out's lines for these (averaged) figures, the shell's state and, when known, the frames' 99th percentile.</summary>
     public static string Format(FrameFigures f, ShellStatus s, double? frameP99 = null)

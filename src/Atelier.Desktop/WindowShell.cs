@@ -116,10 +116,13 @@ public sealed class WindowShell : IDisposable
         firstFrame = false;
         lastFrameTime = now;
         lastFrameSeconds = seconds;
+        if (seconds > 0f) runFrames.Add(seconds);
         return seconds;
     }
 
     private float lastFrameSeconds;
+    // The run's last ten seconds of frames, for the line the log gets when the window closes.
+    private readonly FrameLengths runFrames = new(10 * FramesPerSecond);
 
     /// <summary>
     /// True while the window is minimised or hidden: the game is paused (no frames, no sound) and this
@@ -180,6 +183,8 @@ public sealed class WindowShell : IDisposable
     public void Dispose()
     {
         log?.Log($"renderer: room drawn {renderer.RoomDrawings} times, window drawn {renderer.Presentations} times");
+        if (runFrames.P99() is { } p99)
+            log?.Log(FormattableString.Invariant($"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count}"));
         renderer.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();

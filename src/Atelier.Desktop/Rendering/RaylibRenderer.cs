@@ -65,7 +65,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 
     /// <summary>
     /// The GL context draws on the CPU: the room is drawn at the size it is shown (never larger than the
-    /// virtual screen) rather than at the virtual screen's size, as every pixel costs.
+    /// virtual screen) rather than at the virtual screen's size, as every pixel costs, and a slowly
+    /// turning camera redraws it in steps of a whole pixel.
     /// </summary>
     public bool SoftwareRasteriser { get; init; }
 
@@ -128,7 +129,8 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         var box = Letterbox.Fit(width, height, screenWidth, screenHeight);
         var (roomWidth, roomHeight) = RoomSize(box);
-        bool roomDrawn = room.Update(world, contents, cameraPass, roomWidth, roomHeight, box.Width / roomWidth);
+        float stillShift = SoftwareRasteriser ? RoomPicture.SoftwareStillShiftPixels : RoomPicture.StillShiftPixels;
+        bool roomDrawn = room.Update(world, contents, cameraPass, roomWidth, roomHeight, box.Width / roomWidth, stillShift);
         var shaken = box with { OffsetX = box.OffsetX + ShakeOffset.X * box.Scale, OffsetY = box.OffsetY + ShakeOffset.Y * box.Scale };
         bool overlayDrawn = DrawOverlayIfChanged(world, shaken, width, height);
 

@@ -8,12 +8,18 @@ namespace Atelier.Desktop.Rendering;
 /// <summary>
 /// What the screen's cameras see, kept in a render texture and drawn again only when it would look
 /// different: when something they draw changed (place, mesh, material, texture, light, particles) or
-/// when a camera slid by more than <see cref="StillShiftPixels"/> shown pixels since the last drawing.
+/// when a camera slid by more than a fraction of a shown pixel (<see cref="StillShiftPixels"/>) since the last drawing.
 /// </summary>
 internal sealed class RoomPicture : IDisposable
 {
     /// <summary>A camera that slid less than this many shown pixels leaves the room as it was drawn.</summary>
     public const float StillShiftPixels = 0.5f;
+
+    /// <summary>
+    /// The same on a software rasteriser, where each drawing of the room costs a great deal of CPU: the
+    /// start menu's slow turn then moves the room in steps of a pixel, a dozen times a second.
+    /// </summary>
+    public const float SoftwareStillShiftPixels = 1f;
 
     private sealed record Pose(Matrix4x4 View, Matrix4x4 ViewProjection, Vector2 HalfExtent, bool Orthographic);
 
@@ -31,12 +37,13 @@ internal sealed class RoomPicture : IDisposable
 
     /// <summary>Draws the room again into a picture of <paramref name="width"/> × <paramref name="height"/> when needed; true when it did.</summary>
     /// <param name="shownScale">Shown (window) pixels per pixel of the picture.</param>
-    public bool Update(World world, SceneContents contents, CameraPass pass, int width, int height, float shownScale)
+    /// <param name="stillShift">Shown pixels a camera may slide before the room is drawn again.</param>
+    public bool Update(World world, SceneContents contents, CameraPass pass, int width, int height, float shownScale, float stillShift)
     {
         Ensure(width, height);
         var h = new FrameHash();
         bool moved = false;
-        float tolerance = StillShiftPixels / MathF.Max(shownScale, 1e-3f);
+        float tolerance = stillShift / MathF.Max(shownScale, 1e-3f);
         cameras.Clear();
         foreach (var camera in contents.Cameras)
         {
