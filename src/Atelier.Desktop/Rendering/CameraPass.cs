@@ -98,6 +98,7 @@ internal sealed class CameraPass : IDisposable
             hash.Add(renderer.Transform.LocalToWorldMatrix);
             hash.AddIdentity(mesh);
             hash.Add(mesh.Version);
+            meshes.Touch(mesh);
             hash.AddIdentity(material);
             hash.Add(material.Shader);
             hash.Add(material.Color);

@@ -42,6 +42,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private ulong? overlayHash;
     private long lastPresent;
     private World? lastWorld;
+    private int debugDraws;
 
     /// <summary>A renderer for the game's portrait screen of 720 × 1280.</summary>
     public RaylibRenderer() : this((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight) { }
@@ -83,7 +84,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The debug read-out drawn over the game's screen (so screenshots show it), asked for every frame; null or empty draws nothing.</summary>
     public Func<string?>? DebugText { get; set; }
 
-    /// <summary>The draws handed to raylib in the last frame, the debug read-out's own left out.</summary>
+    /// <summary>The draws handed to raylib in the last frame (none when nothing changed), the debug read-out's own left out.</summary>
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Seconds the last frame spent in <see cref="Render"/>, the wait for the display included.</summary>
@@ -112,6 +113,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         long started = Stopwatch.GetTimestamp();
         DrawCalls.Count = 0;
+        debugDraws = 0;
         textures.BeginFrame();
         meshes.BeginFrame();
         if (world.Screen.Width != screenWidth || world.Screen.Height != screenHeight)
@@ -153,6 +155,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             Presentations++;
         }
         Rlgl.EnableBackfaceCulling();
+        LastDrawCalls = DrawCalls.Count - debugDraws;
         LastRenderSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
     }
 
@@ -245,15 +248,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         GlState.BlendStraight();
         fonts.EnsureSize(box.Scale);
-        int before = DrawCalls.Count;
         canvasPass.Draw(world, contents.Canvases, box, targetHeight);
         Rlgl.DrawRenderBatchActive();
+        int before = DrawCalls.Count;
         debug.Draw(fonts, box, debugText);
+        debugDraws += DrawCalls.Count - before;
         Rlgl.DrawRenderBatchActive();
         toasts.Draw(fonts, box, toastTexts);
         Rlgl.DrawRenderBatchActive();
         GlState.BlendDefault();
-        LastDrawCalls = DrawCalls.Count - before;
     }
 
     /// <summary>A window mouse position in virtual-screen pixels (origin top left), clamped to the picture.</summary>
