@@ -59,7 +59,9 @@ public sealed class WindowShell : IDisposable
 
     private static void InitWindow(int width, int height, bool multisample)
     {
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        // raylib would block in its event wait while the window is minimised (deaf to Ctrl-C and SIGTERM
+        // too); always running, the window pauses the game itself and keeps listening.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
         if (multisample) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, "Atelier");
