@@ -2,7 +2,7 @@ namespace Atelier.Desktop;
 
 /// <summary>
 /// Keeps the window's frames at a steady rate without spinning: after each frame it tells how long to
-/// sleep until the next one is due. Frames are due on a fixed beat; a frame that ran late is followed
+/// sleep before the next one is due. Frames are due on a fixed beat; a frame that ran late is followed
 /// at once, and one that fell more than a whole frame behind starts the beat again from now.
 /// </summary>
 public sealed class FramePacer(double framesPerSecond)

@@ -45,7 +45,7 @@ public abstract class Component
     protected virtual void LateUpdate() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
-    /// <summary>The application goes to the background (<paramref name="pause"/> true: no frames run until it comes back) or returns.</summary>
+    /// <summary>The application goes to the background (<paramref name="pause"/> true: no frames run while it is away) or returns.</summary>
     protected virtual void OnApplicationPause(bool pause) { }
 
     internal void CallAwake() => Awake();
