@@ -16,9 +16,13 @@ public sealed class DebugReadout
     /// <summary>Frames averaged into one line of figures, and the frames between rebuilds of the text.</summary>
     public const int Window = 20;
 
+    /// <summary>The last frames whose lengths the 99th percentile is taken over.</summary>
+    public const int PercentileFrames = 300;
+
     private double frameSum, gameSum;
     private int frames;
     private string? text;
+    private readonly FrameLengths recent = new(PercentileFrames);
 
     public DebugReadout(bool visible) => Visible = visible;
 
@@ -33,6 +37,7 @@ public sealed class DebugReadout
         frameSum = gameSum = 0;
         frames = 0;
         text = null;
+        recent.Clear();
     }
 
     /// <summary>Adds one frame; every <see cref="Window"/> frames (and on the first) the text is rebuilt from their average.</summary>
@@ -42,14 +47,21 @@ public sealed class DebugReadout
         frameSum += figures.FrameSeconds;
         gameSum += figures.GameSeconds;
         frames++;
+        recent.Add(figures.FrameSeconds);
         if (text != null && frames < Window) return;
-        text = Format(new FrameFigures(frameSum / frames, gameSum / frames, figures.ManagedBytes, figures.DrawCalls), status());
+        text = Format(new FrameFigures(frameSum / frames, gameSum / frames, figures.ManagedBytes, figures.DrawCalls), status(), FrameP99());
         frameSum = gameSum = 0;
         frames = 0;
     }
 
-    /// <summary>The read-out's lines for these (averaged) figures and the shell's state.</summary>
-    public static string Format(FrameFigures f, ShellStatus s)
+    /// <summary>
+    /// The length that 99 in 100 of the last <see cref="PercentileFrames"/> frames stay within (the
+    /// nearest-rank percentile): a steady 60 fps keeps it near 16.7 ms. Null before the first frame.
+    /// </summary>
+    public double? FrameP99() => recent.P99();
+
+    /// <summary>The read-out's lines for these (averaged) figures, the shell's state and, when known, the frames' 99th percentile.</summary>
+    public static string Format(FrameFigures f, ShellStatus s, double? frameP99 = null)
     {
         var c = CultureInfo.InvariantCulture;
         var b = new StringBuilder();
@@ -59,6 +71,7 @@ public sealed class DebugReadout
         b.Append(c, $"game cpu {f.GameSeconds * 1000:0.00} ms\n");
         b.Append(c, $"managed {f.ManagedBytes / (1024.0 * 1024.0):0.0} MB\n");
         b.Append(c, $"draw calls {f.DrawCalls}\n");
+        if (frameP99 is { } p99) b.Append(c, $"frame p99 {p99 * 1000:0.0} ms\n");
         b.Append(c, $"menu {s.Menu}\n");
         b.Append(c, $"control {s.Control}");
         if (s.Dialogs > 0) b.Append(c, $"\ndialogs {s.Dialogs}");

@@ -152,7 +152,7 @@ public static class GameRunner
         try
         {
             if (windowed) window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, dataDir, log);
-            var device = DesktopDevice.Facts(ScreenWidth, ScreenHeight, window?.Dpi ?? 96f, windowed);
+            var device = DesktopDevice.Facts(ScreenWidth, ScreenHeight, window?.Dpi ?? 96f, windowed, window?.SoftwareRenderer ?? false);
             IAudioOutput? audio = window?.CreateAudio(log);
             world = new World(new WorldOptions
             {
@@ -198,6 +198,7 @@ public static class GameRunner
                 if (window != null)
                 {
                     if (window.ShouldClose) break;
+                    if (window.Paused(world)) continue;
                     window.FeedInput(world);
                     world.Step(window.FrameTime());
                     window.AfterFrame(world);

@@ -30,6 +30,14 @@ public sealed class WindowShell : IDisposable
     private readonly WindowKeeper keeper;
     private readonly string dataDir;
     private readonly ILogSink log;
+    private long lastFrameTime;
+    private readonly FramePacer pacer = new(FramesPerSecond);
+
+    /// <summary>The window's frame rate.</summary>
+    public const int FramesPerSecond = 60;
+
+    /// <summary>How often a minimised window looks whether it is back.</summary>
+    public const int PausedPollMilliseconds = 50;
 
     private WindowShell(RaylibRenderer renderer, WindowKeeper keeper, string dataDir, ILogSink log)
     {
@@ -44,18 +52,40 @@ public sealed class WindowShell : IDisposable
         if (DisplayCheck.Problem() is { } why)
             throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(windowWidth, windowHeight, "Atelier");
-        if (!Raylib.IsWindowReady()) throw new FatalStartException("could not open a window (is there a display?); try --headless", ExitCodes.NoDisplay);
+        InitWindow(windowWidth, windowHeight, multisample: true);
+        var rendererName = GlRenderer.CurrentName();
+        bool software = GlRenderer.IsSoftware(rendererName);
+        if (software)
+        {
+            // Multisampling is chosen with the window: a software rasteriser gets a window without it.
+            Raylib.CloseWindow();
+            InitWindow(windowWidth, windowHeight, multisample: false);
+            log.Log($"renderer: {rendererName} is a software rasteriser: lowest quality, no multisampling");
+        }
+        else log.Log($"renderer: {rendererName ?? "unknown"}");
         Raylib.SetWindowMinSize(225, 400);
-        Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back key
         IconSetter.Apply();
         var keeper = new WindowKeeper(dataDir, log.Log);
         keeper.Restore();
         log.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(keeper.FullScreen ? " full screen" : "")}, screen {screenWidth}x{screenHeight}");
-        return new WindowShell(new RaylibRenderer(screenWidth, screenHeight), keeper, dataDir, log);
+        var renderer = new RaylibRenderer(screenWidth, screenHeight) { SoftwareRasteriser = software };
+        return new WindowShell(renderer, keeper, dataDir, log) { SoftwareRenderer = software };
     }
+
+    private static void InitWindow(int width, int height, bool multisample)
+    {
+        // raylib would block in its event wait while the window is minimised (deaf to Ctrl-C and SIGTERM
+        // too); always running, the window pauses the game itself and keeps listening.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow;
+        if (multisample) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, "Atelier");
+        if (!Raylib.IsWindowReady()) throw new FatalStartException("could not open a window (is there a display?); try --headless", ExitCodes.NoDisplay);
+    }
+
+    /// <summary>The window's GL context draws on the CPU.</summary>
+    public bool SoftwareRenderer { get; private init; }
 
     public float Dpi => Raylib.GetWindowScaleDPI().X * 96f;
 
@@ -134,8 +164,42 @@ public sealed class WindowShell : IDisposable
     /// <summary>Seconds since the last frame (0 for the first).</summary>
     public float FrameTime()
     {
-        if (firstFrame) { firstFrame = false; return 0f; }
-        return Raylib.GetFrameTime();
+        long now = Stopwatch.GetTimestamp();
+        float seconds = firstFrame ? 0f : (float)Stopwatch.GetElapsedTime(lastFrameTime, now).TotalSeconds;
+        firstFrame = false;
+        lastFrameTime = now;
+        lastFrameSeconds = seconds;
+        if (seconds > 0f) runFrames.Add(seconds);
+        return seconds;
+    }
+
+    private float lastFrameSeconds;
+    // The run's last ten seconds of frames, for the line the log gets when the window closes.
+    private readonly FrameLengths runFrames = new(10 * FramesPerSecond);
+
+    /// <summary>
+    /// True while the window is minimised or hidden: the game is paused (no frames, no sound) and this
+    /// waits a little before the caller looks again. Coming back resumes the game where it stood.
+    /// </summary>
+    public bool Paused(World world)
+    {
+        bool away = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        if (away != world.IsPaused)
+        {
+            log.Log(away ? "window: minimised, the game pauses" : "window: back, the game resumes");
+            if (away) audio?.Pause();
+            world.SetApplicationPause(away);
+            if (!away)
+            {
+                audio?.Resume();
+                pacer.Restart();
+                firstFrame = true;
+            }
+        }
+        if (!away) return false;
+        Raylib.PollInputEvents();
+        Thread.Sleep(PausedPollMilliseconds);
+        return true;
     }
 
     public void AfterFrame(World world)
@@ -143,14 +207,20 @@ public sealed class WindowShell : IDisposable
         audio?.Update();
         keeper.Track();
         renderer.ShakeOffset = Shake(world);
+        // A frame with nothing new to show is not drawn, so the window's events are read here instead.
+        if (!renderer.PresentedLastFrame) Raylib.PollInputEvents();
         if (readout.Visible)
         {
             // The game's own CPU time: the whole step less the drawing and the wait for the display.
             double step = Stopwatch.GetElapsedTime(frameStarted).TotalSeconds;
-            var figures = new FrameFigures(Raylib.GetFrameTime(), Math.Max(0, step - renderer.LastRenderSeconds),
+            var figures = new FrameFigures(lastFrameSeconds, Math.Max(0, step - renderer.LastRenderSeconds),
                 GC.GetTotalMemory(false), renderer.LastDrawCalls);
             readout.Add(figures, ShellStatus.Current);
         }
+        double wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
+        // Sleeping in whole milliseconds, a little short of the beat rather than past it.
+        int ms = (int)(wait * 1000.0);
+        if (ms > 0) Thread.Sleep(ms);
     }
 
     private Vector2 Shake(World world)
@@ -167,6 +237,9 @@ public sealed class WindowShell : IDisposable
     public void Dispose()
     {
         keeper.Save();
+        log.Log($"renderer: room drawn {renderer.RoomDrawings} times, window drawn {renderer.Presentations} times");
+        if (runFrames.P99() is { } p99)
+            log.Log(FormattableString.Invariant($"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count}"));
         renderer.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();

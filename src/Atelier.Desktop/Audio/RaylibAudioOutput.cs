@@ -84,6 +84,20 @@ public sealed class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
+    /// <summary>Holds every voice where it is (the window went away); <see cref="Resume"/> plays them on from there.</summary>
+    public void Pause()
+    {
+        if (disposed) return;
+        foreach (var voice in voices.Values)
+            if (Raylib.IsSoundPlaying(voice.Sound)) Raylib.PauseSound(voice.Sound);
+    }
+
+    public void Resume()
+    {
+        if (disposed) return;
+        foreach (var voice in voices.Values) Raylib.ResumeSound(voice.Sound);
+    }
+
     public void Dispose()
     {
         if (disposed) return;

@@ -14,12 +14,13 @@ public static class DesktopDevice
     /// <summary>
     /// A desktop GL context does not tell its memory; a quarter of system memory (at most 4 GB, at least
     /// 512 MB) is a fair stand-in. Any GL 3.3 context runs every effect, so it counts as shader level 46.
+    /// A software rasteriser is told as such: the quality tiers put it lowest.
     /// </summary>
-    public static DeviceFacts Facts(int screenWidth, int screenHeight, float dpi, bool hasWindow)
+    public static DeviceFacts Facts(int screenWidth, int screenHeight, float dpi, bool hasWindow, bool softwareRenderer = false)
     {
         int sys = SystemMemoryMB();
         int vm = Math.Clamp(sys / 4, 512, 4096);
         return new DeviceFacts(sys, vm, hasWindow ? 46 : 50, screenWidth, screenHeight, dpi,
-            new SafeArea(0, 0, screenWidth, screenHeight), Environment.MachineName);
+            new SafeArea(0, 0, screenWidth, screenHeight), Environment.MachineName, softwareRenderer);
     }
 }

@@ -49,9 +49,21 @@ internal sealed class CameraPass : IDisposable
         this.meshes = meshes;
     }
 
+    private ulong sunHash;
+
     /// <summary>Sets the sun for this frame: the first active directional light, else an even white light.</summary>
     public void SetSun(Light? sun)
     {
+        var h = new FrameHash();
+        h.AddIdentity(sun);
+        if (sun != null)
+        {
+            h.Add(sun.Transform.Forward);
+            h.Add(sun.Color);
+            h.Add(sun.Intensity);
+            h.Add(sun.Ambient);
+        }
+        sunHash = h.Value;
         if (sun == null)
         {
             shaders.SetLighting(Vector3.UnitY, Vector3.Zero, Vector3.One);
@@ -63,6 +75,56 @@ internal sealed class CameraPass : IDisposable
         var a = sun.Ambient;
         shaders.SetLighting(towards, new Vector3(c.R, c.G, c.B) * sun.Intensity, new Vector3(a.R, a.G, a.B));
     }
+
+    /// <summary>
+    /// Adds to <paramref name="hash"/> everything this camera's drawing depends on but where it looks from:
+    /// its clear and layers, the sun, and each renderer it draws (place, mesh, material, texture contents),
+    /// and its live particles. Where it looks from is <see cref="ViewProjection"/>, compared with a tolerance.
+    /// </summary>
+    public void Fingerprint(ref FrameHash hash, Camera camera, SceneContents contents)
+    {
+        hash.AddIdentity(camera);
+        hash.Add((int)camera.ClearFlags);
+        hash.Add(camera.BackgroundColor);
+        hash.Add(camera.CullingMask);
+        hash.Add(sunHash);
+        var renderers = contents.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var (renderer, mesh, material) = renderers[i];
+            int layer = renderer.GameObject.Layer;
+            if (!camera.DrawsLayer(layer)) continue;
+            hash.AddIdentity(renderer);
+            hash.Add(renderer.Transform.LocalToWorldMatrix);
+            hash.AddIdentity(mesh);
+            hash.Add(mesh.Version);
+            meshes.Touch(mesh);
+            hash.AddIdentity(material);
+            hash.Add(material.Shader);
+            hash.Add(material.Color);
+            hash.Add(material.RenderQueue);
+            hash.Add(material.MainTextureOffset);
+            var texture = material.MainTexture;
+            hash.AddIdentity(texture);
+            hash.Add(textures.ContentVersion(texture));
+        }
+        foreach (var ps in contents.Particles)
+        {
+            if (!camera.DrawsLayer(ps.GameObject.Layer) || !ps.GameObject.ActiveInHierarchy) continue;
+            hash.AddIdentity(ps);
+            hash.Add(ps.ParticleCount);
+            foreach (ref readonly var p in ps.Live)
+            {
+                hash.Add(p.Position);
+                hash.Add(p.Color);
+                hash.Add(p.Size);
+                hash.Add(p.Age01);
+            }
+        }
+    }
+
+    /// <summary>Where the camera looks from and how it projects, as one matrix (row vectors, then the projection).</summary>
+    public static Matrix4x4 ViewProjection(World world, Camera camera) => camera.ViewMatrix * camera.ProjectionMatrix(world);
 
     public void Draw(World world, Camera camera, SceneContents contents, RenderTexture2D target)
     {

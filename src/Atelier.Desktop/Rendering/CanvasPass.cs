@@ -12,8 +12,10 @@ namespace Atelier.Desktop.Rendering;
 
 /// <summary>
 /// Draws canvases over the scene: every UI object depth first in hierarchy order, parents under
-/// their children. Canvas units (y up, origin bottom left) become virtual-screen pixels (y down).
-/// Canvas groups fade whole branches; a rectangle mask clips its branch with the scissor.
+/// their children. Canvas units (y up, origin bottom left) become target pixels (y down) through the
+/// picture's place on the target, so text and shapes are drawn at the target's own resolution.
+/// Canvas groups fade whole branches; a rectangle mask clips its branch with the scissor. The same walk
+/// can instead take a fingerprint of everything it would draw.
 /// </summary>
 internal sealed unsafe class CanvasPass
 {
@@ -22,8 +24,10 @@ internal sealed unsafe class CanvasPass
     private readonly ConditionalWeakTable<Label, TextLayout> layouts = new();
     private readonly ScissorStack scissors = new();
     private SpriteAtlas? atlas;
-    private int screenHeight;
+    private float originX, originY, pictureHeight;
     private float scale;
+    private bool hashing;
+    private FrameHash hash;
     // Pixels per canvas unit for the node being drawn: the canvas scale times the node's own scaling.
     private float nodeScale;
 
@@ -36,14 +40,38 @@ internal sealed unsafe class CanvasPass
     /// <summary>Asked for sprite names the world's atlas does not know.</summary>
     public Func<string, EngineTexture?>? SpriteSource { get; set; }
 
-    public void Draw(World world, List<Canvas> canvases, int width, int height)
+    /// <summary>Draws the canvases into the picture placed at <paramref name="box"/> on a target <paramref name="targetHeight"/> pixels high.</summary>
+    public void Draw(World world, List<Canvas> canvases, Letterbox box, int targetHeight)
     {
-        screenHeight = height;
+        hashing = false;
+        Walk(world, canvases, box, targetHeight);
+    }
+
+    /// <summary>The fingerprint of what <see cref="Draw"/> would draw with the same arguments; draws nothing.</summary>
+    public ulong Fingerprint(World world, List<Canvas> canvases, Letterbox box)
+    {
+        hashing = true;
+        hash = new FrameHash();
+        hash.Add(box.Scale);
+        hash.Add(box.OffsetX);
+        hash.Add(box.OffsetY);
+        try { Walk(world, canvases, box, 0); }
+        finally { hashing = false; }
+        return hash.Value;
+    }
+
+    private void Walk(World world, List<Canvas> canvases, Letterbox box, int targetHeight)
+    {
+        originX = box.OffsetX;
+        originY = box.OffsetY;
+        pictureHeight = box.Height;
         atlas = world.Sprites;
-        scissors.Begin(height);
+        scissors.Begin(targetHeight, dryRun: hashing);
+        // Nothing of the interface spills over the bars beside the picture.
+        scissors.Push(box.OffsetX, box.OffsetY, box.Width, box.Height);
         foreach (var canvas in canvases)
         {
-            scale = canvas.ScaleFactor;
+            scale = canvas.ScaleFactor * box.Scale;
             var (cw, ch) = canvas.Size;
             float alpha = canvas.Transform.Parent is { } parent ? CanvasGroup.AlphaAt(parent) : 1f;
             DrawNode(canvas.Transform, new UiRect(0, 0, cw, ch), root: true, alpha);
@@ -77,11 +105,12 @@ internal sealed unsafe class CanvasPass
             var ownScale = Vector2.One;
             var rect = root ? rootRect : rt!.GetCanvasRect(out ownScale);
             nodeScale = scale * MathF.Min(MathF.Abs(ownScale.X), MathF.Abs(ownScale.Y));
-            float x = rect.X * scale, w = rect.Width * scale, h = rect.Height * scale;
-            float y = screenHeight - (rect.Y + rect.Height) * scale;
+            float x = originX + rect.X * scale, w = rect.Width * scale, h = rect.Height * scale;
+            float y = originY + pictureHeight - (rect.Y + rect.Height) * scale;
             if (masked)
             {
                 clipping = true;
+                if (hashing) { hash.Add(x); hash.Add(y); hash.Add(w); hash.Add(h); }
                 if (!scissors.Push(x, y, w, h))
                 {
                     scissors.Pop();
@@ -116,6 +145,11 @@ internal sealed unsafe class CanvasPass
             sprite = atlas?.Get(image.Sprite);
             source = sprite?.Texture ?? SpriteSource?.Invoke(image.Sprite);
         }
+        if (hashing)
+        {
+            HashImage(image, source, sprite, color, alpha, x, y, w, h);
+            return;
+        }
         var tint = GlState.ToRaylib(color, alpha);
         bool filled = image.Type == ImageType.Filled && image.FillAmount < 1f;
         if (filled && image.FillAmount <= 0f) return;
@@ -143,6 +177,26 @@ internal sealed unsafe class CanvasPass
             return;
         }
         DrawWhole(source, image.CornerRadius * nodeScale, x, y, w, h, tint);
+    }
+
+    private void HashImage(Image image, EngineTexture? source, Sprite? sprite, Atelier.Engine.Rendering.Color color, float alpha,
+        float x, float y, float w, float h)
+    {
+        hash.Add(1);
+        hash.AddIdentity(source);
+        hash.Add(textures.ContentVersion(source));
+        if (sprite != null) hash.Add(sprite.Border.Left + sprite.Border.Right * 7 + sprite.Border.Top * 31 + sprite.Border.Bottom * 127 + sprite.PixelsPerUnit);
+        hash.Add(color);
+        hash.Add(alpha);
+        hash.Add(x); hash.Add(y); hash.Add(w); hash.Add(h);
+        hash.Add(nodeScale);
+        hash.Add((int)image.Type);
+        hash.Add((int)image.FillMethod);
+        hash.Add(image.FillOrigin);
+        hash.Add(image.FillAmount);
+        hash.Add(image.FillClockwise);
+        hash.Add(image.PreserveAspect);
+        hash.Add(image.CornerRadius);
     }
 
     /// <summary>Shrinks the rectangle to the picture's proportions, centred.</summary>
@@ -245,6 +299,23 @@ internal sealed unsafe class CanvasPass
         if (string.IsNullOrEmpty(text) || label.Color.A * alpha <= 0f) return;
         float size = label.FontSize * nodeScale;
         if (size < 1f) return;
+        if (hashing)
+        {
+            hash.Add(2);
+            hash.Add(text);
+            hash.Add(size);
+            hash.Add(label.Bold);
+            hash.Add(x); hash.Add(y); hash.Add(w); hash.Add(h);
+            hash.Add(label.Wrap);
+            hash.Add((int)label.Overflow);
+            hash.Add(label.MinFontSize * nodeScale);
+            hash.Add((int)label.Alignment);
+            hash.Add((int)label.VerticalAlignment);
+            hash.Add(label.Color);
+            hash.Add(label.OutlineColor);
+            hash.Add(alpha);
+            return;
+        }
         var font = fonts.For(label.Bold);
         var layout = layouts.GetOrCreateValue(label);
         layout.Update(font, text, size, w, h, label.Wrap, label.Overflow, label.MinFontSize * nodeScale);

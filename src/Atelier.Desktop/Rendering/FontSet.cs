@@ -3,12 +3,16 @@ using Raylib_cs;
 namespace Atelier.Desktop.Rendering;
 
 /// <summary>
-/// The game's type: a bold and a regular sans found on the machine, baked once at the largest size the
-/// game draws and filtered bilinearly; raylib's built-in font when none is found.
+/// The game's type: a bold and a regular sans found on the machine, baked at the largest size the game
+/// draws at the virtual screen's scale, with mipmaps so that small text in a small window stays smooth;
+/// baked again, larger, when the window shows the picture larger than the virtual screen. raylib's
+/// built-in font when none is found.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
     public const int BakeSize = 96;
+    /// <summary>The largest bake, for very large windows.</summary>
+    public const int MaxBakeSize = 256;
 
     public static readonly string[] BoldCandidates =
     [
@@ -38,20 +42,42 @@ internal sealed class FontSet : IDisposable
         WindowsFont("arial.ttf"),
     ];
 
-    private readonly bool ownsBold, ownsRegular;
+    private bool ownsBold, ownsRegular;
+    private readonly string? regularPath;
+    private readonly int[] codepoints = Codepoints();
 
-    public Font Bold { get; }
-    public Font Regular { get; }
+    public Font Bold { get; private set; }
+    public Font Regular { get; private set; }
     /// <summary>The file the bold face came from; null when the built-in font is used.</summary>
     public string? BoldPath { get; }
+    /// <summary>The pixel size the faces are baked at.</summary>
+    public int Baked { get; private set; }
 
     public FontSet()
     {
-        var codepoints = Codepoints();
         BoldPath = Find(BoldCandidates);
-        (Bold, ownsBold) = Load(BoldPath, codepoints);
-        var regularPath = Find(RegularCandidates);
-        if (regularPath != null && regularPath != BoldPath) (Regular, ownsRegular) = Load(regularPath, codepoints);
+        regularPath = Find(RegularCandidates);
+        Bake(BakeSize);
+    }
+
+    /// <summary>The bake size for text drawn at <paramref name="scale"/> window pixels per virtual-screen pixel.</summary>
+    public static int BakeSizeFor(float scale) =>
+        scale <= 1f ? BakeSize : Math.Min(MaxBakeSize, (int)MathF.Ceiling(BakeSize * scale / 16f) * 16);
+
+    /// <summary>Bakes the faces again when text is about to be drawn larger than they were baked.</summary>
+    public void EnsureSize(float scale)
+    {
+        int want = BakeSizeFor(scale);
+        if (want <= Baked) return;
+        Unload();
+        Bake(want);
+    }
+
+    private void Bake(int size)
+    {
+        Baked = size;
+        (Bold, ownsBold) = Load(BoldPath, codepoints, size);
+        if (regularPath != null && regularPath != BoldPath) (Regular, ownsRegular) = Load(regularPath, codepoints, size);
         else Regular = Bold;
     }
 
@@ -77,20 +103,27 @@ internal sealed class FontSet : IDisposable
         return dir.Length == 0 ? "" : Path.Combine(dir, file);
     }
 
-    private static (Font font, bool owned) Load(string? path, int[] codepoints)
+    private static unsafe (Font font, bool owned) Load(string? path, int[] codepoints, int size)
     {
         if (path == null) return (Raylib.GetFontDefault(), false);
-        var font = Raylib.LoadFontEx(path, BakeSize, codepoints, codepoints.Length);
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return (Raylib.GetFontDefault(), false);
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // Text is drawn straight into the window, often much smaller than it was baked: mipmaps keep it smooth.
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(&texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
     }
 
     public Font For(bool bold) => bold ? Bold : Regular;
 
-    public void Dispose()
+    private void Unload()
     {
         if (ownsRegular) Raylib.UnloadFont(Regular);
         if (ownsBold) Raylib.UnloadFont(Bold);
+        ownsRegular = ownsBold = false;
     }
+
+    public void Dispose() => Unload();
 }

@@ -42,6 +42,12 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         stale.Clear();
     }
 
+    /// <summary>A mesh shown by a drawing that is being reused still counts as used; it is not freed.</summary>
+    public void Touch(EngineMesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var up)) up.LastUsed = frame;
+    }
+
     /// <summary>The uploaded pieces of a mesh (empty when it has no triangles).</summary>
     public GpuMesh[] Get(EngineMesh mesh)
     {

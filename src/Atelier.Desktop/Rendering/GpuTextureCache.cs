@@ -30,6 +30,12 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     {
         public RenderTexture2D Gpu;
         public int LastUsed;
+        /// <summary>Tells this GPU texture from an earlier one of the same engine texture.</summary>
+        public int Serial;
+        /// <summary>Drawings made into it.</summary>
+        public int Drawn;
+        /// <summary>The fingerprint of what was last drawn into it; null before the first drawing.</summary>
+        public ulong? DrawnHash;
     }
 
     private readonly Dictionary<EngineTexture, Uploaded> uploaded = new(ReferenceEqualityComparer.Instance);
@@ -37,6 +43,7 @@ internal sealed unsafe class GpuTextureCache : IDisposable
     private readonly List<object> stale = new();
     private RenderTexture2D scratch;
     private int frame;
+    private int serials;
 
     /// <summary>raylib's 1×1 white texture, drawn when a material has no texture.</summary>
     public GpuTexture White { get; } = new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -103,12 +110,43 @@ internal sealed unsafe class GpuTextureCache : IDisposable
         {
             var gpu = Raylib.LoadRenderTexture(texture.Width, texture.Height);
             Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
-            target = new Target { Gpu = gpu };
+            target = new Target { Gpu = gpu, Serial = ++serials };
             targets[texture] = target;
         }
         ApplyFilter(target.Gpu.Texture, texture.FilterMode);
         target.LastUsed = frame;
         return target.Gpu;
+    }
+
+    /// <summary>
+    /// The fingerprint of the last drawing made into this camera target; null when the GPU texture is new
+    /// (or was freed), so it has to be drawn.
+    /// </summary>
+    public ulong? DrawnHash(EngineRenderTexture texture) => targets.TryGetValue(texture, out var t) ? t.DrawnHash : null;
+
+    /// <summary>A drawing with this fingerprint was just made into the camera target.</summary>
+    public void MarkDrawn(EngineRenderTexture texture, ulong hash)
+    {
+        if (!targets.TryGetValue(texture, out var t)) return;
+        t.Drawn++;
+        t.DrawnHash = hash;
+    }
+
+    /// <summary>
+    /// What a pass that reads this texture would see, as a number that changes whenever that does: the
+    /// engine texture's version, or for a camera target its drawings. Reading it counts as a use, so
+    /// textures kept on screen by a drawing that is reused are not freed.
+    /// </summary>
+    public ulong ContentVersion(EngineTexture? texture)
+    {
+        if (texture == null) return 0;
+        if (texture is EngineRenderTexture rt && targets.TryGetValue(rt, out var target))
+        {
+            target.LastUsed = frame;
+            return (ulong)(uint)target.Serial << 32 | (uint)target.Drawn | 1UL << 63;
+        }
+        if (uploaded.TryGetValue(texture, out var up)) up.LastUsed = frame;
+        return (ulong)(uint)texture.Version << 8 | (ulong)texture.FilterMode;
     }
 
     /// <summary>

@@ -4,18 +4,26 @@ using Atelier.Engine.Core;
 using Atelier.Engine.UI;
 using Raylib_cs;
 using EngineTexture = Atelier.Engine.Rendering.Texture2D;
+using EngineRenderTexture = Atelier.Engine.Rendering.RenderTexture;
 
 namespace Atelier.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world with raylib. Everything goes into a portrait virtual screen of the world's screen
-/// size (cameras by depth, then canvases by sorting order), which is letterboxed into the window with
-/// the host's toasts on top. Made after the window exists, used and disposed on the main thread
-/// before the window closes.
+/// Draws the world with raylib. The screen's cameras draw the room into a portrait picture of the world's
+/// screen proportions, which is letterboxed into the window; the canvases (by sorting order), the debug
+/// read-out and the host's toasts are drawn over it at the window's own resolution, into a layer of
+/// their own. Each part is drawn again only when what it shows changed (see <see cref="RoomPicture"/>,
+/// <see cref="CameraPass.Fingerprint"/>, <see cref="CanvasPass.Fingerprint"/>), and a frame in which
+/// nothing changed leaves the window as it is. Made after the window exists, used and disposed on the
+/// main thread before the window closes.
 /// </summary>
 public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
 {
     private static readonly Color WindowBackground = new(0x2B, 0x22, 0x33, 0xFF);
+    private static readonly Color Clear = new(0, 0, 0, 0);
+
+    /// <summary>The window is drawn again at least this often even when nothing changed, so an uncovered window is repaired.</summary>
+    public const double RefreshSeconds = 1.0;
 
     private readonly ShaderLibrary shaders;
     private readonly GpuTextureCache textures = new();
@@ -24,11 +32,17 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly SceneContents contents = new();
     private readonly CameraPass cameraPass;
     private readonly CanvasPass canvasPass;
+    private readonly RoomPicture room = new();
     private readonly ToastOverlay toasts = new();
     private readonly DebugOverlay debug = new();
-    private RenderTexture2D screen;
+    private readonly Dictionary<EngineRenderTexture, ulong> targetHashes = new(ReferenceEqualityComparer.Instance);
+    private RenderTexture2D overlay, shot;
     private int screenWidth, screenHeight;
     private bool presented, disposed;
+    private ulong? overlayHash;
+    private long lastPresent;
+    private World? lastWorld;
+    private int debugDraws;
 
     /// <summary>A renderer for the game's portrait screen of 720 × 1280.</summary>
     public RaylibRenderer() : this((int)Canvas.ReferenceWidth, (int)Canvas.ReferenceHeight) { }
@@ -46,8 +60,16 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         fonts = new FontSet();
         cameraPass = new CameraPass(shaders, textures, meshes);
         canvasPass = new CanvasPass(textures, fonts);
-        EnsureScreen(screenWidth, screenHeight);
+        this.screenWidth = screenWidth;
+        this.screenHeight = screenHeight;
     }
+
+    /// <summary>
+    /// The GL context draws on the CPU: the room is drawn at the size it is shown (never larger than the
+    /// virtual screen) rather than at the virtual screen's size, as every pixel costs, and a slowly
+    /// turning camera redraws it in steps of a whole pixel.
+    /// </summary>
+    public bool SoftwareRasteriser { get; init; }
 
     /// <summary>Sprites by name for images the world's <see cref="SpriteAtlas"/> does not know; an unknown sprite draws as a plain panel.</summary>
     public Func<string, EngineTexture?>? SpriteSource
@@ -62,11 +84,20 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>The debug read-out drawn over the game's screen (so screenshots show it), asked for every frame; null or empty draws nothing.</summary>
     public Func<string?>? DebugText { get; set; }
 
-    /// <summary>The draws handed to raylib in the last frame, the debug read-out's own left out.</summary>
+    /// <summary>The draws handed to raylib in the last frame (none when nothing changed), the debug read-out's own left out.</summary>
     public int LastDrawCalls { get; private set; }
 
     /// <summary>Seconds the last frame spent in <see cref="Render"/>, the wait for the display included.</summary>
     public double LastRenderSeconds { get; private set; }
+
+    /// <summary>The last frame was shown in the window (false: nothing had changed and the window kept the frame before).</summary>
+    public bool PresentedLastFrame { get; private set; }
+
+    /// <summary>Frames shown in the window since the renderer was made.</summary>
+    public int Presentations { get; private set; }
+
+    /// <summary>Times the room (the screen's cameras) was drawn since the renderer was made.</summary>
+    public int RoomDrawings => room.Drawings;
 
     /// <summary>Virtual-screen pixels added to the picture's place in the window (the host's vibration shake).</summary>
     public Vector2 ShakeOffset { get; set; }
@@ -82,77 +113,185 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         ObjectDisposedException.ThrowIf(disposed, this);
         long started = Stopwatch.GetTimestamp();
         DrawCalls.Count = 0;
+        debugDraws = 0;
         textures.BeginFrame();
         meshes.BeginFrame();
-        EnsureScreen(world.Screen.Width, world.Screen.Height);
+        if (world.Screen.Width != screenWidth || world.Screen.Height != screenHeight)
+        {
+            screenWidth = world.Screen.Width;
+            screenHeight = world.Screen.Height;
+            ReleaseShot();
+        }
         contents.Gather(world);
+        lastWorld = world;
         cameraPass.SetSun(contents.Sun);
         Rlgl.DisableBackfaceCulling();
 
-        // Cameras with target textures first, so the screen's cameras and canvases can show them.
+        DrawCameraTargets(world);
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        var box = Letterbox.Fit(width, height, screenWidth, screenHeight);
+        var (roomWidth, roomHeight) = RoomSize(box);
+        float stillShift = SoftwareRasteriser ? RoomPicture.SoftwareStillShiftPixels : RoomPicture.StillShiftPixels;
+        bool roomDrawn = room.Update(world, contents, cameraPass, roomWidth, roomHeight, box.Width / roomWidth, stillShift);
+        var shaken = box with { OffsetX = box.OffsetX + ShakeOffset.X * box.Scale, OffsetY = box.OffsetY + ShakeOffset.Y * box.Scale };
+        bool overlayDrawn = DrawOverlayIfChanged(world, shaken, width, height);
+
+        bool stale = Stopwatch.GetElapsedTime(lastPresent).TotalSeconds >= RefreshSeconds;
+        PresentedLastFrame = roomDrawn || overlayDrawn || !presented || stale;
+        if (PresentedLastFrame)
+        {
+            Raylib.BeginDrawing();
+            GlState.Reset2D(width, height);
+            Raylib.ClearBackground(WindowBackground);
+            DrawRoom(shaken);
+            GlState.BlendPremultiplied();
+            DrawCalls.Count++;
+            Raylib.DrawTexturePro(overlay.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            GlState.BlendDefault();
+            Raylib.EndDrawing();
+            lastPresent = Stopwatch.GetTimestamp();
+            presented = true;
+            Presentations++;
+        }
+        Rlgl.EnableBackfaceCulling();
+        LastDrawCalls = DrawCalls.Count - debugDraws;
+        LastRenderSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
+    }
+
+    /// <summary>The room's picture size: the virtual screen's, or on a software rasteriser the size it is shown at when that is smaller.</summary>
+    private (int width, int height) RoomSize(Letterbox box)
+    {
+        if (!SoftwareRasteriser) return (screenWidth, screenHeight);
+        int w = Math.Clamp((int)MathF.Round(box.Width), 1, screenWidth);
+        int h = Math.Clamp((int)MathF.Round(box.Height), 1, screenHeight);
+        return (w, h);
+    }
+
+    /// <summary>Cameras with target textures first, so the screen's cameras and canvases can show them; a target only when its drawing would change.</summary>
+    private void DrawCameraTargets(World world)
+    {
+        targetHashes.Clear();
         foreach (var camera in contents.Cameras)
         {
             if (camera.TargetTexture is not { } target) continue;
+            var h = new FrameHash();
+            if (targetHashes.TryGetValue(target, out var before)) h.Add(before);
+            cameraPass.Fingerprint(ref h, camera, contents);
+            h.Add(CameraPass.ViewProjection(world, camera));
+            targetHashes[target] = h.Value;
+        }
+        foreach (var camera in contents.Cameras)
+        {
+            if (camera.TargetTexture is not { } target) continue;
+            // The cameras of one target draw again together, in their order, or none of them does.
+            ulong want = targetHashes[target];
+            if (!target.ReadBackRequested && textures.DrawnHash(target) == want) continue;
             var gpu = textures.TargetFor(target);
             cameraPass.Draw(world, camera, contents, gpu);
+            if (!IsLastCameraOf(camera, target)) continue;
+            textures.MarkDrawn(target, want);
             if (target.ReadBackRequested)
             {
                 GpuTextureCache.ReadBack(gpu, target, world.Time.FrameCount);
                 ReadBacks++;
             }
         }
+    }
 
-        Raylib.BeginTextureMode(screen);
-        Raylib.ClearBackground(Color.Black);
+    private bool IsLastCameraOf(Atelier.Engine.Rendering.Camera camera, EngineRenderTexture target)
+    {
+        for (int i = contents.Cameras.Count - 1; i >= 0; i--)
+            if (ReferenceEquals(contents.Cameras[i].TargetTexture, target)) return ReferenceEquals(contents.Cameras[i], camera);
+        return false;
+    }
+
+    /// <summary>Draws the canvases, the debug read-out and the toasts into the window-sized layer when any of them changed; true when drawn.</summary>
+    private bool DrawOverlayIfChanged(World world, Letterbox box, int width, int height)
+    {
+        var toastTexts = Toasts?.Invoke();
+        var debugText = DebugText?.Invoke();
+        var h = new FrameHash();
+        h.Add(canvasPass.Fingerprint(world, contents.Canvases, box));
+        h.Add(width);
+        h.Add(height);
+        if (toastTexts != null) foreach (var t in toastTexts) h.Add(t);
+        h.Add(debugText);
+        if (overlay.Id != 0 && overlay.Texture.Width == width && overlay.Texture.Height == height && overlayHash == h.Value) return false;
+
+        if (overlay.Id == 0 || overlay.Texture.Width != width || overlay.Texture.Height != height)
+        {
+            if (overlay.Id != 0) Raylib.UnloadRenderTexture(overlay);
+            overlay = Raylib.LoadRenderTexture(width, height);
+            Raylib.SetTextureWrap(overlay.Texture, TextureWrap.Clamp);
+        }
+        Raylib.BeginTextureMode(overlay);
+        GlState.Reset2D(width, height);
+        Raylib.ClearBackground(Clear);
+        DrawInterface(world, box, height, toastTexts, debugText);
         Raylib.EndTextureMode();
-        foreach (var camera in contents.Cameras)
-            if (camera.TargetTexture == null) cameraPass.Draw(world, camera, contents, screen);
+        overlayHash = h.Value;
+        return true;
+    }
 
-        Raylib.BeginTextureMode(screen);
-        GlState.BlendStraight();
-        canvasPass.Draw(world, contents.Canvases, screenWidth, screenHeight);
-        Rlgl.DrawRenderBatchActive();
-        GlState.BlendDefault();
-        int debugDraws = DrawCalls.Count;
-        debug.Draw(fonts, Letterbox.Fit(screenWidth, screenHeight, screenWidth, screenHeight), DebugText?.Invoke());
-        debugDraws = DrawCalls.Count - debugDraws;
-        Raylib.EndTextureMode();
-
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(WindowBackground);
-        var box = CurrentLetterbox();
-        var shake = ShakeOffset * box.Scale;
+    private void DrawRoom(Letterbox box)
+    {
         GlState.BlendOpaque();
         DrawCalls.Count++;
-        Raylib.DrawTexturePro(screen.Texture, new Rectangle(0, 0, screenWidth, -screenHeight),
-            new Rectangle(box.OffsetX + shake.X, box.OffsetY + shake.Y, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        Raylib.DrawTexturePro(room.Texture, new Rectangle(0, 0, room.Width, -room.Height),
+            new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>The canvases, the debug read-out and the toasts over the picture placed at <paramref name="box"/>, on the current target.</summary>
+    private void DrawInterface(World world, Letterbox box, int targetHeight, IReadOnlyList<string>? toastTexts, string? debugText)
+    {
+        GlState.BlendStraight();
+        fonts.EnsureSize(box.Scale);
+        canvasPass.Draw(world, contents.Canvases, box, targetHeight);
+        Rlgl.DrawRenderBatchActive();
+        int before = DrawCalls.Count;
+        debug.Draw(fonts, box, debugText);
+        debugDraws += DrawCalls.Count - before;
+        Rlgl.DrawRenderBatchActive();
+        toasts.Draw(fonts, box, toastTexts);
         Rlgl.DrawRenderBatchActive();
         GlState.BlendDefault();
-        toasts.Draw(fonts, box, Toasts?.Invoke());
-        LastDrawCalls = DrawCalls.Count - debugDraws;
-        Raylib.EndDrawing();
-        LastRenderSeconds = Stopwatch.GetElapsedTime(started).TotalSeconds;
-
-        Rlgl.EnableBackfaceCulling();
-        presented = true;
     }
-
-    private void EnsureScreen(int width, int height)
-    {
-        if (screen.Id != 0 && width == screenWidth && height == screenHeight) return;
-        if (screen.Id != 0) Raylib.UnloadRenderTexture(screen);
-        screenWidth = width;
-        screenHeight = height;
-        screen = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(screen.Texture, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(screen.Texture, TextureWrap.Clamp);
-        presented = false;
-    }
-
-    private Letterbox CurrentLetterbox() => Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screenWidth, screenHeight);
 
     /// <summary>A window mouse position in virtual-screen pixels (origin top left), clamped to the picture.</summary>
-    public Vector2 WindowToScreen(Vector2 windowPixel) => CurrentLetterbox().WindowToScreen(windowPixel);
+    public Vector2 WindowToScreen(Vector2 windowPixel) =>
+        Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), screenWidth, screenHeight).WindowToScreen(windowPixel);
+
+    /// <summary>The picture as the window shows it (the toasts left out), drawn again whole at the virtual screen's size, the size screenshots have.</summary>
+    private RenderTexture2D DrawShot(World world)
+    {
+        if (shot.Id == 0)
+        {
+            shot = Raylib.LoadRenderTexture(screenWidth, screenHeight);
+            Raylib.SetTextureWrap(shot.Texture, TextureWrap.Clamp);
+        }
+        var box = Letterbox.Fit(screenWidth, screenHeight, screenWidth, screenHeight);
+        Raylib.BeginTextureMode(shot);
+        Raylib.ClearBackground(Color.Black);
+        Raylib.EndTextureMode();
+        // The room at the screenshot's own size, however small the window draws it.
+        Rlgl.DisableBackfaceCulling();
+        foreach (var camera in contents.Cameras)
+            if (camera.TargetTexture == null) cameraPass.Draw(world, camera, contents, shot);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.BeginTextureMode(shot);
+        GlState.Reset2D(screenWidth, screenHeight);
+        DrawInterface(world, box, screenHeight, null, DebugText?.Invoke());
+        Raylib.EndTextureMode();
+        return shot;
+    }
+
+    private void ReleaseShot()
+    {
+        if (shot.Id != 0) Raylib.UnloadRenderTexture(shot);
+        shot = default;
+    }
 
     /// <summary>
     /// Saves the last picture shown as a PNG file; false when there is none or it cannot be written. Only a
@@ -161,7 +300,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     public bool SaveScreenshot(string path)
     {
-        if (disposed || !presented || string.IsNullOrWhiteSpace(path)) return false;
+        if (disposed || !presented || lastWorld == null || string.IsNullOrWhiteSpace(path)) return false;
         string? temporary = null;
         try
         {
@@ -171,7 +310,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             // raylib picks the format from the extension, so the new file ends in .png.
             temporary = Path.Combine(dir ?? "", "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp.png");
-            var image = Raylib.LoadImageFromTexture(screen.Texture);
+            var image = Raylib.LoadImageFromTexture(DrawShot(lastWorld).Texture);
             if (image.Data == null) return false;
             bool ok;
             try
@@ -199,8 +338,10 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         if (disposed) return;
         disposed = true;
-        if (screen.Id != 0) Raylib.UnloadRenderTexture(screen);
-        screen = default;
+        ReleaseShot();
+        if (overlay.Id != 0) Raylib.UnloadRenderTexture(overlay);
+        overlay = default;
+        room.Dispose();
         cameraPass.Dispose();
         textures.Dispose();
         meshes.Dispose();

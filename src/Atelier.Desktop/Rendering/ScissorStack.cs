@@ -10,12 +10,15 @@ internal sealed class ScissorStack
 {
     private readonly Stack<(int x, int y, int w, int h)> clips = new();
     private int targetHeight;
+    private bool dry;
 
     public int Depth => clips.Count;
 
-    public void Begin(int height)
+    /// <summary>Starts on a target of this height; a dry stack only works out the clips and leaves GL alone.</summary>
+    public void Begin(int height, bool dryRun = false)
     {
         targetHeight = height;
+        dry = dryRun;
         clips.Clear();
     }
 
@@ -42,7 +45,7 @@ internal sealed class ScissorStack
         if (clips.Count == 0) return;
         clips.Pop();
         if (clips.TryPeek(out var outer)) Apply(outer);
-        else
+        else if (!dry)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableScissorTest();
@@ -51,6 +54,7 @@ internal sealed class ScissorStack
 
     private void Apply((int x, int y, int w, int h) clip)
     {
+        if (dry) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableScissorTest();
         // GL counts scissor rows from the bottom of the target.

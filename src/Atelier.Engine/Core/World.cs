@@ -144,6 +144,29 @@ public sealed class World
     internal ParticleSimulator Particles { get; }
     internal DabPaintRegistry PaintRegistry { get; }
 
+    /// <summary>The host has put the application in the background (a minimised window): it steps no frames meanwhile.</summary>
+    public bool IsPaused { get; private set; }
+    private bool resumed;
+
+    /// <summary>
+    /// The host sends the application to the background or brings it back. Every live component hears
+    /// <c>OnApplicationPause</c>; the host steps no frame while paused, so game time and real time stand
+    /// still, and the first frame after the return is a step of no time.
+    /// </summary>
+    public void SetApplicationPause(bool pause)
+    {
+        if (pause == IsPaused) return;
+        IsPaused = pause;
+        if (!pause) resumed = true;
+        var listeners = new List<Component>();
+        foreach (var scene in new[] { Scenes.ActiveScene, Scenes.Persistent })
+            foreach (var o in scene.AllObjects())
+                if (o.ActiveInHierarchy)
+                    foreach (var c in o.Components)
+                        if (c.IsActiveAndEnabled) listeners.Add(c);
+        foreach (var c in listeners) Guard(() => c.CallOnApplicationPause(pause), c);
+    }
+
     /// <summary>The phase <see cref="Step"/> is running; null between frames.</summary>
     public FramePhase? Phase { get; private set; }
 
@@ -181,6 +204,8 @@ public sealed class World
     /// </summary>
     public void Step(float realDelta)
     {
+        // The time spent in the background is not played through.
+        if (resumed) { realDelta = 0f; resumed = false; }
         InFrame = true;
         try
         {

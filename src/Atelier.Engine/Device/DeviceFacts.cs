@@ -1,6 +1,6 @@
 namespace Atelier.Engine.Device;
 
-/// <summary>What the machine tells about itself; the quality tiers read these.</summary>
+/// <summary>What the machine tells about itself; the quality tiers read these. <see cref="SoftwareRenderer"/>: the GPU is a CPU rasteriser.</summary>
 public sealed record DeviceFacts(
     int SystemMemoryMB,
     int GraphicsMemoryMB,
@@ -9,7 +9,8 @@ public sealed record DeviceFacts(
     int ScreenHeight,
     float Dpi,
     SafeArea SafeArea,
-    string Model)
+    string Model,
+    bool SoftwareRenderer = false)
 {
     /// <summary>A run without a window: a capable machine with the game's portrait screen.</summary>
     public static DeviceFacts Headless { get; } = new(8192, 2048, 50, 720, 1280, 96f, new SafeArea(0, 0, 720, 1280), "headless");

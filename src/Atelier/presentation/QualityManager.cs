@@ -6,7 +6,7 @@ namespace Atelier.Presentation;
 
 /// <summary>
 /// Sorts the machine into a quality tier once per run, from its memory, graphics memory, shader level,
-/// screen width and the host's facts. Painting, effects and a few menus scale themselves by it.
+/// screen width and the host's facts; a software rasteriser is always the lowest tier. Painting, effects and a few menus scale themselves by it.
 /// </summary>
 public static class QualityManager
 {
@@ -54,7 +54,8 @@ public static class QualityManager
         int width = device.ScreenWidth;
         int height = device.ScreenHeight;
 
-        currentQuality = Decide(sys, shader, vm, api, width, model, ram);
+        // Every pixel of a software rasteriser costs CPU time the game needs: the lowest tier, whatever the memory says.
+        currentQuality = device.SoftwareRenderer ? Quality.Worst : Decide(sys, shader, vm, api, width, model, ram);
 
         log?.Log("QualityManager: model=" + model + " ram=" + ram + " vexilRam=" + sys + " vm=" + vm + " gleVersion=" + gle
             + " api=" + api + " screen.width=" + width + " screen.height=" + height + " currQuality=" + currentQuality);

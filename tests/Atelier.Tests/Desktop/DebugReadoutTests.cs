@@ -92,4 +92,20 @@ public class DebugReadoutTests
         h.Frames(1);
         Assert.Equal(1, ShellStatus.Current().Dialogs);
     }
+
+    [Fact]
+    public void TheSlowestFrameInAHundredIsShownOverTheLastFramesOnly()
+    {
+        var r = new DebugReadout(visible: true);
+        Assert.Null(r.FrameP99());
+        // 100 frames with two long ones: the 99th percentile is the second longest.
+        for (int i = 0; i < 100; i++) r.Add(new FrameFigures(i == 20 ? 0.100 : i == 70 ? 0.050 : 1 / 60.0, 0, 0, 0), () => Start);
+        Assert.Equal(0.050, r.FrameP99()!.Value, 6);
+        Assert.Contains("frame p99 ", r.Text);
+
+        // Once the long frames have left the window of recent frames, the figure is back to the steady one.
+        for (int i = 0; i < DebugReadout.PercentileFrames; i++) r.Add(new FrameFigures(1 / 60.0, 0, 0, 0), () => Start);
+        Assert.Equal(1 / 60.0, r.FrameP99()!.Value, 6);
+        Assert.Contains("frame p99 16.7 ms", r.Text);
+    }
 }

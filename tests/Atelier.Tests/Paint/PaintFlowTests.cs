@@ -2,6 +2,7 @@ using System.Numerics;
 using _Scripts.CsvDataUtil;
 using Atelier.Content.Rig;
 using Atelier.Engine.Rendering;
+using Atelier.Engine.UI;
 using Atelier.Flow;
 using Atelier.Paint;
 using Atelier.Presentation;
@@ -288,6 +289,41 @@ public class PointerMishapTests
     {
         var s = paint.mainCamera!.WorldToScreenPoint(new Vector3(0, 0, -0.1f));
         return new Vector2(s.X, s.Y);
+    }
+
+    [Fact]
+    public void TheWaitingBowlIsInViewAndNotUnderTheTopOfTheScreen()
+    {
+        // Through the start menu, so the camera glides to the painting view as the player sees it.
+        var h = GameHarness.InStudio();
+        var paint = h.Game.paintManager!;
+        h.Seconds(3);
+        h.Tap("StartButton");
+        h.RunUntil(() => paint.state == PaintManager.E_state.Draw, 600, "drawing starts");
+        h.Seconds(2);                                       // the bowl has grown in and waits at home
+        var bowl = paint.bowlArry[paint.nowBowlIndex]!;
+        Assert.True(bowl.ActiveInHierarchy);
+        var camera = paint.mainCamera!;
+        // The bowl's body and the paint in it, as the player sees them.
+        foreach (var r in bowl.GetComponentsInChildren<MeshRenderer>())
+        {
+            var p = camera.WorldToScreenPoint(r.Transform.Position);
+            Assert.InRange(p.X, 60f, h.World.Screen.Width - 60f);
+            Assert.InRange(p.Y, 60f, h.World.Screen.Height - 60f);
+            foreach (var image in h.World.Scenes.Persistent.AllObjects().Concat(h.World.Scenes.ActiveScene.AllObjects())
+                         .Where(o => o.ActiveInHierarchy).Select(o => o.GetComponent<Image>()).OfType<Image>())
+            {
+                if (image.Color.A < 0.5f || image.GetComponent<RectTransform>() is not { } rt) continue;
+                var canvas = image.GetComponentInParent<Canvas>();
+                if (canvas == null) continue;
+                var rect = rt.CanvasRect;
+                if (rect.Width * rect.Height > 0.5f * Canvas.ReferenceWidth * Canvas.ReferenceHeight) continue; // full-screen backdrops
+                var min = canvas.CanvasToScreen(rect.Min);
+                var max = canvas.CanvasToScreen(rect.Max);
+                bool covered = p.X > MathF.Min(min.X, max.X) && p.X < MathF.Max(min.X, max.X) && p.Y > MathF.Min(min.Y, max.Y) && p.Y < MathF.Max(min.Y, max.Y);
+                Assert.False(covered, $"the bowl's {r.GameObject.Name} at {p} is under '{image.GameObject.Name}'");
+            }
+        }
     }
 
     [Fact]

@@ -37,4 +37,17 @@ public class QualityManagerTests
         var line = Assert.Single(h.Log.Lines, l => l.StartsWith("QualityManager:"));
         Assert.Equal("QualityManager: model=TestPhone ram=8000 vexilRam=2000 vm=2048 gleVersion=3.2 api=30 screen.width=720 screen.height=1280 currQuality=Low", line);
     }
+
+    [Theory]
+    [InlineData(false, Quality.High)]
+    [InlineData(true, Quality.Worst)]
+    public void ASoftwareRasteriserIsTheLowestTierHoweverLargeTheMachine(bool software, Quality expected)
+    {
+        var device = DeviceFacts.Headless with { SystemMemoryMB = 16000, GraphicsMemoryMB = 4096, SoftwareRenderer = software };
+        var h = GameHarness.Bare(device: device);
+
+        Assert.Equal(expected, QualityManager.CurrentQuality);
+        Assert.Equal(software, !QualityManager.isShowFx());
+        Assert.Contains(h.Log.Lines, l => l.StartsWith("QualityManager:") && l.EndsWith("currQuality=" + expected));
+    }
 }

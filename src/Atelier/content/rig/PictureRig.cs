@@ -27,12 +27,18 @@ public static class PictureRig
     /// <summary>The catcher only shows as spilled paint on the covers; half the picture's resolution is plenty.</summary>
     private const int CatcherSize = 128;
 
+    /// <summary>Where the paint bowl (and the emitter) waits while nothing is poured.</summary>
+    public static readonly Vector3 BowlHome = new(0.06f, Atelier.Flow.HelpUtil.defHeight, -0.03f);
+
     public static void Build(Scene scene, PaintManager paint, FakeManager fake, Transform texTs, ResourceRegistry resources)
     {
         for (int k = 0; k <= 6; k++) paint.bg[k] = k == 0 ? BuildPicture(scene, texTs) : BuildCover(scene, texTs, k);
         paint.bg[7] = BuildCatcher(scene, texTs);
         BuildCatchPlane(scene);
 
+        // The painting view shows the table's far edge under the top bar and the progress panel: the bowl
+        // waits over the picture's far right corner instead, in plain view, rather than beyond the edge.
+        paint.InitPos = BowlHome;
         var emitter = BuildEmitter(scene, paint);
         paint.fxObj = emitter;
         paint.nowBowlObj = scene.CreateObject("BowlHolder");
@@ -59,7 +65,7 @@ public static class PictureRig
         info.AddComponent<MeshFilter>().Mesh = PictureMeshes.Picture("hint");
         paint.infoMat = new Material("transparent", "hint") { RenderQueue = 3100 };
         info.AddComponent<MeshRenderer>().SharedMaterial = paint.infoMat;
-        info.AddComponent<HintOverlay>();
+        info.AddComponent<HintOverlay>().picture = paint.bg[0]?.GetComponent<MeshRenderer>();
         info.AddComponent<MyInfoObj>();
         info.SetActive(false);
         paint.infoObj = info;
