@@ -115,13 +115,14 @@ public sealed class WindowShell : IDisposable
     public void FeedInput(World world)
     {
         frameStarted = Stopwatch.GetTimestamp();
-        bool f3 = Raylib.IsKeyDown(KeyboardKey.F3);
+        var pressed = PressedKeys();
+        // A tap shorter than a frame is in the queue of presses though the key is already up again.
+        bool f3 = Raylib.IsKeyDown(KeyboardKey.F3) || pressed.Contains(KeyboardKey.F3);
         if (f3 && !debugKeyDown) readout.Toggle();
         debugKeyDown = f3;
-        var pressed = PressedKeys();
         if (pressed.Contains(KeyboardKey.F11)) keeper.ToggleFullScreen();
         if (pressed.Contains(KeyboardKey.F12)) TakeScreenshot();
-        backKey.Feed(Raylib.IsKeyDown(KeyboardKey.Escape), world.Input, host);
+        backKey.Feed(Raylib.IsKeyDown(KeyboardKey.Escape) || pressed.Contains(KeyboardKey.Escape), world.Input, host);
         // Keys pressed while a sponsor break is up belong to the break.
         if (host is not { BreakShowing: true })
         {
