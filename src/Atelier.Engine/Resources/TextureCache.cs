@@ -43,6 +43,9 @@ public sealed class TextureCache
     /// <summary>Whether textures are kept between runs.</summary>
     public bool Keeps => folder != null;
 
+    /// <summary>Whether a file for <paramref name="key"/> is waiting in the folder (it is checked when read).</summary>
+    public bool Holds(string key) => folder != null && Prepare() && File.Exists(Path.Combine(folder, FileName(key)));
+
     /// <summary>
     /// The texture kept under <paramref name="key"/>, or the one <paramref name="draw"/> makes (kept for the next run).
     /// A null drawing is answered as it is and not kept.
@@ -67,6 +70,13 @@ public sealed class TextureCache
         var made = draw();
         if (made != null) Write(path, key, made);
         return made;
+    }
+
+    /// <summary>Writes <paramref name="texture"/> into the folder under <paramref name="key"/> (where the cache keeps files).</summary>
+    public void Keep(string key, Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (folder != null && Prepare()) Write(Path.Combine(folder, FileName(key)), key, texture);
     }
 
     /// <summary>The file's name: readable, and made unique by a hash of the whole key.</summary>
