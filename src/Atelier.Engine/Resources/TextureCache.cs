@@ -27,6 +27,8 @@ public sealed class TextureCache
     private readonly string version;
     private readonly ILogSink log;
     private bool prepared, writable = true;
+    // Textures being drawn ahead on worker threads, by key.
+    private readonly Dictionary<string, Task<Texture2D?>> ahead = new(StringComparer.Ordinal);
 
     /// <param name="folder">where the files live; null keeps nothing (every texture is drawn when asked).</param>
     /// <param name="version">names the content the textures are drawn from; a different one discards the files.</param>
@@ -47,6 +49,71 @@ public sealed class TextureCache
     public bool Holds(string key) => folder != null && Prepare() && File.Exists(Path.Combine(folder, FileName(key)));
 
     /// <summary>
+    /// Starts drawing each of <paramref name="drawings"/> whose key has no file yet on worker threads, shared
+    /// over <paramref name="laneCount"/> lanes of its own that each draw one texture after the other, in the order given.
+    /// A drawing must touch nothing but the texture it makes. Finished textures are written into the folder
+    /// (on the calling thread, at the next <see cref="Get"/>) and let go of. Does nothing where no files are kept.
+    /// </summary>
+    public void DrawAhead(IEnumerable<(string key, Func<Texture2D?> draw)> drawings, int laneCount = 1)
+    {
+        ArgumentNullException.ThrowIfNull(drawings);
+        ArgumentOutOfRangeException.ThrowIfLessThan(laneCount, 1);
+        if (folder == null || !Prepare()) return;
+        var lanes = Enumerable.Repeat(Task.CompletedTask, laneCount).ToArray();
+        int lane = 0;
+        foreach (var (key, draw) in drawings)
+        {
+            if (ahead.ContainsKey(key) || File.Exists(Path.Combine(folder, FileName(key)))) continue;
+            var next = lanes[lane].ContinueWith(_ => draw(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            ahead[key] = next;
+            lanes[lane] = next;
+            lane = (lane + 1) % laneCount;
+        }
+    }
+
+    /// <summary>Whether the texture under <paramref name="key"/> is being drawn ahead and not yet written.</summary>
+    public bool IsDrawingAhead(string key) => ahead.ContainsKey(key);
+
+    /// <summary>
+    /// Waits until the drawings ahead of <paramref name="keys"/> (all of them when null) are finished, and
+    /// writes them into the folder. For a moment where a pause is not seen, such as the end of a loading screen.
+    /// </summary>
+    public void FinishAhead(IEnumerable<string>? keys = null)
+    {
+        foreach (var key in keys ?? ahead.Keys.ToArray())
+            if (ahead.TryGetValue(key, out var t)) ((IAsyncResult)t).AsyncWaitHandle.WaitOne();
+        Park();
+    }
+
+    /// <summary>Writes the textures finished ahead into the folder and lets go of them.</summary>
+    private void Park()
+    {
+        if (ahead.Count == 0) return;
+        List<string>? done = null;
+        foreach (var (key, t) in ahead)
+            if (t.IsCompleted) (done ??= new()).Add(key);
+        if (done == null) return;
+        foreach (var key in done)
+        {
+            var t = ahead[key];
+            ahead.Remove(key);
+            if (t.Status == TaskStatus.RanToCompletion && t.Result is { } made) Write(Path.Combine(folder!, FileName(key)), key, made);
+        }
+    }
+
+    /// <summary>
+    /// The drawing ahead of <paramref name="key"/> when it is finished or under way (waiting for the rest of it);
+    /// null when its lane has not reached it yet: it is then drawn by the caller rather than waited for.
+    /// </summary>
+    private Texture2D? TakeAhead(string key)
+    {
+        if (!ahead.Remove(key, out var t) || t.Status is not (TaskStatus.Running or TaskStatus.RanToCompletion)) return null;
+        try { return t.Result; }
+        catch (AggregateException) { return null; }  // drawn again by the caller, whose own fault then shows
+
+    }
+
+    /// <summary>
     /// The texture kept under <paramref name="key"/>, or the one <paramref name="draw"/> makes (kept for the next run).
     /// A null drawing is answered as it is and not kept.
     /// </summary>
@@ -55,6 +122,13 @@ public sealed class TextureCache
         ArgumentNullException.ThrowIfNull(draw);
         if (folder == null || !Prepare()) return draw();
         var path = Path.Combine(folder, FileName(key));
+        if (TakeAhead(key) is { } early)
+        {
+            Write(path, key, early);
+            Park();
+            return early;
+        }
+        Park();
         if (File.Exists(path))
         {
             try

@@ -37,19 +37,21 @@ public sealed class StickerPrintsTests : IDisposable
     [Fact]
     public void PrintsDrawnAheadAreParkedInTheCacheAndReadBackAsDrawn()
     {
-        var prints = new StickerPrints(new TextureCache(folder, "v1", log));
+        var cache = new TextureCache(folder, "v1", log);
+        var prints = new StickerPrints(cache);
         prints.DrawAhead([5, 2, 5, 40]);
-        prints.FinishAhead();
+        cache.FinishAhead();
         Assert.Equal(2, FilesKept());
         Assert.False(prints.IsKept(5) || prints.IsKept(2), "a print parked in the cache is not also held in memory");
         Assert.Equal(StickerPatterns.Make(5).Pixels, prints.Get(5).Pixels);
 
         // A print already parked, or in memory, is not drawn again by the next run's worker.
-        var next = new StickerPrints(new TextureCache(folder, "v1", log));
+        var nextCache = new TextureCache(folder, "v1", log);
+        var next = new StickerPrints(nextCache);
         next.Get(0);
         var written = Directory.GetFiles(folder, "*" + TextureCache.Extension).ToDictionary(f => f, File.GetLastWriteTimeUtc);
         next.DrawAhead([0, 2, 5]);
-        next.FinishAhead();
+        nextCache.FinishAhead();
         Assert.Equal(written, Directory.GetFiles(folder, "*" + TextureCache.Extension).ToDictionary(f => f, File.GetLastWriteTimeUtc));
         Assert.Equal(3, written.Count);
         Assert.Empty(log.Lines);
