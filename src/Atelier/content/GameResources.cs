@@ -36,4 +36,11 @@ public static class GameResources
         world.Resources.Load<Atlas.Atlas>(AtlasPath)?.DrawAhead();
         world.Resources.Load<StickerPrints>(StickerPrints.ResourcePath)?.DrawAhead(StickerPrints.AllFrom(sticker));
     }
+
+    /// <summary>
+    /// Waits for the sprites of <see cref="DrawAhead"/> that the first level may show (the clients' portraits, the
+    /// item icons): for the loading screen's last frame, where the bar stands full and a pause is not seen.
+    /// </summary>
+    public static void FinishPlayAhead(World world) =>
+        world?.Resources.Load<Atlas.Atlas>(AtlasPath)?.FinishAhead();
 }

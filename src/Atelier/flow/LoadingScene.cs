@@ -83,6 +83,8 @@ public sealed class LoadingScene : Component
             Display(shown);
             yield return WaitForEndOfFrame.Instance;
         }
+        // Mostly done by now in a window; a run that goes faster than real time waits here rather than in play.
+        Content.GameResources.FinishPlayAhead(World);
         op.AllowSceneActivation = true;
     }
 

@@ -46,6 +46,9 @@ public sealed class Atlas
         kept.DrawAhead(order.Select(name => (Key(name), (Func<Texture2D?>)(() => Draw(SpriteCatalog.Find(name)!, name)))), lanes);
     }
 
+    /// <summary>Waits for the sprites of <see cref="DrawAhead"/> first shown in play, for a moment where the pause is not seen.</summary>
+    public void FinishAhead() => kept?.FinishAhead(SpriteCatalog.ShownInPlay.Select(Key));
+
     private static string Key(string name) => "sprite." + name;
 
     private static Texture2D Draw(SpriteRecipe recipe, string name)
