@@ -28,7 +28,12 @@ public sealed class TextureCache
     private readonly ILogSink log;
     private bool prepared, writable = true;
     // Textures being drawn ahead on worker threads, by key.
-    private readonly Dictionary<string, Task<Texture2D?>> ahead = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<Drawn>> ahead = new(StringComparer.Ordinal);
+
+    /// <summary>A texture drawn ahead, and why its file could not be written (null when it was, or when nothing was drawn).</summary>
+    private volatile bool stopping;
+
+    private readonly record struct Drawn(Texture2D? Texture, string? WriteFailure);
 
     /// <param name="folder">where the files live; null keeps nothing (every texture is drawn when asked).</param>
     /// <param name="version">names the content the textures are drawn from; a different one discards the files.</param>
@@ -51,8 +56,8 @@ public sealed class TextureCache
     /// <summary>
     /// Starts drawing each of <paramref name="drawings"/> whose key has no file yet on worker threads, shared
     /// over <paramref name="laneCount"/> lanes of its own that each draw one texture after the other, in the order given.
-    /// A drawing must touch nothing but the texture it makes. Finished textures are written into the folder
-    /// (on the calling thread, at the next <see cref="Get"/>) and let go of. Does nothing where no files are kept.
+    /// A drawing must touch nothing but the texture it makes. Each finished texture is written into the folder by
+    /// its worker and let go of at the next <see cref="Get"/>. Does nothing where no files are kept.
     /// </summary>
     public void DrawAhead(IEnumerable<(string key, Func<Texture2D?> draw)> drawings, int laneCount = 1)
     {
@@ -63,8 +68,14 @@ public sealed class TextureCache
         int lane = 0;
         foreach (var (key, draw) in drawings)
         {
-            if (ahead.ContainsKey(key) || File.Exists(Path.Combine(folder, FileName(key)))) continue;
-            var next = lanes[lane].ContinueWith(_ => draw(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            var path = Path.Combine(folder, FileName(key));
+            if (ahead.ContainsKey(key) || File.Exists(path)) continue;
+            var next = lanes[lane].ContinueWith(_ =>
+            {
+                if (stopping) return default;
+                var made = draw();
+                return new Drawn(made, made == null ? null : TryWrite(path, key, made));
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
             ahead[key] = next;
             lanes[lane] = next;
             lane = (lane + 1) % laneCount;
@@ -75,8 +86,7 @@ public sealed class TextureCache
     public bool IsDrawingAhead(string key) => ahead.ContainsKey(key);
 
     /// <summary>
-    /// Waits until the drawings ahead of <paramref name="keys"/> (all of them when null) are finished, and
-    /// writes them into the folder. For a moment where a pause is not seen, such as the end of a loading screen.
+    /// Waits until the drawings ahead of <paramref name="keys"/> (all of them when null) are finished and written. For a moment where a pause is not seen, such as the end of a loading screen.
     /// </summary>
     public void FinishAhead(IEnumerable<string>? keys = null)
     {
@@ -85,7 +95,17 @@ public sealed class TextureCache
         Park();
     }
 
-    /// <summary>Writes the textures finished ahead into the folder and lets go of them.</summary>
+    /// <summary>
+    /// For the end of a run: the drawings ahead not started are dropped, and the ones under way are waited for,
+    /// so that nothing writes into the folder afterwards.
+    /// </summary>
+    public void StopAhead()
+    {
+        stopping = true;
+        FinishAhead();
+    }
+
+    /// <summary>Lets go of the textures finished ahead; a file that could not be written is logged once here.</summary>
     private void Park()
     {
         if (ahead.Count == 0) return;
@@ -97,7 +117,7 @@ public sealed class TextureCache
         {
             var t = ahead[key];
             ahead.Remove(key);
-            if (t.Status == TaskStatus.RanToCompletion && t.Result is { } made) Write(Path.Combine(folder!, FileName(key)), key, made);
+            if (t.Status == TaskStatus.RanToCompletion) NoteWrite(t.Result.WriteFailure);
         }
     }
 
@@ -108,7 +128,11 @@ public sealed class TextureCache
     private Texture2D? TakeAhead(string key)
     {
         if (!ahead.Remove(key, out var t) || t.Status is not (TaskStatus.Running or TaskStatus.RanToCompletion)) return null;
-        try { return t.Result; }
+        try
+        {
+            NoteWrite(t.Result.WriteFailure);
+            return t.Result.Texture;
+        }
         catch (AggregateException) { return null; }  // drawn again by the caller, whose own fault then shows
 
     }
@@ -124,7 +148,6 @@ public sealed class TextureCache
         var path = Path.Combine(folder, FileName(key));
         if (TakeAhead(key) is { } early)
         {
-            Write(path, key, early);
             Park();
             return early;
         }
@@ -144,13 +167,6 @@ public sealed class TextureCache
         var made = draw();
         if (made != null) Write(path, key, made);
         return made;
-    }
-
-    /// <summary>Writes <paramref name="texture"/> into the folder under <paramref name="key"/> (where the cache keeps files).</summary>
-    public void Keep(string key, Texture2D texture)
-    {
-        ArgumentNullException.ThrowIfNull(texture);
-        if (folder != null && Prepare()) Write(Path.Combine(folder, FileName(key)), key, texture);
     }
 
     /// <summary>The file's name: readable, and made unique by a hash of the whole key.</summary>
@@ -188,19 +204,32 @@ public sealed class TextureCache
 
     private void Write(string path, string key, Texture2D texture)
     {
-        if (!writable) return;
+        if (writable) NoteWrite(TryWrite(path, key, texture));
+    }
+
+    /// <summary>After a failed write (<paramref name="failure"/> not null) the folder is written no more, with one log line.</summary>
+    private void NoteWrite(string? failure)
+    {
+        if (failure == null || !writable) return;
+        log.Log(failure);
+        writable = false;
+    }
+
+    /// <summary>Writes the file (touching nothing else, so a worker may call it); answers what went wrong, or null.</summary>
+    private string? TryWrite(string path, string key, Texture2D texture)
+    {
         var temp = path + ".part";
         try
         {
             File.WriteAllBytes(temp, Encode(key, texture));
             File.Move(temp, path, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Log($"texture cache: cannot write {Path.GetFileName(path)}: {e.Message}; textures are drawn each run");
-            writable = false;
             try { File.Delete(temp); }
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+            return $"texture cache: cannot write {Path.GetFileName(path)}: {e.Message}; textures are drawn each run";
         }
     }
 

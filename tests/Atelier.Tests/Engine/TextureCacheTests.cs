@@ -160,4 +160,16 @@ public sealed class TextureCacheTests : IDisposable
         cache.FinishAhead();
         Assert.Equal(0, draws);
     }
+
+    [Fact]
+    public void AfterStopAheadNoDrawingStartsAndNothingMoreIsWritten()
+    {
+        var cache = Cache();
+        cache.StopAhead();
+        cache.DrawAhead([("late", Draw)]);
+        cache.FinishAhead();
+        Assert.Equal(0, draws);
+        Assert.Empty(Directory.GetFiles(folder, "*" + TextureCache.Extension));
+        Assert.Equal(1, cache.Get("late", Draw)!.Width > 0 ? draws : -1);   // asked for, it is still drawn
+    }
 }
