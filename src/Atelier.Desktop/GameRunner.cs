@@ -236,6 +236,8 @@ public static class GameRunner
         }
         finally
         {
+            // Textures still being drawn ahead for the cache are dropped; none is written after the run.
+            world?.Textures.StopAhead();
             window?.Dispose();
         }
     }

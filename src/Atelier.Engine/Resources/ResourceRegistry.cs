@@ -53,6 +53,17 @@ public sealed class ResourceRegistry
         return made;
     }
 
+    /// <summary>
+    /// The text of the text resource at <paramref name="path"/>, read afresh and not kept: for texts whose reader
+    /// keeps what it makes of them. Null when there is none.
+    /// </summary>
+    public string? ReadText(string path)
+    {
+        if (cache.TryGetValue(path, out var hit)) return (hit as TextAsset)?.Text;
+        if (exact.TryGetValue(path, out var f)) return (f() as TextAsset)?.Text;
+        return LoadText(path)?.Text;
+    }
+
     private TextAsset? LoadText(string path)
     {
         if (root == null || path.Length == 0 || path.Contains("..", StringComparison.Ordinal) || Path.IsPathRooted(path)) return null;

@@ -27,6 +27,13 @@ public sealed class TextureCache
     private readonly string version;
     private readonly ILogSink log;
     private bool prepared, writable = true;
+    // Textures being drawn ahead on worker threads, by key.
+    private readonly Dictionary<string, Task<Drawn>> ahead = new(StringComparer.Ordinal);
+
+    /// <summary>A texture drawn ahead, and why its file could not be written (null when it was, or when nothing was drawn).</summary>
+    private volatile bool stopping;
+
+    private readonly record struct Drawn(Texture2D? Texture, string? WriteFailure);
 
     /// <param name="folder">where the files live; null keeps nothing (every texture is drawn when asked).</param>
     /// <param name="version">names the content the textures are drawn from; a different one discards the files.</param>
@@ -43,6 +50,93 @@ public sealed class TextureCache
     /// <summary>Whether textures are kept between runs.</summary>
     public bool Keeps => folder != null;
 
+    /// <summary>Whether a file for <paramref name="key"/> is waiting in the folder (it is checked when read).</summary>
+    public bool Holds(string key) => folder != null && Prepare() && File.Exists(Path.Combine(folder, FileName(key)));
+
+    /// <summary>
+    /// Starts drawing each of <paramref name="drawings"/> whose key has no file yet on worker threads, shared
+    /// over <paramref name="laneCount"/> lanes of its own that each draw one texture after the other, in the order given.
+    /// A drawing must touch nothing but the texture it makes. Each finished texture is written into the folder by
+    /// its worker and let go of at the next <see cref="Get"/>. Does nothing where no files are kept.
+    /// </summary>
+    public void DrawAhead(IEnumerable<(string key, Func<Texture2D?> draw)> drawings, int laneCount = 1)
+    {
+        ArgumentNullException.ThrowIfNull(drawings);
+        ArgumentOutOfRangeException.ThrowIfLessThan(laneCount, 1);
+        if (folder == null || !Prepare()) return;
+        var lanes = Enumerable.Repeat(Task.CompletedTask, laneCount).ToArray();
+        int lane = 0;
+        foreach (var (key, draw) in drawings)
+        {
+            var path = Path.Combine(folder, FileName(key));
+            if (ahead.ContainsKey(key) || File.Exists(path)) continue;
+            var next = lanes[lane].ContinueWith(_ =>
+            {
+                if (stopping) return default;
+                var made = draw();
+                return new Drawn(made, made == null ? null : TryWrite(path, key, made));
+            }, CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            ahead[key] = next;
+            lanes[lane] = next;
+            lane = (lane + 1) % laneCount;
+        }
+    }
+
+    /// <summary>Whether the texture under <paramref name="key"/> is being drawn ahead and not yet written.</summary>
+    public bool IsDrawingAhead(string key) => ahead.ContainsKey(key);
+
+    /// <summary>
+    /// Waits until the drawings ahead of <paramref name="keys"/> (all of them when null) are finished and written. For a moment where a pause is not seen, such as the end of a loading screen.
+    /// </summary>
+    public void FinishAhead(IEnumerable<string>? keys = null)
+    {
+        foreach (var key in keys ?? ahead.Keys.ToArray())
+            if (ahead.TryGetValue(key, out var t)) ((IAsyncResult)t).AsyncWaitHandle.WaitOne();
+        Park();
+    }
+
+    /// <summary>
+    /// For the end of a run: the drawings ahead not started are dropped, and the ones under way are waited for,
+    /// so that nothing writes into the folder afterwards.
+    /// </summary>
+    public void StopAhead()
+    {
+        stopping = true;
+        FinishAhead();
+    }
+
+    /// <summary>Lets go of the textures finished ahead; a file that could not be written is logged once here.</summary>
+    private void Park()
+    {
+        if (ahead.Count == 0) return;
+        List<string>? done = null;
+        foreach (var (key, t) in ahead)
+            if (t.IsCompleted) (done ??= new()).Add(key);
+        if (done == null) return;
+        foreach (var key in done)
+        {
+            var t = ahead[key];
+            ahead.Remove(key);
+            if (t.Status == TaskStatus.RanToCompletion) NoteWrite(t.Result.WriteFailure);
+        }
+    }
+
+    /// <summary>
+    /// The drawing ahead of <paramref name="key"/> when it is finished or under way (waiting for the rest of it);
+    /// null when its lane has not reached it yet: it is then drawn by the caller rather than waited for.
+    /// </summary>
+    private Texture2D? TakeAhead(string key)
+    {
+        if (!ahead.Remove(key, out var t) || t.Status is not (TaskStatus.Running or TaskStatus.RanToCompletion)) return null;
+        try
+        {
+            NoteWrite(t.Result.WriteFailure);
+            return t.Result.Texture;
+        }
+        catch (AggregateException) { return null; }  // drawn again by the caller, whose own fault then shows
+
+    }
+
     /// <summary>
     /// The texture kept under <paramref name="key"/>, or the one <paramref name="draw"/> makes (kept for the next run).
     /// A null drawing is answered as it is and not kept.
@@ -52,6 +146,12 @@ public sealed class TextureCache
         ArgumentNullException.ThrowIfNull(draw);
         if (folder == null || !Prepare()) return draw();
         var path = Path.Combine(folder, FileName(key));
+        if (TakeAhead(key) is { } early)
+        {
+            Park();
+            return early;
+        }
+        Park();
         if (File.Exists(path))
         {
             try
@@ -104,19 +204,32 @@ public sealed class TextureCache
 
     private void Write(string path, string key, Texture2D texture)
     {
-        if (!writable) return;
+        if (writable) NoteWrite(TryWrite(path, key, texture));
+    }
+
+    /// <summary>After a failed write (<paramref name="failure"/> not null) the folder is written no more, with one log line.</summary>
+    private void NoteWrite(string? failure)
+    {
+        if (failure == null || !writable) return;
+        log.Log(failure);
+        writable = false;
+    }
+
+    /// <summary>Writes the file (touching nothing else, so a worker may call it); answers what went wrong, or null.</summary>
+    private string? TryWrite(string path, string key, Texture2D texture)
+    {
         var temp = path + ".part";
         try
         {
             File.WriteAllBytes(temp, Encode(key, texture));
             File.Move(temp, path, overwrite: true);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Log($"texture cache: cannot write {Path.GetFileName(path)}: {e.Message}; textures are drawn each run");
-            writable = false;
             try { File.Delete(temp); }
             catch (Exception e2) when (e2 is IOException or UnauthorizedAccessException) { }
+            return $"texture cache: cannot write {Path.GetFileName(path)}: {e.Message}; textures are drawn each run";
         }
     }
 

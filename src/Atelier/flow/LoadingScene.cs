@@ -45,6 +45,8 @@ public sealed class LoadingScene : Component
         int starter = _Scripts.CsvDataUtil.CsvUtils.stickerList.FirstOrDefault(id => _Scripts.CsvDataUtil.CsvUtils.GetStickers(id) is { shopTag: 1, shopTagSort: 1 });
         int sticker = Data.LocalDataManager.GetLocalData(Data.LocalDataType.StickerId, starter);
         World.Resources.Load("Cover/sticker_" + (sticker - 100));
+        // The portraits, item icons and the other prints are drawn off the frame for their first showing.
+        Content.GameResources.DrawAhead(World, sticker - 100);
         int level = Data.LocalDataManager.GetLocalData(Data.LocalDataType.Level, 1);
         // Beyond the level table the picture is drawn by lot when the start menu shows it.
         if (level > LevelPicker.TableLevels || _Scripts.CsvDataUtil.CsvUtils.csv.GetLevel(level)?.name is not { Length: > 0 } name) return;
@@ -81,6 +83,8 @@ public sealed class LoadingScene : Component
             Display(shown);
             yield return WaitForEndOfFrame.Instance;
         }
+        // Mostly done by now in a window; a run that goes faster than real time waits here rather than in play.
+        Content.GameResources.FinishPlayAhead(World);
         op.AllowSceneActivation = true;
     }
 

@@ -42,4 +42,18 @@ public sealed class ResourceRegistryTests : IDisposable
         Assert.Equal(2, made);
         Assert.Null(r.Load("Mask/whale"));
     }
+
+    [Fact]
+    public void ATextReadAfreshIsNotKeptAndKeepsTheSameGuards()
+    {
+        var r = new ResourceRegistry(root);
+        r.Register("pictures/fish", () => new TextAsset("pictures/fish", "made"));
+        Assert.Equal("rows", r.ReadText("data/Level2"));
+        File.WriteAllText(Path.Combine(root, "data", "Level2.csv"), "changed");
+        Assert.Equal("changed", r.ReadText("data/Level2"));
+        Assert.Equal("changed", r.Load<TextAsset>("data/Level2")!.Text);   // nothing was kept from before
+        Assert.Equal("made", r.ReadText("pictures/fish"));
+        Assert.Null(r.ReadText("data/Missing"));
+        Assert.Null(r.ReadText("data/../secret"));
+    }
 }

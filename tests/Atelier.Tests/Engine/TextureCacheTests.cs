@@ -132,4 +132,44 @@ public sealed class TextureCacheTests : IDisposable
         Assert.All(names, n => Assert.Equal(n, Path.GetFileName(n)));
         Assert.All(names, n => Assert.DoesNotContain("..", n));
     }
+
+    [Fact]
+    public void TexturesDrawnAheadAreWrittenOnceAndAnsweredWithoutDrawingAgain()
+    {
+        var cache = Cache();
+        var other = Draw();
+        draws = 0;
+        cache.Get("kept", Draw);
+        cache.DrawAhead([("kept", Draw), ("a", Draw), ("b", () => other)], laneCount: 2);
+        Assert.False(cache.IsDrawingAhead("kept"), "a texture with a file is not drawn again");
+        cache.FinishAhead();
+        Assert.Equal(2, draws);
+        Assert.Equal(3, Directory.GetFiles(folder, "*" + TextureCache.Extension).Length);
+        Assert.False(cache.IsDrawingAhead("a") || cache.IsDrawingAhead("b"));
+        AssertSame(other, cache.Get("b", () => throw new InvalidOperationException("drawn again"))!);
+
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void WithoutAFolderNothingIsDrawnAhead()
+    {
+        var cache = TextureCache.None(log);
+        cache.DrawAhead([("a", Draw)]);
+        Assert.False(cache.IsDrawingAhead("a"));
+        cache.FinishAhead();
+        Assert.Equal(0, draws);
+    }
+
+    [Fact]
+    public void AfterStopAheadNoDrawingStartsAndNothingMoreIsWritten()
+    {
+        var cache = Cache();
+        cache.StopAhead();
+        cache.DrawAhead([("late", Draw)]);
+        cache.FinishAhead();
+        Assert.Equal(0, draws);
+        Assert.Empty(Directory.GetFiles(folder, "*" + TextureCache.Extension));
+        Assert.Equal(1, cache.Get("late", Draw)!.Width > 0 ? draws : -1);   // asked for, it is still drawn
+    }
 }

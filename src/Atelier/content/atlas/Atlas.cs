@@ -28,10 +28,28 @@ public sealed class Atlas
     {
         if (textures.TryGetValue(name, out var known)) return known;
         if (SpriteCatalog.Find(name) is not { } recipe) return null;
-        var made = kept?.Get("sprite." + name, () => Draw(recipe, name)) ?? Draw(recipe, name);
+        var made = kept?.Get(Key(name), () => Draw(recipe, name)) ?? Draw(recipe, name);
         textures[name] = made;
         return made;
     }
+
+    /// <summary>
+    /// Where the texture cache keeps files, starts drawing on worker threads every sprite not drawn yet and not
+    /// in the cache, the ones first shown during play (the clients' portraits, the item icons) first; they are
+    /// parked in the cache, so their first showing only reads them back.
+    /// </summary>
+    public void DrawAhead(int lanes = 2)
+    {
+        if (kept is not { Keeps: true }) return;
+        var later = SpriteCatalog.ShownInPlay.ToHashSet();
+        var order = SpriteCatalog.ShownInPlay.Concat(Names.Where(n => !later.Contains(n))).Where(n => !textures.ContainsKey(n));
+        kept.DrawAhead(order.Select(name => (Key(name), (Func<Texture2D?>)(() => Draw(SpriteCatalog.Find(name)!, name)))), lanes);
+    }
+
+    /// <summary>Waits for the sprites of <see cref="DrawAhead"/> first shown in play, for a moment where the pause is not seen.</summary>
+    public void FinishAhead() => kept?.FinishAhead(SpriteCatalog.ShownInPlay.Select(Key));
+
+    private static string Key(string name) => "sprite." + name;
 
     private static Texture2D Draw(SpriteRecipe recipe, string name)
     {

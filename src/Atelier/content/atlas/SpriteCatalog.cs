@@ -27,6 +27,10 @@ internal static class SpriteCatalog
 
     private static readonly FrozenDictionary<string, SpriteRecipe> ByName = All.ToFrozenDictionary(r => r.Name, StringComparer.Ordinal);
 
+    /// <summary>The sprites first needed well into play, one for each client or item: the portraits, then the item icons.</summary>
+    public static readonly IReadOnlyList<string> ShownInPlay =
+        Array.AsReadOnly(ClientPortraits.Recipes.Concat(ItemIcons.Recipes).Select(r => r.Name).ToArray());
+
     public static readonly IReadOnlyList<string> Names = Array.AsReadOnly(All.Select(r => r.Name).ToArray());
 
     public static SpriteRecipe? Find(string name) => ByName.GetValueOrDefault(name);

@@ -8,7 +8,8 @@ namespace Atelier.Content.Painting;
 /// <summary>
 /// The painting table's own resources: the cover prints "Cover/sticker_"n, the paint bowls "Bowl/bowl"n,
 /// the brush shapes "Brush/High", "Brush/Medium" and "Brush/Low", and "Paint/Key", "Paint/Ring" and
-/// "Paint/FinishFx". Each is made on first request; the registry keeps it, and the texture cache keeps the textures between runs.
+/// "Paint/FinishFx". Each is made on first request; the registry keeps it (the cover prints keep only the few used
+/// last, see <see cref="StickerPrints"/>), and the texture cache keeps the textures between runs.
 /// </summary>
 public static class PaintingAssets
 {
@@ -17,9 +18,10 @@ public static class PaintingAssets
     {
         ArgumentNullException.ThrowIfNull(r);
         kept ??= TextureCache.None(new Engine.Diagnostics.MemoryLogSink());
-        r.RegisterPrefix("Cover/sticker_", rest => Number(rest, StickerPatterns.Count) is int n
-            ? kept.Get("sticker." + n, () => StickerPatterns.Make(n))
-            : null);
+        // The prints keep the few used last themselves; the registry keeps none of them.
+        var prints = new StickerPrints(kept);
+        r.Register(StickerPrints.ResourcePath, () => prints);
+        r.RegisterPrefix("Cover/sticker_", rest => Number(rest, StickerPatterns.Count) is int n ? prints.Get(n) : null, cached: false);
 
         // Every bowl n of this registry paints with one material, whichever copy of it is asked.
         var paints = new Material?[BowlShapes.Count];

@@ -49,7 +49,7 @@ public sealed partial class PictureLibrary : Atelier.Presentation.IPicturePrepar
     /// <summary>Makes a library over the registry's text resources and answers the four picture prefixes from it.</summary>
     public static PictureLibrary Register(ResourceRegistry resources, Func<string, Level?> levelByName, int kept = DefaultKept)
     {
-        var library = new PictureLibrary(name => resources.Load<TextAsset>(Folder + "/" + name)?.Text, levelByName, kept);
+        var library = new PictureLibrary(name => resources.ReadText(Folder + "/" + name), levelByName, kept);
         resources.Register(ResourcePath, () => library);
         // The library decides how long a picture lives, not the registry.
         resources.RegisterPrefix("Mask/", library.Mask, cached: false);
