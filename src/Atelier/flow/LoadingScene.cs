@@ -31,7 +31,6 @@ public sealed class LoadingScene : Component
         if (thumb != null) pos = thumb.Transform.LocalPosition;
         // A broken table stops the game here, before the studio loads and before anything is stored.
         if (ShippedTables.Load(World) == null) return;
-        PrepareFirstPicture();
         Invoke(HideFake, 0.5f);
     }
 
@@ -44,8 +43,8 @@ public sealed class LoadingScene : Component
         // A first run has no sticker stored yet: it is given the starter one.
         int starter = _Scripts.CsvDataUtil.CsvUtils.stickerList.FirstOrDefault(id => _Scripts.CsvDataUtil.CsvUtils.GetStickers(id) is { shopTag: 1, shopTagSort: 1 });
         int sticker = Data.LocalDataManager.GetLocalData(Data.LocalDataType.StickerId, starter);
-        World.Resources.Load("Cover/sticker_" + (sticker - 100));
-        // The portraits, item icons and the other prints are drawn off the frame for their first showing.
+        // The print in use first, then the portraits, item icons and the other prints, drawn off the frame while
+        // the bar counts up (where the texture cache keeps no files, the studio's first frame draws the print).
         Content.GameResources.DrawAhead(World, sticker - 100);
         int level = Data.LocalDataManager.GetLocalData(Data.LocalDataType.Level, 1);
         // Beyond the level table the picture is drawn by lot when the start menu shows it.
@@ -59,7 +58,13 @@ public sealed class LoadingScene : Component
         Invoke(StartLoad, 0.1f);
     }
 
-    private void StartLoad() => StartCoroutine(StartLoading_4());
+    private void StartLoad()
+    {
+        // Started with the bar rather than in the first frame: a run that ends at once starts no drawing it
+        // would then have to wait for.
+        PrepareFirstPicture();
+        StartCoroutine(StartLoading_4());
+    }
 
     private IEnumerator StartLoading_4()
     {
