@@ -52,17 +52,21 @@ public sealed class WindowShell : IDisposable
         if (DisplayCheck.Problem() is { } why)
             throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        InitWindow(windowWidth, windowHeight, multisample: true);
+        // Multisampling is chosen with the window: a software rasteriser gets a window without it. The renderer
+        // seen last time decides the first try; a wrong guess opens the window once more.
+        bool expectSoftware = GlRenderer.IsSoftware(RendererMemo.Load(dataDir));
+        InitWindow(windowWidth, windowHeight, multisample: !expectSoftware);
         var rendererName = GlRenderer.CurrentName();
         bool software = GlRenderer.IsSoftware(rendererName);
-        if (software)
+        if (software != expectSoftware)
         {
-            // Multisampling is chosen with the window: a software rasteriser gets a window without it.
             Raylib.CloseWindow();
-            InitWindow(windowWidth, windowHeight, multisample: false);
-            log.Log($"renderer: {rendererName} is a software rasteriser: lowest quality, no multisampling");
+            InitWindow(windowWidth, windowHeight, multisample: !software);
         }
-        else log.Log($"renderer: {rendererName ?? "unknown"}");
+        RendererMemo.Save(dataDir, rendererName, log.Log);
+        log.Log(software
+            ? $"renderer: {rendererName} is a software rasteriser: lowest quality, no multisampling"
+            : $"renderer: {rendererName ?? "unknown"}");
         Raylib.SetWindowMinSize(225, 400);
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back key
         IconSetter.Apply();

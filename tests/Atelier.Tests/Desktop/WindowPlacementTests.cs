@@ -112,4 +112,22 @@ public class WindowPlacementTests : IDisposable
         foreach (var c in new[] { (0xF7, 0xF0, 0xE3), (0xC9, 0x8F, 0x57), (0xFF, 0x7A, 0x59), (0x2B, 0xB3, 0xA3), (0x6E, 0xC6, 0xFF), (0xFF, 0xC8, 0x3D) })
             Assert.Contains(((byte)c.Item1, (byte)c.Item2, (byte)c.Item3), colours);
     }
+
+    [Fact]
+    public void TheRendererSeenLastIsRememberedAndAnythingElseInItsPlaceIsNoGuess()
+    {
+        Assert.Null(RendererMemo.Load(dir));
+        RendererMemo.Save(dir, "llvmpipe (LLVM 15.0.6, 256 bits)", _ => { });
+        Assert.Equal("llvmpipe (LLVM 15.0.6, 256 bits)", RendererMemo.Load(dir));
+        RendererMemo.Save(dir, null, _ => { });                            // the GL library could not be asked
+        Assert.Equal("llvmpipe (LLVM 15.0.6, 256 bits)", RendererMemo.Load(dir));
+
+        var other = Path.Combine(dir, "other");
+        Directory.CreateDirectory(Path.Combine(other, RendererMemo.FileName));   // a folder where the file goes
+        Assert.Null(RendererMemo.Load(other));
+        var lines = new List<string>();
+        RendererMemo.Save(other, "Mesa Intel(R) UHD Graphics", lines.Add);
+        Assert.True(Directory.Exists(Path.Combine(other, RendererMemo.FileName)));
+        Assert.Empty(Directory.GetFiles(other));
+    }
 }
