@@ -72,13 +72,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     public bool SoftwareRasteriser { get; init; }
 
     /// <summary>On a software rasteriser, the room's picture size (a share of each side) while a camera moves.</summary>
-    public const float SoftwareMovingScale = 0.5f;
+    public const float SoftwareMovingScale = 0.75f;
 
     /// <summary>On a software rasteriser, shown pixels the room's picture may slide to follow a turning camera before it is drawn again.</summary>
     public const float SoftwareSlidePixels = 12f;
 
     /// <summary>On a software rasteriser, shown pixels a slid room may be out by (half a metre from the camera) before it is drawn again.</summary>
-    public const float SoftwareSlideErrorPixels = 3f;
+    public const float SoftwareSlideErrorPixels = 4f;
 
     /// <summary>Sprites by name for images the world's <see cref="SpriteAtlas"/> does not know; an unknown sprite draws as a plain panel.</summary>
     public Func<string, EngineTexture?>? SpriteSource

@@ -70,6 +70,9 @@ internal sealed class RoomPicture : IDisposable
         float slideTolerance = MathF.Max(stillShift, slideError) / MathF.Max(shownScale, 1e-3f);
         var slide = Vector2.Zero;
         cameras.Clear();
+        int screenCameras = 0;
+        foreach (var camera in contents.Cameras)
+            if (camera.TargetTexture == null) screenCameras++;
         foreach (var camera in contents.Cameras)
         {
             if (camera.TargetTexture != null) continue;
@@ -80,7 +83,7 @@ internal sealed class RoomPicture : IDisposable
             else if (!moved)
             {
                 var vp = CameraPass.ViewProjection(world, camera);
-                if (slideLimit > 0f && contents.Cameras.Count == 1)
+                if (slideLimit > 0f && screenCameras == 1)
                 {
                     slide = ViewShift.Slide(pose.View, pose.ViewProjection, vp, pose.HalfExtent, pose.Orthographic, width, height);
                     moved = slide.Length() > slideLimit / MathF.Max(shownScale, 1e-3f)
