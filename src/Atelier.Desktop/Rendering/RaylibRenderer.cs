@@ -71,6 +71,15 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// </summary>
     public bool SoftwareRasteriser { get; init; }
 
+    /// <summary>On a software rasteriser, the room's picture size (a share of each side) while a camera moves.</summary>
+    public const float SoftwareMovingScale = 0.75f;
+
+    /// <summary>On a software rasteriser, shown pixels the room's picture may slide to follow a turning camera before it is drawn again.</summary>
+    public const float SoftwareSlidePixels = 12f;
+
+    /// <summary>On a software rasteriser, shown pixels a slid room may be out by (half a metre from the camera) before it is drawn again.</summary>
+    public const float SoftwareSlideErrorPixels = 4f;
+
     /// <summary>Sprites by name for images the world's <see cref="SpriteAtlas"/> does not know; an unknown sprite draws as a plain panel.</summary>
     public Func<string, EngineTexture?>? SpriteSource
     {
@@ -132,7 +141,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         var box = Letterbox.Fit(width, height, screenWidth, screenHeight);
         var (roomWidth, roomHeight) = RoomSize(box);
         float stillShift = SoftwareRasteriser ? RoomPicture.SoftwareStillShiftPixels : RoomPicture.StillShiftPixels;
-        bool roomDrawn = room.Update(world, contents, cameraPass, roomWidth, roomHeight, box.Width / roomWidth, stillShift);
+        float movingScale = SoftwareRasteriser ? SoftwareMovingScale : 1f;
+        bool roomDrawn = room.Update(world, contents, cameraPass, roomWidth, roomHeight, box.Width / roomWidth, stillShift, movingScale,
+            SoftwareRasteriser ? SoftwareSlidePixels : 0f, SoftwareSlideErrorPixels);
         var shaken = box with { OffsetX = box.OffsetX + ShakeOffset.X * box.Scale, OffsetY = box.OffsetY + ShakeOffset.Y * box.Scale };
         bool overlayDrawn = DrawOverlayIfChanged(world, shaken, width, height);
 
@@ -238,7 +249,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     {
         GlState.BlendOpaque();
         DrawCalls.Count++;
-        Raylib.DrawTexturePro(room.Texture, new Rectangle(0, 0, room.Width, -room.Height),
+        // A slid picture shows what lies that far the other way; its clamped edge stretches over the gap.
+        var slide = room.Slide * new Vector2(room.Width, room.Height);
+        Raylib.DrawTexturePro(room.Texture, new Rectangle(-slide.X, -slide.Y, room.Width, -room.Height),
             new Rectangle(box.OffsetX, box.OffsetY, box.Width, box.Height), Vector2.Zero, 0f, Color.White);
         Rlgl.DrawRenderBatchActive();
     }
