@@ -141,16 +141,14 @@ public sealed class UpgradeItem : Component
             Platform.ToastLong(NoVideoToast);
             return;
         }
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoAds1);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoSum);
+        Platform.LogAdShow(FlurryEvent.VideoAds1);
         Platform.ShowVideoAds(AdDone);
     }
 
     /// <summary>The video was watched to its end.</summary>
     public void AdDone()
     {
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoAds1);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum);
+        Platform.LogAdSuccess(FlurryEvent.VideoAds1);
         if (GameObject.IsDestroyed) return;
         int level = LevelOf(_index);
         if (Price(_index, level) <= 0) return;

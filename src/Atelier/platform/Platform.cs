@@ -145,6 +145,20 @@ public sealed class Platform : Component, IHostCallbacks
         else _instance?.World.Log.Log($"analytics {title} {name} {value}");
     }
 
+    /// <summary>A rewarded video is asked for at <paramref name="placement"/>: reported for the placement and in the sum of all.</summary>
+    public static void LogAdShow(string placement)
+    {
+        FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, placement);
+        FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoSum);
+    }
+
+    /// <summary>A rewarded video at <paramref name="placement"/> was watched to its end: reported as <see cref="LogAdShow"/> is.</summary>
+    public static void LogAdSuccess(string placement)
+    {
+        FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, placement);
+        FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum);
+    }
+
     public static void VibrateSmall() => currentActivity?.VibrateSmall();
     public static void VibrateBig() => currentActivity?.VibrateBig();
     public static string GetPhoneModel() => currentActivity?.GetModel() ?? "";

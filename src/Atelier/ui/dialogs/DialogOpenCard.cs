@@ -312,8 +312,7 @@ public sealed class DialogOpenCard : UIDialog
             buttonContinue?.SetActive(true);
             return;
         }
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoAds6);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoSum);
+        Platform.LogAdShow(FlurryEvent.VideoAds6);
         int round = showAllNum;
         Platform.ShowVideoAds(() => AdDone(round));
     }
@@ -327,8 +326,7 @@ public sealed class DialogOpenCard : UIDialog
         buttonAd?.SetActive(false);
         buttonNoAd?.SetActive(false);
         buttonContinue?.SetActive(true);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoAds6);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum);
+        Platform.LogAdSuccess(FlurryEvent.VideoAds6);
         showAllNum += 3;
         LocalDataManager.SetLocalData(LocalDataType.CardNum, 3);
         UpdateDown();

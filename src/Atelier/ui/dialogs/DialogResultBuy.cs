@@ -205,8 +205,7 @@ public sealed class DialogResultBuy : UIDialog
     public void AdAction()
     {
         if (isTaken || !Platform.IsVideoAdsReady()) return;
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoAds2);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoSum);
+        Platform.LogAdShow(FlurryEvent.VideoAds2);
         Platform.ShowVideoAds(AdDone);
     }
 
@@ -215,8 +214,7 @@ public sealed class DialogResultBuy : UIDialog
     {
         if (isTaken) return;
         isTaken = true;
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoAds2);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum);
+        Platform.LogAdSuccess(FlurryEvent.VideoAds2);
         var rewards = Rewards;
         int oldNum = rewards?.rewardNum ?? 0;
         UnpaidEarning.Hold(rewards?.GetAdNum() ?? 0);

@@ -161,8 +161,7 @@ public sealed class DialogResultFinish : UIDialog
     public void AdAction()
     {
         if (isClose || isShow || isOpen || !Platform.IsVideoAdsReady()) return;
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoAds3);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoSum);
+        Platform.LogAdShow(FlurryEvent.VideoAds3);
         Platform.ShowVideoAds(AdDone);
     }
 
@@ -170,8 +169,7 @@ public sealed class DialogResultFinish : UIDialog
     public void AdDone()
     {
         if (isClose || isOpen) return;
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoAds3);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum);
+        Platform.LogAdSuccess(FlurryEvent.VideoAds3);
         if (!UnpaidEarning.Pay(2 * addMoneyNum, DoublingReason)) return;
         isOpen = true;
         buttonAd?.SetActive(false);

@@ -95,8 +95,7 @@ public sealed class DialogReward : UIDialog
     public void AdAction()
     {
         if (isOpen || left || !Platform.IsVideoAdsReady()) return;
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoAds5);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoSum);
+        Platform.LogAdShow(FlurryEvent.VideoAds5);
         Platform.ShowVideoAds(AdDone);
     }
 
@@ -110,8 +109,7 @@ public sealed class DialogReward : UIDialog
         buttonNoAd?.SetActive(false);
         buttonNo?.SetActive(false);
         fxObj?.SetActive(true);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoAds5);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum);
+        Platform.LogAdSuccess(FlurryEvent.VideoAds5);
         animator?.CrossFade(OpenState, 0.2f);
         AudioManager.Instance?.StopSound(SoundIds.Box_appear);
         AudioManager.Instance?.PlaySound(SoundIds.Box);

@@ -102,15 +102,13 @@ public sealed partial class ShopMenu
             Platform.ToastLong(NoInternet);
             return;
         }
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoAds0);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoSum);
+        Platform.LogAdShow(FlurryEvent.VideoAds0);
         Platform.ShowVideoAds(AdDone);
     }
 
     public void AdDone()
     {
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoAds0);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum);
+        Platform.LogAdSuccess(FlurryEvent.VideoAds0);
         int old = Money;
         if (ShellManager.Instance is { } shell) shell.stopUpdateMoney = true;
         CancelInvoke(StopUpdate);

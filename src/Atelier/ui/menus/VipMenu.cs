@@ -90,8 +90,7 @@ public class VipMenu : ShellMenu
     public virtual void StartAction()
     {
         if (isClose || !Platform.IsVideoAdsReady()) return;
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoAds4);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdShow, FlurryEvent.VideoSum);
+        Platform.LogAdShow(FlurryEvent.VideoAds4);
         Platform.ShowVideoAds(AdDone);
     }
 
@@ -99,8 +98,7 @@ public class VipMenu : ShellMenu
     public void AdDone()
     {
         if (isClose) return;
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoAds4);
-        Platform.FlurryLogEventMap(FlurryTitle.AD, FlurryEvent.AdSuccess, FlurryEvent.VideoSum);
+        Platform.LogAdSuccess(FlurryEvent.VideoAds4);
         isOpen = true;
         isClose = true;
         ShellManager.Instance?.SetActiveMenu(E_MenuType.GameMenu);
