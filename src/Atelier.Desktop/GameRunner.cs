@@ -165,6 +165,7 @@ public static class GameRunner
                 LocalClock = () => DateTime.Now,
                 DataFolder = dataDir,
                 ContentVersion = AtelierGame.ContentVersion,
+                Headless = !windowed,
             });
             AtelierGame.Install(world, host);
             AtelierGame.DebugKeys = options.Debug;
