@@ -54,7 +54,7 @@ public class Texture2D
     public Color32[] Pixels => pixels ?? DrawNow();
     public int Version { get; private set; }
 
-    /// <summary>Whether the pixels exist: false only for a deferred texture nothing has read yet.</summary>
+    /// <summary>Whether the pixels exist: false only for a deferred texture that nothing has read.</summary>
     public bool IsDrawn => pixels != null;
 
     [MethodImpl(MethodImplOptions.NoInlining)]

@@ -240,7 +240,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
     }
 
-    /// <summary>Whether the store file holds nothing yet: missing, or empty as the lock makes it (SQLite opens an empty file as a new database).</summary>
+    /// <summary>Whether the store file holds nothing: missing, or empty as the lock makes it (SQLite opens an empty file as a new database).</summary>
     private static bool IsFresh(string path) => !File.Exists(path) || new FileInfo(path).Length == 0;
 
     private static void CreateSchema(SqliteDb c) =>

@@ -203,7 +203,7 @@ public sealed class TextureCacheTests : IDisposable
         const int readers = 8;
         int made = 0;
         using var started = new CountdownEvent(readers);
-        // The first drawing holds on until every reader has begun its read.
+        // The first drawing waits for every reader to begin its read.
         var t = Texture2D.Deferred(5, 3, "swatch", () =>
         {
             Interlocked.Increment(ref made);
