@@ -3,13 +3,16 @@
 #
 #   bash bench/cold-start.sh            # builds what it needs, then prints the table
 #   RUNS=11 bash bench/cold-start.sh    # more runs per figure (default 7, after one warm-up)
+#   ROWS=headless bash bench/cold-start.sh  # only the shipped build's headless rows (--frames 1, cold --autoplay 3):
+#                                           # no JIT row, no window, no other benches
 #
 # Every run is a new process with a new, empty data folder (no store, no texture cache), unless the row says
 # otherwise. Figures are medians of wall-clock times; the ratio is the median of the ratios of runs taken in
 # turn (A B A B ...), which holds up better than a ratio of medians on a busy machine.
 # Rows:
 #   headless --frames 1         the shipped build (dotnet publish) against a `dotnet new console` hello world
-#   headless --autoplay 3       three levels played by the built-in player, in times real time (frames/60 / wall)
+#   headless --autoplay 3       three levels played by the built-in player, in times real time (frames/60 / wall);
+#                               a headless run neither reads nor writes the texture cache, so it has no "cache kept" row
 #   window --frames 1 (Xvfb)    one frame in a window against a minimal Raylib-cs window drawing one line of text
 # Other benches in bench/ (soak.sh, idle-cpu.sh) and the summary's worst_frame_ms are added when present.
 set -euo pipefail
@@ -18,6 +21,7 @@ root=$PWD
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 RUNS=${RUNS:-7}
+ROWS=${ROWS:-all}
 SEED=${SEED:-1}
 out=$root/bench/.out
 mkdir -p "$out"
@@ -86,9 +90,11 @@ cmd_a() { run_once "$shipped" --headless --frames 1 --data-dir "$(fresh_dir)"; }
 cmd_b() { run_once "$hello"; }
 pair
 row "atelier --headless --frames 1" "${med_a} ms" "hello world (dotnet new console)" "${med_b} ms" "$(printf '%.2fx' "$ratio") (goal <= 2x)" "$(verdict "$ratio" 2 le)"
-cmd_a() { run_once "$built" --headless --frames 1 --data-dir "$(fresh_dir)"; }
-pair
-row "  the same, dotnet build (JIT)" "${med_a} ms" "hello world" "${med_b} ms" "$(printf '%.2fx' "$ratio")" ""
+if [ "$ROWS" = all ]; then
+  cmd_a() { run_once "$built" --headless --frames 1 --data-dir "$(fresh_dir)"; }
+  pair
+  row "  the same, dotnet build (JIT)" "${med_a} ms" "hello world" "${med_b} ms" "$(printf '%.2fx' "$ratio")" ""
+fi
 
 # ---- headless --autoplay 3 -------------------------------------------------------------------------------------
 # Times real time: the game time the run covers (frames at 1/60 s) over the wall time of the whole process.
@@ -102,14 +108,11 @@ autoplay() {
   echo "$ms $frames"
 }
 realtime_row() {
-  local label=$1 bin=$2 mode=$3 xs="" ms_all="" line ms frames data
+  local label=$1 bin=$2 xs="" ms_all="" line ms frames data
   say "$label ($RUNS runs) ..."
   autoplay "$bin" "$(fresh_dir)" >/dev/null
-  [ "$mode" = kept ] && { seed_dir=$(fresh_dir); autoplay "$bin" "$seed_dir" >/dev/null; }
   for _ in $(seq "$RUNS"); do
     data=$(fresh_dir)
-    # "kept": a new player on a machine that has run the game before: an empty store, the texture cache kept.
-    if [ "$mode" = kept ] && [ -d "$seed_dir/cache" ]; then cp -r "$seed_dir/cache" "$data/cache"; fi
     line=$(autoplay "$bin" "$data"); ms=${line% *}; frames=${line#* }
     ms_all+="$ms"$'\n'
     xs+=$(awk -v f="$frames" -v ms="$ms" 'BEGIN { printf "%.1f", (f / 60) / (ms / 1000) }')$'\n'
@@ -118,14 +121,17 @@ realtime_row() {
   x=$(printf '%s' "$xs" | median); med_ms=$(printf '%s' "$ms_all" | median)
   row "$label" "${med_ms} ms" "real time (${frames} frames = $(awk -v f="$frames" 'BEGIN { printf "%.0f", f / 60 }') s)" "" "${x}x (goal >= 150x)" "$(verdict "$x" 150 ge)"
 }
-realtime_row "atelier --headless --autoplay 3" "$shipped" cold
+realtime_row "atelier --headless --autoplay 3" "$shipped"
 worst=$(cat "$scratch/worst" 2>/dev/null || true)
 [ -n "$worst" ] && row "  worst frame of that run" "${worst} ms" "one frame at 60 Hz" "16.7 ms" "" "$(verdict "$worst" 16.7 le)"
-realtime_row "  the same, texture cache kept" "$shipped" kept
-realtime_row "  the same, dotnet build (JIT)" "$built" cold
+if [ "$ROWS" = all ]; then
+  realtime_row "  the same, dotnet build (JIT)" "$built"
+fi
 
 # ---- window --frames 1 under Xvfb -----------------------------------------------------------------------------
-if command -v Xvfb >/dev/null 2>&1; then
+if [ "$ROWS" != all ]; then
+  :
+elif command -v Xvfb >/dev/null 2>&1; then
   say "window --frames 1 under Xvfb against a minimal Raylib-cs window ($RUNS runs each) ..."
   for n in $(seq 90 140); do [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || break; done
   Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
@@ -148,7 +154,7 @@ fi
 # ---- the other benches, when present --------------------------------------------------------------------------
 others=()
 for other in soak.sh idle-cpu.sh; do
-  [ -f "bench/$other" ] || continue
+  [ "$ROWS" = all ] && [ -f "bench/$other" ] || continue
   say "bench/$other ..."
   if result=$(timeout 900 bash "bench/$other" 2>/dev/null | tail -n 3); then
     others+=("bench/$other:" "$result")

@@ -164,7 +164,8 @@ public static class GameRunner
                 Audio = audio == null ? null : _ => audio,
                 LocalClock = () => DateTime.Now,
                 DataFolder = dataDir,
-                ContentVersion = AtelierGame.ContentVersion,
+                ContentVersion = windowed ? AtelierGame.ContentVersion : null,
+                Headless = !windowed,
             });
             AtelierGame.Install(world, host);
             AtelierGame.DebugKeys = options.Debug;

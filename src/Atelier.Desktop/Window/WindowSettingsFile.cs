@@ -12,14 +12,7 @@ public static class WindowSettingsFile
 {
     public const string FileName = "window.json";
 
-    private static readonly JsonSerializerOptions Options = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.CamelCase,
-        WriteIndented = true,
-        NumberHandling = JsonNumberHandling.Strict,
-    };
-
-    private sealed record Stored(int? X, int? Y, int? Width, int? Height, bool FullScreen);
+    internal sealed record Stored(int? X, int? Y, int? Width, int? Height, bool FullScreen);
 
     /// <summary>The stored placement, or null when there is none or it is broken (then <paramref name="log"/> gets one line).</summary>
     public static WindowPlacement? Load(string dataDir, Action<string> log)
@@ -31,7 +24,7 @@ public static class WindowSettingsFile
             if (FileKind.Of(path) != FileKind.Kind.Regular) throw new IOException("it is not a regular file");
             var info = new FileInfo(path);
             if (info.Length > 4096) throw new IOException("it is too large");
-            var s = JsonSerializer.Deserialize<Stored>(File.ReadAllText(path), Options)
+            var s = JsonSerializer.Deserialize(File.ReadAllText(path), WindowSettingsJson.Default.Stored)
                     ?? throw new JsonException("it is empty");
             if (s is not { X: { } x, Y: { } y, Width: { } w, Height: { } h })
                 throw new JsonException("a position or size is missing");
@@ -56,7 +49,7 @@ public static class WindowSettingsFile
         {
             if (FileKind.Of(path) is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
                 throw new IOException("it is not a regular file");
-            var json = JsonSerializer.Serialize(new Stored(placement.X, placement.Y, placement.Width, placement.Height, placement.FullScreen), Options);
+            var json = JsonSerializer.Serialize(new Stored(placement.X, placement.Y, placement.Width, placement.Height, placement.FullScreen), WindowSettingsJson.Default.Stored);
             File.WriteAllText(temporary, json + "\n");
             File.Move(temporary, path, overwrite: true);
             return true;
@@ -72,3 +65,8 @@ public static class WindowSettingsFile
         }
     }
 }
+
+/// <summary>The placement file's JSON, written out at build time (the shipped program is trimmed and keeps no reflection for it).</summary>
+[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true, NumberHandling = JsonNumberHandling.Strict)]
+[JsonSerializable(typeof(WindowSettingsFile.Stored))]
+internal sealed partial class WindowSettingsJson : JsonSerializerContext;

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Reflection;
+using System.Diagnostics.CodeAnalysis;
 using Atelier.Engine.Scheduling;
 
 namespace Atelier.Engine.Core;
@@ -10,6 +10,8 @@ namespace Atelier.Engine.Core;
 /// once before the first frame it takes part in, then <see cref="Update"/> and <see cref="LateUpdate"/>
 /// every frame, <see cref="OnDestroy"/> once at the end of the frame it was destroyed in.
 /// </summary>
+// Every component type keeps its methods in a trimmed build: which callbacks a type overrides is looked up by name.
+[DynamicallyAccessedMembers(ComponentCallbacks.Methods)]
 public abstract class Component
 {
     private bool isEnabled = true;
@@ -79,23 +81,4 @@ public abstract class Component
     public void CancelInvoke(Action action) => World.Scheduler.CancelTimers(this, action);
     public bool IsInvoking(Action action) => World.Scheduler.HasTimer(this, action);
     public bool IsInvoking() => World.Scheduler.HasTimer(this, null);
-
-    // ---- which callbacks a type overrides, found once per type -------------------------------
-
-    private static readonly Dictionary<Type, (bool update, bool late)> overrides = new();
-    private static readonly object overridesLock = new();
-
-    internal static (bool update, bool late) Overrides(Type t)
-    {
-        lock (overridesLock)
-        {
-            if (overrides.TryGetValue(t, out var o)) return o;
-            const BindingFlags f = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
-            bool u = t.GetMethod(nameof(Update), f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            bool l = t.GetMethod(nameof(LateUpdate), f, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-            o = (u, l);
-            overrides[t] = o;
-            return o;
-        }
-    }
 }

@@ -115,7 +115,7 @@ internal sealed class Lifecycle
     {
         if (c.awakened || c.destroyed) return;
         c.awakened = true;
-        var (u, l) = Component.Overrides(c.GetType());
+        var (u, l) = ComponentCallbacks.Overrides(c.GetType());
         if (u) updaters.Add(c);
         if (l) lateUpdaters.Add(c);
         pendingStart.Add(c);

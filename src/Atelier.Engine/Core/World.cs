@@ -34,6 +34,11 @@ public sealed class WorldOptions
     /// keep drawn textures in the data folder's "cache" between runs. Null keeps none.
     /// </summary>
     public string? ContentVersion { get; init; }
+    /// <summary>
+    /// A run that shows nothing (no window): the textures drawn by code that only the screen would show are
+    /// drawn when something reads their pixels, and none is kept in the data folder (see <see cref="TextureCache.WhenRead"/>).
+    /// </summary>
+    public bool Headless { get; init; }
 }
 
 /// <summary>Draws the world; called once per frame in <see cref="FramePhase.Render"/>, after the tweens, animators and particles and before the end-of-frame routines.</summary>
@@ -96,9 +101,10 @@ public sealed class World
         Audio = options.Audio?.Invoke(this) ?? new SilentAudioOutput(() => Time.RealtimeSinceStartup);
         localClock = options.LocalClock ?? (() => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         DataFolder = options.DataFolder;
-        Textures = options.DataFolder != null && options.ContentVersion != null
-            ? new TextureCache(Path.Combine(options.DataFolder, "cache"), options.ContentVersion, Log)
-            : TextureCache.None(Log);
+        Textures = options.Headless ? TextureCache.WhenRead(Log)
+            : options.DataFolder != null && options.ContentVersion != null
+                ? new TextureCache(Path.Combine(options.DataFolder, "cache"), options.ContentVersion, Log)
+                : TextureCache.None(Log);
     }
 
     private readonly Func<DateTime> localClock;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Atelier.Engine.Rendering;
 
 public enum FilterMode { Point, Bilinear }
@@ -8,21 +10,69 @@ public enum FilterMode { Point, Bilinear }
 /// </summary>
 public class Texture2D
 {
+    private Color32[]? pixels;
+    // Draws the pixels of a deferred texture (null once they exist), one reader at a time.
+    private Func<Texture2D>? draw;
+    private readonly object? drawing;
+
     public Texture2D(int width, int height, string name = "")
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture sizes must be positive");
         this.Width = width;
         this.Height = height;
         this.Name = name;
-        Pixels = new Color32[width * height];
+        pixels = new Color32[width * height];
+    }
+
+    private Texture2D(int width, int height, string name, Func<Texture2D> draw)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "texture sizes must be positive");
+        this.Width = width;
+        this.Height = height;
+        this.Name = name;
+        this.draw = draw;
+        drawing = new object();
+    }
+
+    /// <summary>
+    /// A texture of this size whose pixels <paramref name="draw"/> makes the first time anything reads them, on
+    /// whichever thread reads first: for textures that may never be looked at, such as the interface's sprites in
+    /// a run without a screen. The drawing answers a texture of the same size; its pixels, filter mode and
+    /// version become this one's.
+    /// </summary>
+    public static Texture2D Deferred(int width, int height, string name, Func<Texture2D> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        return new Texture2D(width, height, name, draw);
     }
 
     public string Name { get; set; }
     public int Width { get; }
     public int Height { get; }
     public FilterMode FilterMode { get; set; } = FilterMode.Bilinear;
-    public Color32[] Pixels { get; }
+    /// <summary>The pixels; a deferred texture draws them here the first time.</summary>
+    public Color32[] Pixels => pixels ?? DrawNow();
     public int Version { get; private set; }
+
+    /// <summary>Whether the pixels exist: false only for a deferred texture that nothing has read.</summary>
+    public bool IsDrawn => pixels != null;
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private Color32[] DrawNow()
+    {
+        lock (drawing!)
+        {
+            if (pixels != null) return pixels;
+            var made = draw!();
+            if (made.Width != Width || made.Height != Height)
+                throw new InvalidOperationException($"the drawing of {Name} is {made.Width}x{made.Height}, not {Width}x{Height}");
+            FilterMode = made.FilterMode;
+            Version += made.Version;
+            draw = null;
+            Volatile.Write(ref pixels, made.Pixels);
+            return made.Pixels;
+        }
+    }
 
     public Color32 GetPixel32(int x, int y) => Pixels[Math.Clamp(y, 0, Height - 1) * Width + Math.Clamp(x, 0, Width - 1)];
     public Color GetPixel(int x, int y) => GetPixel32(x, y).ToColor();

@@ -26,6 +26,7 @@ public sealed class TextureCache
     private readonly string? folder;
     private readonly string version;
     private readonly ILogSink log;
+    private readonly bool drawsWhenRead;
     private bool prepared, writable = true;
     // Textures being drawn ahead on worker threads, by key.
     private readonly Dictionary<string, Task<Drawn>> ahead = new(StringComparer.Ordinal);
@@ -46,6 +47,18 @@ public sealed class TextureCache
 
     /// <summary>A cache that keeps nothing.</summary>
     public static TextureCache None(ILogSink log) => new(null, "", log);
+
+    /// <summary>
+    /// For a run that shows nothing (headless): keeps nothing, and the textures asked for with their size are
+    /// drawn only if and when something reads their pixels (a saved picture, a test).
+    /// </summary>
+    public static TextureCache WhenRead(ILogSink log) => new(null, "", log, drawsWhenRead: true);
+
+    private TextureCache(string? folder, string version, ILogSink log, bool drawsWhenRead) : this(folder, version, log) =>
+        this.drawsWhenRead = drawsWhenRead;
+
+    /// <summary>Whether textures asked for with their size are drawn only when their pixels are read (see <see cref="WhenRead"/>).</summary>
+    public bool DrawsWhenRead => drawsWhenRead;
 
     /// <summary>Whether textures are kept between runs.</summary>
     public bool Keeps => folder != null;
@@ -167,6 +180,18 @@ public sealed class TextureCache
         var made = draw();
         if (made != null) Write(path, key, made);
         return made;
+    }
+
+    /// <summary>
+    /// Like <see cref="Get(string, Func{Texture2D?})"/> for a drawing of a known size and name; where textures are
+    /// drawn when read, a <see cref="Texture2D.Deferred"/> texture that draws itself at its first read.
+    /// </summary>
+    public Texture2D Get(string key, int width, int height, string name, Func<Texture2D> draw)
+    {
+        ArgumentNullException.ThrowIfNull(draw);
+        return drawsWhenRead
+            ? Texture2D.Deferred(width, height, name, draw)
+            : Get(key, draw) ?? throw new InvalidOperationException($"the drawing of {key} made nothing");
     }
 
     /// <summary>The file's name: readable, and made unique by a hash of the whole key.</summary>

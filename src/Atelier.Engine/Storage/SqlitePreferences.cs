@@ -49,6 +49,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         connection.Exec($"PRAGMA max_page_count={pages}");
     }
 
+    /// <summary>The value of one of SQLite's settings for this store (for tests).</summary>
+    internal string? Setting(string pragma) => connection.Scalar("PRAGMA " + pragma);
+
     private const int KindInt = 0, KindFloat = 1, KindString = 2;
     private const int SqliteFull = 13, SqliteReadOnly = 8, SqliteIoError = 10, SqliteCorrupt = 11, SqliteCannotOpen = 14, SqliteNotADatabase = 26;
 
@@ -204,18 +207,30 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     private static SqliteDb OpenChecked(string path)
     {
+        bool fresh = IsFresh(path);
         var c = SqliteDb.Open(path, BusySeconds);
         try
         {
-            // Read-only checks first: a file that is not this store is kept aside exactly as it was found.
-            var result = c.Scalar("PRAGMA quick_check");
-            if (result != "ok") throw new SqliteFailure(SqliteCorrupt, $"quick_check reported: {result}");
-            CheckShape(c);
-            c.Exec("PRAGMA journal_mode=WAL");
+            if (fresh)
+            {
+                // A fresh store has nothing in it to check, and nothing to lose: it takes its journal and its table
+                // without waiting for the disk (a start cut short there leaves an empty store, made again next time).
+                c.Exec("PRAGMA synchronous=OFF");
+                c.Exec("PRAGMA journal_mode=WAL");
+                CreateSchema(c);
+            }
+            else
+            {
+                // Read-only checks first: a file that is not this store is kept aside exactly as it was found.
+                var result = c.Scalar("PRAGMA quick_check");
+                if (result != "ok") throw new SqliteFailure(SqliteCorrupt, $"quick_check reported: {result}");
+                CheckShape(c);
+                c.Exec("PRAGMA journal_mode=WAL");
+            }
             c.Exec("PRAGMA synchronous=NORMAL");
             c.Exec($"PRAGMA wal_autocheckpoint={CheckpointPages}");
             c.Exec($"PRAGMA journal_size_limit={JournalLimit}");
-            CreateSchema(c);
+            if (!fresh) CreateSchema(c);
             return c;
         }
         catch
@@ -224,6 +239,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             throw;
         }
     }
+
+    /// <summary>Whether the store file holds nothing: missing, or empty as the lock makes it (SQLite opens an empty file as a new database).</summary>
+    private static bool IsFresh(string path) => !File.Exists(path) || new FileInfo(path).Length == 0;
 
     private static void CreateSchema(SqliteDb c) =>
         c.Exec("CREATE TABLE IF NOT EXISTS prefs(key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value TEXT NOT NULL) WITHOUT ROWID");

@@ -32,9 +32,15 @@ public static class AtelierGame
     /// Names this build of the game's content (the game and the engine it draws with): textures drawn by
     /// code and kept between runs belong to it, and are drawn anew by a build with another one.
     /// </summary>
-    public static string ContentVersion { get; } =
-        typeof(AtelierGame).Assembly.ManifestModule.ModuleVersionId.ToString("N") + "."
-        + typeof(World).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    public static string ContentVersion => Build.Version;
+
+    // Worked out on first use only: a run that keeps no textures never needs it.
+    private static class Build
+    {
+        public static readonly string Version =
+            typeof(AtelierGame).Assembly.ManifestModule.ModuleVersionId.ToString("N") + "."
+            + typeof(World).Assembly.ManifestModule.ModuleVersionId.ToString("N");
+    }
 
     /// <summary>Starts the game as a player sees it: the loading screen first.</summary>
     public static void Start(World world) => world.Scenes.LoadSceneNow(GameScenes.Loading);

@@ -153,6 +153,24 @@ public class AtlasTests
     }
 
     [Fact]
+    public void InARunThatShowsNothingSpritesAreDrawnWhenReadAndLookTheSame()
+    {
+        var log = new Atelier.Engine.Diagnostics.MemoryLogSink();
+        var atlas = new Atlas(TextureCache.WhenRead(log));
+        atlas.DrawAhead();
+        foreach (var name in new[] { "btn_pill_coral", "client_3", "sticker7", "icon_key" })
+        {
+            var sprite = atlas.Sprite(name)!;
+            Assert.False(sprite.IsDrawn, name);
+            var drawn = Shared.Value.Sprite(name)!;
+            Assert.Equal((drawn.Name, drawn.Width, drawn.Height), (sprite.Name, sprite.Width, sprite.Height));
+            Assert.True(drawn.Pixels.AsSpan().SequenceEqual(sprite.Pixels), name);
+            Assert.Equal(drawn.FilterMode, sprite.FilterMode);
+        }
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void SpritesKeptBetweenRunsAreTheSpritesDrawn()
     {
         var folder = Path.Combine(Path.GetTempPath(), "atelier-atlas-cache-" + Guid.NewGuid().ToString("N"));

@@ -56,4 +56,19 @@ public sealed class StickerPrintsTests : IDisposable
         Assert.Equal(3, written.Count);
         Assert.Empty(log.Lines);
     }
+
+    [Fact]
+    public void InARunThatShowsNothingAPrintIsDrawnOnlyWhenReadAndAsDrawn()
+    {
+        var prints = new StickerPrints(TextureCache.WhenRead(log));
+        prints.DrawAhead(StickerPrints.AllFrom(3));
+        var print = prints.Get(3);
+        Assert.False(print.IsDrawn);
+        var drawn = StickerPatterns.Make(3);
+        Assert.Equal((drawn.Name, drawn.Width, drawn.Height), (print.Name, print.Width, print.Height));
+        Assert.Equal(drawn.Pixels, print.Pixels);
+        Assert.Same(print, prints.Get(3));
+        Assert.Equal(0, FilesKept());
+        Assert.Empty(log.Lines);
+    }
 }

@@ -50,6 +50,7 @@ public sealed class ProgramTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dir, SqlitePreferences.FileName)));
         Assert.True(File.Exists(Path.Combine(dir, "atelier.log")));
         Assert.True(StoreHas(dir, "IsFirst"));
+        Assert.False(Directory.Exists(Path.Combine(dir, "cache")), "a run that shows nothing keeps no drawn textures");
     }
 
     [Fact]

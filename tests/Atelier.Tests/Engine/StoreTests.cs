@@ -77,6 +77,18 @@ public sealed class StoreTests : IDisposable
     }
 
     [Fact]
+    public void AFreshStoreAndAReopenedOneBothKeepTheJournalAndSyncNormally()
+    {
+        foreach (var start in new[] { "fresh", "reopened" })
+        {
+            using var s = SqlitePreferences.Open(dir, new MemoryLogSink(), "t");
+            Assert.Equal(("wal", "1"), (s.Setting("journal_mode"), s.Setting("synchronous")));
+            Assert.Equal(start == "fresh" ? 0 : 4, s.GetInt("Level"));
+            s.SetInt("Level", 4);
+        }
+    }
+
+    [Fact]
     public void ASecondOpenOfTheSameFolderIsRefused()
     {
         using var first = SqlitePreferences.Open(dir, new MemoryLogSink(), "t");

@@ -172,4 +172,55 @@ public sealed class TextureCacheTests : IDisposable
         Assert.Empty(Directory.GetFiles(folder, "*" + TextureCache.Extension));
         Assert.Equal(1, cache.Get("late", Draw)!.Width > 0 ? draws : -1);   // asked for, it is still drawn
     }
+
+    [Fact]
+    public void WhenReadATextureOfKnownSizeIsDrawnOnlyAtItsFirstReadAndKeptNowhere()
+    {
+        var cache = TextureCache.WhenRead(log);
+        var t = cache.Get("sticker.3", 5, 3, "swatch", Draw);
+        var unread = cache.Get("sticker.4", 5, 3, "swatch", Draw);
+
+        Assert.Equal(0, draws);
+        Assert.False(t.IsDrawn);
+        Assert.Equal(("swatch", 5, 3), (t.Name, t.Width, t.Height));
+        var pixels = t.Pixels;
+        Assert.Equal(1, draws);
+        AssertSame(Draw(), t);               // the pixels, filter mode and version of the drawing
+        Assert.Same(pixels, t.Pixels);
+        Assert.Equal(2, draws);              // read again, it is not drawn again (the second draw is the comparison's)
+        Assert.False(unread.IsDrawn);
+
+        cache.DrawAhead([("sticker.5", Draw)]);
+        cache.FinishAhead();
+        Assert.Equal(2, draws);
+        Assert.False(cache.Keeps || Directory.Exists(folder));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public async Task ADeferredTextureReadByManyThreadsAtOnceIsDrawnOnce()
+    {
+        const int readers = 8;
+        int made = 0;
+        using var started = new CountdownEvent(readers);
+        // The first drawing waits for every reader to begin its read.
+        var t = Texture2D.Deferred(5, 3, "swatch", () =>
+        {
+            Interlocked.Increment(ref made);
+            started.Wait(TimeSpan.FromSeconds(10));
+            return Draw();
+        });
+        var reads = Enumerable.Range(0, readers).Select(_ => Task.Run(() => { started.Signal(); return t.Pixels; })).ToArray();
+        var pixels = await Task.WhenAll(reads);
+        Assert.Equal(1, made);
+        Assert.All(pixels, p => Assert.Same(t.Pixels, p));
+    }
+
+    [Fact]
+    public void ADeferredDrawingOfAnotherSizeIsRefusedAtItsRead()
+    {
+        var t = Texture2D.Deferred(4, 3, "swatch", Draw);
+        var e = Assert.Throws<InvalidOperationException>(() => t.Pixels);
+        Assert.Contains("5x3, not 4x3", e.Message);
+    }
 }

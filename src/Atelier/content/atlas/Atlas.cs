@@ -6,7 +6,8 @@ namespace Atelier.Content.Atlas;
 
 /// <summary>
 /// The game's interface sprites, drawn by code in the studio look. Each sprite is drawn the first time
-/// it is asked for and kept by this atlas (and, given a texture cache, between runs). Buttons, panels and bars are nine-sliced: their
+/// it is asked for and kept by this atlas (and, given a texture cache, between runs; in a run that shows
+/// nothing, the first time its pixels are read). Buttons, panels and bars are nine-sliced: their
 /// <see cref="Borders"/> say how much of each edge keeps its size when they stretch.
 /// </summary>
 public sealed class Atlas
@@ -28,7 +29,7 @@ public sealed class Atlas
     {
         if (textures.TryGetValue(name, out var known)) return known;
         if (SpriteCatalog.Find(name) is not { } recipe) return null;
-        var made = kept?.Get(Key(name), () => Draw(recipe, name)) ?? Draw(recipe, name);
+        var made = kept?.Get(Key(name), recipe.Width, recipe.Height, name, () => Draw(recipe, name)) ?? Draw(recipe, name);
         textures[name] = made;
         return made;
     }

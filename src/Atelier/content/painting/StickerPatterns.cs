@@ -41,6 +41,9 @@ internal static partial class StickerPatterns
             17 => Triangles(),
             _ => throw new ArgumentOutOfRangeException(nameof(n), n, "stickers are numbered 0-17"),
         };
-        return canvas.ToTexture("sticker_" + Names[n], 7 + n * 13);
+        return canvas.ToTexture(TextureName(n), 7 + n * 13);
     }
+
+    /// <summary>The name of print <paramref name="n"/>'s texture; every print is <see cref="PatternCanvas.Size"/> square.</summary>
+    public static string TextureName(int n) => "sticker_" + Names[n];
 }

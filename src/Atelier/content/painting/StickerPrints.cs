@@ -7,7 +7,8 @@ namespace Atelier.Content.Painting;
 /// The cover prints as the game asks for them. A print takes several frames' worth of work to draw, and the
 /// shop shows a newly won sticker's print the moment it is revealed; so, where the texture cache keeps files,
 /// every print it does not hold yet is drawn ahead on a worker thread and parked there. Reading a parked
-/// print back takes a fraction of a millisecond. Only the few prints used last stay in memory.
+/// print back takes a fraction of a millisecond. Only the few prints used last stay in memory. In a run that
+/// shows nothing a print is drawn only if something reads its pixels.
 /// </summary>
 public sealed class StickerPrints
 {
@@ -53,7 +54,7 @@ public sealed class StickerPrints
             recent.Add(hit);
             return hit.print;
         }
-        var print = disk.Get(Key(n), () => StickerPatterns.Make(n))!;
+        var print = disk.Get(Key(n), PatternCanvas.Size, PatternCanvas.Size, StickerPatterns.TextureName(n), () => StickerPatterns.Make(n));
         recent.Add((n, print));
         if (recent.Count > Kept) recent.RemoveAt(0);
         return print;

@@ -32,8 +32,11 @@ internal static class VipFaces
         Quarter1(c, new Vector2(Quarter, Quarter), brow, who);
         Quarter2(c, new Vector2(0, 0), brow, who);
         Quarter3(c, new Vector2(Quarter, 0), brow, who);
-        return c.ToTexture("vipFace" + who);
+        return c.ToTexture(SheetName(who));
     }
+
+    /// <summary>The name of client <paramref name="who"/>'s sheet (<see cref="Size"/> square).</summary>
+    public static string SheetName(int who) => "vipFace" + who;
 
     // Quarter-local layout (y down): eyes centred at y 34, mouth centred at y 98, x centre 64.
 

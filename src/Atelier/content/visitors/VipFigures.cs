@@ -52,7 +52,7 @@ public static class VipFigures
         {
             var look = VipLook.Both[i];
             int who = i;
-            var sheet = scene.World.Textures.Get("vipface." + who, () => VipFaces.Sheet(who, look.Hair))!;
+            var sheet = scene.World.Textures.Get("vipface." + who, VipFaces.Size, VipFaces.Size, VipFaces.SheetName(who), () => VipFaces.Sheet(who, look.Hair));
             var face = new Material("transparent", "vipFace" + i) { RenderQueue = 3100, MainTexture = sheet };
             (men[i], eyes[i], mouths[i]) = Figure(kit, holder.Transform, look, face);
             kit.ContactShadow(men[i].Transform, new Vector3(0, 0.004f, 0), new Vector2(0.5f, 0.4f));
