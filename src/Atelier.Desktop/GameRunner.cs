@@ -210,8 +210,7 @@ public static class GameRunner
                 {
                     heapLogged = RunStats.LevelsFinished;
                     // The resident size and its peak so far are read before the collection, as the run left them.
-                    using var self = Process.GetCurrentProcess();
-                    long rss = self.WorkingSet64, peak = self.PeakWorkingSet64;
+                    var (rss, peak) = ResidentMemory.Read();
                     long managed = GC.GetTotalMemory(forceFullCollection: true);
                     io.Output.WriteLine(FormattableString.Invariant(
                         $"heap: levels={heapLogged} managed_bytes={managed} committed_bytes={GC.GetGCMemoryInfo().TotalCommittedBytes} rss_bytes={rss} peak_rss_bytes={peak}"));
