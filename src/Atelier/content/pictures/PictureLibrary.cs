@@ -205,7 +205,7 @@ public sealed partial class PictureLibrary : Atelier.Presentation.IPicturePrepar
         Trim();
     }
 
-    /// <summary>Lets the pictures used longest ago go until the limit holds; the album never pushes out what was kept before it.</summary>
+    /// <summary>Lets the pictures used longest ago go while there are more than the limit; the album never pushes out what was kept before it.</summary>
     private void Trim()
     {
         if (beforeAlbum == null)

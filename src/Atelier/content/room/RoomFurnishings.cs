@@ -10,8 +10,8 @@ namespace Atelier.Content.Room;
 /// The twenty furnishing slots of the studio, each in three versions (version 2 and 3 bigger and nicer):
 /// 1–6 the painting station, 7–13 the furniture, 14–20 the decor. All start inactive; the room's upgrades
 /// switch them on. Slot 3 stands on the table (it is put away while painting); slot 16 stays by the table.
-/// A model is made the first time its furnishing is shown and shared until the furnishing lets it go (a version
-/// that a later one has replaced); it is made again if that version is ever shown again.
+/// A model is made the first time its furnishing is shown and shared while it is worn; a version replaced by a
+/// newer one lets its model go, and it is made again if that version is ever shown again.
 /// </summary>
 internal static class RoomFurnishings
 {
