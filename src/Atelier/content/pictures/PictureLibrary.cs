@@ -187,8 +187,8 @@ public sealed partial class PictureLibrary : Atelier.Presentation.IPicturePrepar
 
     /// <summary>
     /// The album opens (true) or closes (false). While it is open, the pictures kept when it opened stay, and up to
-    /// <see cref="AlbumKept"/> more are kept for it; once it closes, only the pictures kept before it opened and
-    /// those it shared with them remain, then as many as the library keeps when playing.
+    /// <see cref="AlbumKept"/> more are kept for it; once it closes, only the pictures kept before it opened remain,
+    /// and no more of them than the library keeps when playing.
     /// </summary>
     public void AlbumOpen(bool open)
     {
@@ -198,10 +198,10 @@ public sealed partial class PictureLibrary : Atelier.Presentation.IPicturePrepar
             beforeAlbum = new HashSet<Entry>(recent);
             return;
         }
-        var kept = beforeAlbum!;
+        var before = beforeAlbum!;
         beforeAlbum = null;
         for (int i = recent.Count - 1; i >= 0; i--)
-            if (!kept.Contains(recent[i])) Drop(i);
+            if (!before.Contains(recent[i])) Drop(i);
         Trim();
     }
 
