@@ -3,7 +3,8 @@
 #
 # Prints the peak resident set size of headless runs of 3, 30 and 100 levels (each on a fresh data folder, with
 # no forced collections), then the managed heap after a full collection at the end of every level of one
-# 100-level run (--log-heap), and the growth of that heap from level 10 to the last.
+# 100-level run (--log-heap) beside the resident size and its peak so far (read before that collection), and the
+# growth of that heap from level 10 to the last.
 #
 #   bench/soak.sh [LEVELS_FOR_THE_HEAP_RUN]      (default 100; needs /usr/bin/time)
 set -euo pipefail
@@ -24,8 +25,8 @@ done
 echo "managed heap after each level (full collection; --log-heap):"
 dotnet "$dll" --headless --autoplay "$levels" --seed 1 --data-dir "$work/heap" --log-heap > "$work/heap.out"
 awk '/^heap:/ {
-        split($2, l, "="); split($3, m, "="); split($5, r, "=");
-        printf "  level %3d: managed %6.2f MB  rss %6.1f MB\n", l[2], m[2] / 1048576, r[2] / 1048576;
+        split($2, l, "="); split($3, m, "="); split($5, r, "="); split($6, p, "=");
+        printf "  level %3d: managed %6.2f MB  rss %6.1f MB  peak rss %6.1f MB\n", l[2], m[2] / 1048576, r[2] / 1048576, p[2] / 1048576;
         if (l[2] == 10) at10 = m[2]; last = m[2]; lastLevel = l[2]
      }
      END { if (at10 > 0) printf "managed heap growth from level 10 to %d: %+.2f MB (%+.1f %%)\n", lastLevel, (last - at10) / 1048576, 100 * (last - at10) / at10 }' "$work/heap.out"

@@ -210,10 +210,11 @@ public static class GameRunner
                 if (options.LogHeap && RunStats.LevelsFinished != heapLogged)
                 {
                     heapLogged = RunStats.LevelsFinished;
+                    // The resident size and its peak so far are read before the collection, as the run left them.
+                    var (rss, peak) = ResidentMemory.Read();
                     long managed = GC.GetTotalMemory(forceFullCollection: true);
-                    using var self = Process.GetCurrentProcess();
                     io.Output.WriteLine(FormattableString.Invariant(
-                        $"heap: levels={heapLogged} managed_bytes={managed} committed_bytes={GC.GetGCMemoryInfo().TotalCommittedBytes} rss_bytes={self.WorkingSet64}"));
+                        $"heap: levels={heapLogged} managed_bytes={managed} committed_bytes={GC.GetGCMemoryInfo().TotalCommittedBytes} rss_bytes={rss} peak_rss_bytes={peak}"));
                 }
                 // A write the store could not take ends the run: nothing after it would be kept.
                 if (prefs.Failure is { } failure) throw new FatalStartException(failure, ExitCodes.DataFolderUnusable);

@@ -1,3 +1,4 @@
 using Atelier.Desktop;
 
+NativeHeap.Settle();
 return GameRunner.Execute(args);

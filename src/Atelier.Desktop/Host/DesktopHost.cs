@@ -111,8 +111,19 @@ public sealed class DesktopHost : IHostActivity, IDisposable
     public long GetPhoneMemory() => DesktopDevice.SystemMemoryMB();
     public int GetAPILevel() => 28;
     public string GetGLEVersion() => "3.3";
-    public void ShowToastLong(string text) => toasts.Add((text, realTime() + 3.5f));
-    public void ShowToastShort(string text) => toasts.Add((text, realTime() + 2f));
+    public void ShowToastLong(string text) => Toast(text, 3.5f);
+    public void ShowToastShort(string text) => Toast(text, 2f);
+
+    /// <summary>A toast for <paramref name="seconds"/>; those past their time go first, whether or not a window drew them.</summary>
+    private void Toast(string text, float seconds)
+    {
+        var now = realTime();
+        toasts.RemoveAll(t => t.until <= now);
+        toasts.Add((text, now + seconds));
+    }
+
+    /// <summary>How many toasts are held, shown or not (for tests).</summary>
+    internal int HeldToasts => toasts.Count;
     public void ShareImage(string imagePath, string text, int extraData) => ShowToastShort("Saved to " + imagePath);
     public void SetNotificationStatus(bool on) => notificationsOn = on;
     public bool IsNotificationOn() => notificationsOn;

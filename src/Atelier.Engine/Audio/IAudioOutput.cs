@@ -22,15 +22,23 @@ public sealed class SilentAudioOutput(Func<float> realTime) : IAudioOutput
 
     public bool Audible => false;
 
+    /// <summary>How many of the clips played last <see cref="Played"/> remembers.</summary>
+    public const int PlayedKept = 1000;
+
+    private readonly Queue<string> played = new();
+
     public int PlayCount { get; private set; }
-    public List<string> Played { get; } = new();
+
+    /// <summary>The names of the clips played last, oldest first: at most <see cref="PlayedKept"/>, however long the run.</summary>
+    public IReadOnlyCollection<string> Played => played;
 
     public void Play(AudioSource source)
     {
         if (source.Clip == null) return;
         startedAt[source] = realTime();
         PlayCount++;
-        Played.Add(source.Clip.Name);
+        if (played.Count == PlayedKept) played.Dequeue();
+        played.Enqueue(source.Clip.Name);
     }
 
     public void Stop(AudioSource source) => startedAt.Remove(source);

@@ -8,7 +8,8 @@ namespace Atelier.Paint;
 /// <summary>
 /// The room around the painting table. Its object's children are the furnishings: slot s (0..19) in version
 /// v (1..3) is child (v − 1) × 20 + s. It shows exactly the versions the room upgrades have reached, pops a
-/// newly bought one in, and clears the room around the table while a level is painted.
+/// newly bought one in, and clears the room around the table while a level is painted. A version that a slot no
+/// longer shows lets its model go (it is made again should it ever be shown).
 /// </summary>
 public sealed class BgManager : Component
 {
@@ -102,7 +103,11 @@ public sealed class BgManager : Component
             go.SetActive(false);
         }
         for (int s = 0; s < Slots; s++)
+        {
             if (arry[s] > 0) Child(s, arry[s])?.SetActive(true);
+            for (int v = 1; v <= Versions; v++)
+                if (v != arry[s]) Content.Room.DeferredModel.Undress(Child(s, v));
+        }
     }
 
     /// <summary>Pops in furnishing <paramref name="index"/> (1..20) in version <paramref name="type"/> (1..3).</summary>
@@ -119,6 +124,7 @@ public sealed class BgManager : Component
         if (index == QuietId)
         {
             previous?.SetActive(false);
+            Content.Room.DeferredModel.Undress(previous);
             next?.SetActive(true);
             return;
         }
@@ -133,6 +139,7 @@ public sealed class BgManager : Component
         {
             previous.SetActive(false);
             previous.Transform.LocalScale = System.Numerics.Vector3.One;
+            Content.Room.DeferredModel.Undress(previous);
             PlayFx();
             PopIn(next);
         });

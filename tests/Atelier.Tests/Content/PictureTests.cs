@@ -178,6 +178,43 @@ public class PictureTests
         Assert.False(pictures.IsReady("aquarium"));          // gone as well: only two are kept
     }
 
+    /// <summary>A library of small made-up pictures "p0", "p1", … that keeps <paramref name="kept"/> of them.</summary>
+    private static PictureLibrary Small(int kept = PictureLibrary.DefaultKept) =>
+        new(name => name.StartsWith('p') ? "region 1 #ff0000 a\norder 1\nshape 1 circle 128 128 60" : null, kept: kept);
+
+    [Fact]
+    public void PlayKeepsAFewPicturesAndTheAlbumKeepsItsOwnWithoutPushingThemOut()
+    {
+        // Playing level after level: never more than the few of play.
+        var pictures = Small();
+        for (int i = 0; i < 3 * PictureLibrary.DefaultKept; i++) pictures.Prepare("p" + i);
+        Assert.Equal(PictureLibrary.DefaultKept, pictures.KeptCount);
+
+        var lib = Small(kept: 2);
+        var played = lib.Mask("p0")!;
+        var next = lib.Mask("p1")!;
+        lib.AlbumOpen(true);
+        lib.AlbumOpen(true);                                 // opening twice changes nothing
+        var album = Enumerable.Range(2, PictureLibrary.AlbumKept + 3).Select(i => lib.Mask("p" + i)!).ToList();
+        // The album's own share is bounded; the oldest of its pictures went, the ones of play stayed.
+        Assert.Equal(2 + PictureLibrary.AlbumKept, lib.KeptCount);
+        Assert.True(album[0].Released);
+        Assert.False(album[^1].Released);
+        Assert.Same(played, lib.Mask("p0"));
+        Assert.Same(next, lib.Mask("p1"));
+
+        lib.AlbumOpen(false);
+        Assert.Equal(2, lib.KeptCount);
+        Assert.All(album, t => Assert.True(t.Released));
+        Assert.False(played.Released || next.Released);
+        Assert.Same(played, lib.Mask("p0"));
+
+        // Closed again, the play limit holds as before.
+        lib.Mask("p30");
+        Assert.Equal(2, lib.KeptCount);
+        Assert.True(next.Released);
+    }
+
     [Fact]
     public void APreparedPictureIsMadeAwayFromTheGameAndComesOutTheSameAsOneMadeOnDemand()
     {

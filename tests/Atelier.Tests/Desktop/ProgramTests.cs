@@ -61,7 +61,7 @@ public sealed class ProgramTests : IDisposable
         Assert.Equal(0, run.Code);
         var lines = run.Output.TrimEnd('\n').Split('\n');
         Assert.Equal(2, lines.Length);
-        Assert.Matches(new Regex(@"^heap: levels=1 managed_bytes=[1-9]\d* committed_bytes=\d+ rss_bytes=\d+$"), lines[0]);
+        Assert.Matches(new Regex(@"^heap: levels=1 managed_bytes=[1-9]\d* committed_bytes=\d+ rss_bytes=\d+ peak_rss_bytes=\d+$"), lines[0]);
         Assert.StartsWith("summary: ", lines[1]);
         Assert.Contains("levels=1 ", lines[1]);
         // The log names the slowest frames after loading.

@@ -3,6 +3,7 @@ using _Scripts.CsvData;
 using _Scripts.CsvDataUtil;
 using Atelier.Content.Room;
 using Atelier.Data;
+using Atelier.Engine.Core;
 using Atelier.Paint;
 using Atelier.Tests.Data;
 using Atelier.Tests.Harness;
@@ -112,6 +113,47 @@ public class BgManagerTests
         Assert.True(bg.fxPos[2].GameObject.ActiveSelf);
         h.Seconds(0.3f);
         Assert.Equal(Vector3.One, bg.Bg[22].Transform.LocalScale);
+    }
+
+    /// <summary>Whether a furnishing wears its model: a mesh, and whatever dressing hung under it.</summary>
+    private static bool Dressed(GameObject go) =>
+        go.GetComponent<DeferredModel>()!.IsDressed && go.GetComponent<Atelier.Engine.Rendering.MeshFilter>()!.Mesh != null;
+
+    [Fact]
+    public void AVersionTheSlotNoLongerShowsLetsItsModelGoAndIsMadeAgainWhenShown()
+    {
+        var (h, bg, _) = Room(StepTables());
+        h.Frames(1);
+        bg.Init();
+        var first = bg.Bg[2];
+        Assert.True(Dressed(first));
+        var firstMesh = first.GetComponent<Atelier.Engine.Rendering.MeshFilter>()!.Mesh;
+
+        // Bought through the shop (stored, then shown): the old version shrinks away and lets its model go.
+        SetLevels(2, 1, 1);
+        bg.Show(3, 2);
+        h.Seconds(0.3f);
+        Assert.False(first.ActiveSelf);
+        Assert.False(Dressed(first));
+        h.Frames(1);
+        Assert.Equal(0, first.Transform.ChildCount);
+        Assert.True(Dressed(bg.Bg[22]));
+
+        // Hidden for a level and back: the version shown keeps its model; the ones no slot shows stay bare.
+        bg.EnterGame();
+        h.Seconds(2.1f);
+        bg.ShowAll();
+        Assert.True(Dressed(bg.Bg[22]));
+        Assert.All(Enumerable.Range(0, bg.Bg.Length).Where(i => !bg.Bg[i].ActiveSelf), i => Assert.False(bg.Bg[i].GetComponent<DeferredModel>()!.IsDressed, bg.Bg[i].Name));
+
+        // Shown again (the stored levels back at the start): made again, the same model.
+        SetLevels(1, 1, 1);
+        bg.Init();
+        Assert.True(Dressed(first));
+        var again = first.GetComponent<Atelier.Engine.Rendering.MeshFilter>()!.Mesh!;
+        Assert.NotSame(firstMesh, again);
+        Assert.Equal(firstMesh!.Vertices, again.Vertices);
+        Assert.False(bg.Bg[22].GetComponent<DeferredModel>()!.IsDressed);
     }
 
     [Fact]

@@ -28,6 +28,22 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void ASilentOutputRemembersOnlyTheLastPlaysHoweverLongTheRun()
+    {
+        var h = GameHarness.InStudio();
+        var audio = AudioManager.Instance!;
+        var output = (SilentAudioOutput)h.World.Audio;
+        int before = output.PlayCount;
+        for (int i = 0; i < SilentAudioOutput.PlayedKept + 10; i++) audio.PlaySound(SoundIds.Sand);
+        audio.PlaySound(SoundIds.Done);
+
+        Assert.Equal(before + SilentAudioOutput.PlayedKept + 11, output.PlayCount);
+        Assert.Equal(SilentAudioOutput.PlayedKept, output.Played.Count);
+        Assert.Equal(nameof(SoundIds.Done), output.Played.Last());
+        Assert.Equal(nameof(SoundIds.Sand), output.Played.First());
+    }
+
+    [Fact]
     public void AnEffectTheSourcesDoNotListPlaysNothing()
     {
         var h = GameHarness.InStudio();

@@ -11,7 +11,8 @@ namespace Atelier.Content.Pictures;
 /// ("Mask/"), the region markers ("MaskPrefab/"), the detail overlay ("MaskAdd/") and the finished preview ("MaskVip/").
 /// A picture without a file answers null everywhere.
 /// Only the few pictures used last are kept (the level being painted, the next one's preview, what the screens
-/// show): an older one is let go and made again when it is asked for. A picture can be prepared ahead of its use;
+/// show): an older one is let go and made again when it is asked for. While the album is open it keeps the
+/// pictures in its view as well, and closing it lets go of those the album alone asked for. A picture can be prepared ahead of its use;
 /// it is then made on a worker thread, and asking for it takes the finished result (or waits for it).
 /// </summary>
 public sealed partial class PictureLibrary : Atelier.Presentation.IPicturePreparer
@@ -22,16 +23,24 @@ public sealed partial class PictureLibrary : Atelier.Presentation.IPicturePrepar
     public const string ResourcePath = "PictureLibrary";
 
     /// <summary>
-    /// Pictures kept by default: the level played and the next, and the album's pictures on screen (two to a row,
-    /// five rows in view) with a row's margin, so that scrolling the album does not make its pictures twice.
+    /// Pictures kept while playing: the level played, the next one (made ahead), the one before (its finish screens
+    /// may still be closing) and one spare.
     /// </summary>
-    public const int DefaultKept = 14;
+    public const int DefaultKept = 4;
+
+    /// <summary>
+    /// Pictures kept for the album while it is open, besides those kept when it opened: its pictures on screen (two to
+    /// a row, five rows in view) with a row's margin, so that scrolling the album does not make its pictures twice.
+    /// </summary>
+    public const int AlbumKept = 14;
 
     private readonly Func<string, string?> readText;
     private readonly Func<string, Level?> levelByName;
     private readonly int kept;
     /// <summary>The kept pictures, the one used last at the end.</summary>
     private readonly List<Entry> recent = new();
+    /// <summary>While the album is open: the pictures kept when it opened, which its own pictures never push out.</summary>
+    private HashSet<Entry>? beforeAlbum;
     private readonly HashSet<string> missing = new(StringComparer.Ordinal);
     /// <summary>Fine grids free for the next picture made (two at most are kept: rarely are more made at once).</summary>
     private readonly ConcurrentBag<PictureRaster.Scratch> scratch = new();
@@ -170,11 +179,52 @@ public sealed partial class PictureLibrary : Atelier.Presentation.IPicturePrepar
     private void Keep(Entry entry)
     {
         recent.Add(entry);
-        while (recent.Count > kept)
+        Trim();
+    }
+
+    /// <summary>How many pictures are kept now (for tests): at most the limit, and while the album is open its share too.</summary>
+    public int KeptCount => recent.Count;
+
+    /// <summary>
+    /// The album opens (true) or closes (false). While it is open, the pictures kept when it opened stay, and up to
+    /// <see cref="AlbumKept"/> more are kept for it; once it closes, only the pictures kept before it opened remain,
+    /// and no more of them than the library keeps when playing.
+    /// </summary>
+    public void AlbumOpen(bool open)
+    {
+        if (open == (beforeAlbum != null)) return;
+        if (open)
         {
-            recent[0].Release();
-            recent.RemoveAt(0);
+            beforeAlbum = new HashSet<Entry>(recent);
+            return;
         }
+        var before = beforeAlbum!;
+        beforeAlbum = null;
+        for (int i = recent.Count - 1; i >= 0; i--)
+            if (!before.Contains(recent[i])) Drop(i);
+        Trim();
+    }
+
+    /// <summary>Lets the pictures used longest ago go while there are more than the limit; the album never pushes out what was kept before it.</summary>
+    private void Trim()
+    {
+        if (beforeAlbum == null)
+        {
+            while (recent.Count > kept) Drop(0);
+            return;
+        }
+        int limit = beforeAlbum.Count + Math.Max(kept, AlbumKept);
+        for (int i = 0; recent.Count > limit && i < recent.Count;)
+        {
+            if (beforeAlbum.Contains(recent[i])) i++;
+            else Drop(i);
+        }
+    }
+
+    private void Drop(int index)
+    {
+        recent[index].Release();
+        recent.RemoveAt(index);
     }
 
     /// <summary>

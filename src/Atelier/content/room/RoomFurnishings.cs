@@ -10,6 +10,8 @@ namespace Atelier.Content.Room;
 /// The twenty furnishing slots of the studio, each in three versions (version 2 and 3 bigger and nicer):
 /// 1–6 the painting station, 7–13 the furniture, 14–20 the decor. All start inactive; the room's upgrades
 /// switch them on. Slot 3 stands on the table (it is put away while painting); slot 16 stays by the table.
+/// A model is made the first time its furnishing is shown and shared while it is worn; a version replaced by a
+/// newer one lets its model go, and it is made again if that version is ever shown again.
 /// </summary>
 internal static class RoomFurnishings
 {
@@ -66,8 +68,8 @@ internal static class RoomFurnishings
             {
                 var (name, at, yaw, _) = Places[id - 1];
                 var go = kit.HiddenModel($"{id:00}_{name}_{v}", root, kit.Painted, at, RoomKit.Rot(0, yaw, 0));
-                var look = Looks[id - 1, v - 1];
-                DeferredModel.Attach(go, g => Dress(kit, g, look.Value, artMaterials));
+                int slot = id - 1, version = v - 1;
+                DeferredModel.Attach(go, g => Dress(kit, g, Looks[slot, version].Value, artMaterials), g => Undress(g, slot, version));
                 byKey[(id, v)] = go;
             }
 
@@ -95,17 +97,23 @@ internal static class RoomFurnishings
         foreach (var shadow in look.Shadows) kit.ContactShadow(go.Transform, shadow.Centre, shadow.Size);
     }
 
+    /// <summary>Takes a hidden furnishing's model off (body, glow, paintings, shadows) and lets the shared model go.</summary>
+    private static void Undress(GameObject go, int slot, int version)
+    {
+        go.GetComponent<MeshFilter>()!.Mesh = null;
+        for (int i = go.Transform.ChildCount - 1; i >= 0; i--) go.World.Destroy(go.Transform.GetChild(i).GameObject);
+        if (Looks[slot, version].IsValueCreated) Looks[slot, version] = NewLook(slot, version);
+    }
+
     private static Lazy<FurnishingLook>[,] MakeLooks()
     {
         var looks = new Lazy<FurnishingLook>[Slots, Versions];
-        for (int id = 1; id <= Slots; id++)
-            for (int v = 1; v <= Versions; v++)
-            {
-                int slot = id, version = v;
-                looks[id - 1, v - 1] = new Lazy<FurnishingLook>(() => Model(slot, version));
-            }
+        for (int s = 0; s < Slots; s++)
+            for (int v = 0; v < Versions; v++) looks[s, v] = NewLook(s, v);
         return looks;
     }
+
+    private static Lazy<FurnishingLook> NewLook(int slot, int version) => new(() => Model(slot + 1, version + 1));
 
     private static FurnishingLook Model(int id, int v)
     {

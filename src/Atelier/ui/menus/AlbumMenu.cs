@@ -77,6 +77,7 @@ public class AlbumMenu : ShellMenu
     {
         UpdateCollected();
         Init();
+        Pictures?.AlbumOpen(true);
         base.OnEnter();
         nowLen = list.Count;
         World.Log.Log($"album opened{(isAutoShow ? " by itself" : "")}: {nowLen} pictures, {GetRewardNum()} milestone rewards to grant");
@@ -142,7 +143,12 @@ public class AlbumMenu : ShellMenu
         CancelInvoke();
         StopAllCoroutines();
         GameManager.Instance?.pictureManager?.DropSpares();
+        Pictures?.AlbumOpen(false);
     }
+
+    /// <summary>The game's pictures, which keep the album's rows made while it is open.</summary>
+    private Content.Pictures.PictureLibrary? Pictures =>
+        World.Resources.Load<Content.Pictures.PictureLibrary>(Content.Pictures.PictureLibrary.ResourcePath);
 
     /// <summary>The back key or the back button: return to the start menu.</summary>
     public virtual void BackAction() => ShellManager.Instance?.SetActiveMenu(E_MenuType.StartMenu);
