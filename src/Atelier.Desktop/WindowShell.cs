@@ -52,14 +52,16 @@ public sealed class WindowShell : IDisposable
         if (DisplayCheck.Problem() is { } why)
             throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is chosen with the window: a software rasteriser gets a window without it. The renderer
-        // seen last time decides the first try; a wrong guess opens the window once more.
-        bool expectSoftware = GlRenderer.IsSoftware(RendererMemo.Load(dataDir));
-        InitWindow(windowWidth, windowHeight, multisample: !expectSoftware);
+        // Multisampling is chosen with the window: a software rasteriser gets a window without it. The guess
+        // made before the window opens is checked against the renderer the window got; a wrong guess opens the
+        // window once more. A renderer that cannot be asked leaves the guess standing.
+        var guess = RendererGuess.ForThisMachine(RendererMemo.Load(dataDir));
+        InitWindow(windowWidth, windowHeight, multisample: !guess.Software);
         var rendererName = GlRenderer.CurrentName();
-        bool software = GlRenderer.IsSoftware(rendererName);
-        if (software != expectSoftware)
+        bool software = rendererName == null ? guess.Software : GlRenderer.IsSoftware(rendererName);
+        if (software != guess.Software)
         {
+            log.Log($"window: opened again {(software ? "without" : "with")} multisampling: {rendererName} is not what was expected ({guess.Reason})");
             Raylib.CloseWindow();
             InitWindow(windowWidth, windowHeight, multisample: !software);
         }
