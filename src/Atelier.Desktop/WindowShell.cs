@@ -56,6 +56,8 @@ public sealed class WindowShell : IDisposable
         // made before the window opens is checked against the renderer the window got; a wrong guess opens the
         // window once more. A renderer that cannot be asked leaves the guess standing.
         var guess = RendererGuess.ForThisMachine(RendererMemo.Load(dataDir));
+        // The type is rasterised on worker threads while the window opens.
+        var fonts = new FontSet();
         InitWindow(windowWidth, windowHeight, multisample: !guess.Software);
         var rendererName = GlRenderer.CurrentName();
         bool software = rendererName == null ? guess.Software : GlRenderer.IsSoftware(rendererName);
@@ -75,7 +77,7 @@ public sealed class WindowShell : IDisposable
         var keeper = new WindowKeeper(dataDir, log.Log);
         keeper.Restore();
         log.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(keeper.FullScreen ? " full screen" : "")}, screen {screenWidth}x{screenHeight}");
-        var renderer = new RaylibRenderer(screenWidth, screenHeight) { SoftwareRasteriser = software };
+        var renderer = new RaylibRenderer(screenWidth, screenHeight, fonts) { SoftwareRasteriser = software };
         return new WindowShell(renderer, keeper, dataDir, log) { SoftwareRenderer = software };
     }
 

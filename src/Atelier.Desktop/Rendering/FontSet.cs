@@ -6,7 +6,8 @@ namespace Atelier.Desktop.Rendering;
 /// The game's type: a bold and a regular sans found on the machine, baked at the largest size the game
 /// draws at the virtual screen's scale, with mipmaps so that small text in a small window stays smooth;
 /// baked again, larger, when the window shows the picture larger than the virtual screen. raylib's
-/// built-in font when none is found.
+/// built-in font when none is found. The first bake is rasterised on worker threads from the moment the set
+/// is made, which needs no window, and becomes textures when text is first drawn.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -45,19 +46,43 @@ internal sealed class FontSet : IDisposable
     private bool ownsBold, ownsRegular;
     private readonly string? regularPath;
     private readonly int[] codepoints = Codepoints();
+    private Font bold, regular;
+    // The first bake while it is rasterised: bold, and regular when it is another file.
+    private Task<FaceBake?>? pendingBold, pendingRegular;
 
-    public Font Bold { get; private set; }
-    public Font Regular { get; private set; }
+    public Font Bold
+    {
+        get { TakeFirstBake(); return bold; }
+    }
+
+    public Font Regular
+    {
+        get { TakeFirstBake(); return regular; }
+    }
+
     /// <summary>The file the bold face came from; null when the built-in font is used.</summary>
     public string? BoldPath { get; }
     /// <summary>The pixel size the faces are baked at.</summary>
     public int Baked { get; private set; }
 
+    /// <summary>Finds the faces and starts rasterising them; needs no window, but the set is used on the window's thread.</summary>
     public FontSet()
     {
         BoldPath = Find(BoldCandidates);
         regularPath = Find(RegularCandidates);
-        Bake(BakeSize);
+        Baked = BakeSize;
+        pendingBold = FaceBake.Start(BoldPath, codepoints, BakeSize);
+        pendingRegular = regularPath != BoldPath ? FaceBake.Start(regularPath, codepoints, BakeSize) : null;
+    }
+
+    /// <summary>The first bake as textures, once it is rasterised (waiting for it when it is not yet).</summary>
+    private void TakeFirstBake()
+    {
+        if (pendingBold == null) return;
+        var boldBake = pendingBold.GetAwaiter().GetResult();
+        var regularBake = pendingRegular?.GetAwaiter().GetResult();
+        pendingBold = pendingRegular = null;
+        Take(boldBake, regularBake, separateRegular: regularPath != BoldPath);
     }
 
     /// <summary>The bake size for text drawn at <paramref name="scale"/> window pixels per virtual-screen pixel.</summary>
@@ -69,16 +94,20 @@ internal sealed class FontSet : IDisposable
     {
         int want = BakeSizeFor(scale);
         if (want <= Baked) return;
+        TakeFirstBake();
         Unload();
-        Bake(want);
+        Baked = want;
+        bool separateRegular = regularPath != BoldPath;
+        Take(BoldPath == null ? null : FaceBake.Rasterise(BoldPath, codepoints, want),
+            separateRegular && regularPath != null ? FaceBake.Rasterise(regularPath, codepoints, want) : null, separateRegular);
     }
 
-    private void Bake(int size)
+    private void Take(FaceBake? boldBake, FaceBake? regularBake, bool separateRegular)
     {
-        Baked = size;
-        (Bold, ownsBold) = Load(BoldPath, codepoints, size);
-        if (regularPath != null && regularPath != BoldPath) (Regular, ownsRegular) = Load(regularPath, codepoints, size);
-        else Regular = Bold;
+        (bold, ownsBold) = Upload(boldBake);
+        if (separateRegular && regularBake != null) (regular, ownsRegular) = Upload(regularBake);
+        else if (separateRegular && regularPath != null) (regular, ownsRegular) = (Raylib.GetFontDefault(), false);
+        else regular = bold;
     }
 
     /// <summary>Latin-1 and the few typographic marks the game's texts use.</summary>
@@ -103,11 +132,17 @@ internal sealed class FontSet : IDisposable
         return dir.Length == 0 ? "" : Path.Combine(dir, file);
     }
 
-    private static unsafe (Font font, bool owned) Load(string? path, int[] codepoints, int size)
+    private static unsafe (Font font, bool owned) Upload(FaceBake? bake)
     {
-        if (path == null) return (Raylib.GetFontDefault(), false);
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return (Raylib.GetFontDefault(), false);
+        if (bake == null) return (Raylib.GetFontDefault(), false);
+        var font = bake.Upload();
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            if (font.Texture.Id != 0) Raylib.UnloadTexture(font.Texture);
+            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+            Raylib.MemFree(font.Recs);
+            return (Raylib.GetFontDefault(), false);
+        }
         // Text is drawn straight into the window, often much smaller than it was baked: mipmaps keep it smooth.
         var texture = font.Texture;
         Raylib.GenTextureMipmaps(&texture);
@@ -120,10 +155,17 @@ internal sealed class FontSet : IDisposable
 
     private void Unload()
     {
-        if (ownsRegular) Raylib.UnloadFont(Regular);
-        if (ownsBold) Raylib.UnloadFont(Bold);
+        if (ownsRegular) Raylib.UnloadFont(regular);
+        if (ownsBold) Raylib.UnloadFont(bold);
         ownsRegular = ownsBold = false;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        // A first bake never drawn with is let go when it is done, without waiting for it.
+        foreach (var pending in new[] { pendingBold, pendingRegular })
+            pending?.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        pendingBold = pendingRegular = null;
+        Unload();
+    }
 }

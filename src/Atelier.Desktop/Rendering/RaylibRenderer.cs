@@ -51,15 +51,18 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// A renderer whose virtual screen starts at this size (the world's screen size); it follows the
     /// world's screen whenever that changes.
     /// </summary>
-    public RaylibRenderer(int screenWidth, int screenHeight)
+    public RaylibRenderer(int screenWidth, int screenHeight) : this(screenWidth, screenHeight, null) { }
+
+    /// <summary>The same, with type whose baking started before the window opened; the renderer owns it.</summary>
+    internal RaylibRenderer(int screenWidth, int screenHeight, FontSet? fonts)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the renderer needs an open window");
         ArgumentOutOfRangeException.ThrowIfLessThan(screenWidth, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(screenHeight, 1);
         shaders = new ShaderLibrary();
-        fonts = new FontSet();
+        this.fonts = fonts ?? new FontSet();
         cameraPass = new CameraPass(shaders, textures, meshes);
-        canvasPass = new CanvasPass(textures, fonts);
+        canvasPass = new CanvasPass(textures, this.fonts);
         this.screenWidth = screenWidth;
         this.screenHeight = screenHeight;
     }
