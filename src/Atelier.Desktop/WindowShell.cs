@@ -57,7 +57,7 @@ public sealed class WindowShell : IDisposable
         // window once more. A renderer that cannot be asked leaves the guess standing.
         var guess = RendererGuess.ForThisMachine(RendererMemo.Load(dataDir));
         // The type is rasterised on worker threads while the window opens.
-        var fonts = new FontSet();
+        var fonts = new FontSet(guess.Software);
         InitWindow(windowWidth, windowHeight, multisample: !guess.Software);
         var rendererName = GlRenderer.CurrentName();
         bool software = rendererName == null ? guess.Software : GlRenderer.IsSoftware(rendererName);

@@ -7,7 +7,8 @@ namespace Atelier.Desktop.Rendering;
 /// draws at the virtual screen's scale, with mipmaps so that small text in a small window stays smooth;
 /// baked again, larger, when the window shows the picture larger than the virtual screen. raylib's
 /// built-in font when none is found. The first bake is rasterised on worker threads from the moment the set
-/// is made, which needs no window, and becomes textures when text is first drawn.
+/// is made, which needs no window, and becomes textures when text is first drawn. On a software rasteriser the
+/// mipmaps are made with the bake as well (<see cref="MipChain"/>).
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -65,15 +66,22 @@ internal sealed class FontSet : IDisposable
     /// <summary>The pixel size the faces are baked at.</summary>
     public int Baked { get; private set; }
 
-    /// <summary>Finds the faces and starts rasterising them; needs no window, but the set is used on the window's thread.</summary>
-    public FontSet()
+    /// <summary>
+    /// Finds the faces and starts rasterising them, with their mipmaps when the window is expected to draw in
+    /// software; needs no window, but the set is used on the window's thread.
+    /// </summary>
+    public FontSet(bool expectSoftware)
     {
         BoldPath = Find(BoldCandidates);
         regularPath = Find(RegularCandidates);
         Baked = BakeSize;
-        pendingBold = FaceBake.Start(BoldPath, codepoints, BakeSize);
-        pendingRegular = regularPath != BoldPath ? FaceBake.Start(regularPath, codepoints, BakeSize) : null;
+        SoftwareRasteriser = expectSoftware;
+        pendingBold = FaceBake.Start(BoldPath, codepoints, BakeSize, expectSoftware);
+        pendingRegular = regularPath != BoldPath ? FaceBake.Start(regularPath, codepoints, BakeSize, expectSoftware) : null;
     }
+
+    /// <summary>The window draws in software: the faces' mipmaps are made on the CPU, not by the GL driver.</summary>
+    public bool SoftwareRasteriser { get; set; }
 
     /// <summary>The first bake as textures, once it is rasterised (waiting for it when it is not yet).</summary>
     private void TakeFirstBake()
@@ -98,8 +106,8 @@ internal sealed class FontSet : IDisposable
         Unload();
         Baked = want;
         bool separateRegular = regularPath != BoldPath;
-        Take(BoldPath == null ? null : FaceBake.Rasterise(BoldPath, codepoints, want),
-            separateRegular && regularPath != null ? FaceBake.Rasterise(regularPath, codepoints, want) : null, separateRegular);
+        Take(BoldPath == null ? null : FaceBake.Rasterise(BoldPath, codepoints, want, SoftwareRasteriser),
+            separateRegular && regularPath != null ? FaceBake.Rasterise(regularPath, codepoints, want, SoftwareRasteriser) : null, separateRegular);
     }
 
     private void Take(FaceBake? boldBake, FaceBake? regularBake, bool separateRegular)
@@ -132,22 +140,20 @@ internal sealed class FontSet : IDisposable
         return dir.Length == 0 ? "" : Path.Combine(dir, file);
     }
 
-    private static unsafe (Font font, bool owned) Upload(FaceBake? bake)
+    private (Font font, bool owned) Upload(FaceBake? bake)
     {
         if (bake == null) return (Raylib.GetFontDefault(), false);
-        var font = bake.Upload();
+        var font = bake.Upload(ownMipmaps: SoftwareRasteriser);
         if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
         {
             if (font.Texture.Id != 0) Raylib.UnloadTexture(font.Texture);
-            Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
-            Raylib.MemFree(font.Recs);
+            unsafe
+            {
+                Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+                Raylib.MemFree(font.Recs);
+            }
             return (Raylib.GetFontDefault(), false);
         }
-        // Text is drawn straight into the window, often much smaller than it was baked: mipmaps keep it smooth.
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(&texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return (font, true);
     }
 

@@ -60,7 +60,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         ArgumentOutOfRangeException.ThrowIfLessThan(screenWidth, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(screenHeight, 1);
         shaders = new ShaderLibrary();
-        this.fonts = fonts ?? new FontSet();
+        this.fonts = fonts ?? new FontSet(expectSoftware: false);
         cameraPass = new CameraPass(shaders, textures, meshes);
         canvasPass = new CanvasPass(textures, this.fonts);
         this.screenWidth = screenWidth;
@@ -72,7 +72,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// virtual screen) rather than at the virtual screen's size, as every pixel costs, and a slowly
     /// turning camera redraws it in steps of a whole pixel.
     /// </summary>
-    public bool SoftwareRasteriser { get; init; }
+    public bool SoftwareRasteriser
+    {
+        get => software;
+        init => software = fonts.SoftwareRasteriser = value;
+    }
+
+    private readonly bool software;
 
     /// <summary>On a software rasteriser, the room's picture size (a share of each side) while a camera moves.</summary>
     public const float SoftwareMovingScale = 0.75f;

@@ -17,11 +17,11 @@ public class FaceBakeTests
         if (path == null)
         {
             // A machine without any of the game's fonts: nothing is baked and the built-in font stands in.
-            Assert.Null(await FaceBake.Start(null, codepoints, 24));
+            Assert.Null(await FaceBake.Start(null, codepoints, 24, mipmaps: false));
             return;
         }
         const int size = 40;
-        using var bake = await FaceBake.Start(path, codepoints, size);
+        using var bake = await FaceBake.Start(path, codepoints, size, mipmaps: true);
         Assert.NotNull(bake);
         Compare(Raylib.LoadFontEx(path, size, codepoints, codepoints.Length), bake.Glyphs);
     }
