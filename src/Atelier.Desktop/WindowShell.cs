@@ -56,8 +56,9 @@ public sealed class WindowShell : IDisposable
         // made before the window opens is checked against the renderer the window got; a wrong guess opens the
         // window once more. A renderer that cannot be asked leaves the guess standing.
         var guess = RendererGuess.ForThisMachine(RendererMemo.Load(dataDir));
-        // The type is rasterised on worker threads while the window opens.
+        // The type is rasterised and the window's placement read on worker threads while the window opens.
         var fonts = new FontSet(guess.Software);
+        var placement = WindowSettingsFile.LoadAhead(dataDir);
         InitWindow(windowWidth, windowHeight, multisample: !guess.Software);
         var rendererName = GlRenderer.CurrentName();
         bool software = rendererName == null ? guess.Software : GlRenderer.IsSoftware(rendererName);
@@ -75,7 +76,9 @@ public sealed class WindowShell : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back key
         IconSetter.Apply();
         var keeper = new WindowKeeper(dataDir, log.Log);
-        keeper.Restore();
+        var (stored, lines) = placement.GetAwaiter().GetResult();
+        foreach (var line in lines) log.Log(line);
+        keeper.Restore(stored);
         log.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(keeper.FullScreen ? " full screen" : "")}, screen {screenWidth}x{screenHeight}");
         var renderer = new RaylibRenderer(screenWidth, screenHeight, fonts) { SoftwareRasteriser = software };
         return new WindowShell(renderer, keeper, dataDir, log) { SoftwareRenderer = software };
@@ -211,7 +214,8 @@ public sealed class WindowShell : IDisposable
         return true;
     }
 
-    public void AfterFrame(World world)
+    /// <summary>After each frame: sound, the window's placement, the read-out, then the wait for the next frame when <paramref name="waitForNext"/>.</summary>
+    public void AfterFrame(World world, bool waitForNext = true)
     {
         audio?.Update();
         keeper.Track();
@@ -226,6 +230,7 @@ public sealed class WindowShell : IDisposable
                 GC.GetTotalMemory(false), renderer.LastDrawCalls);
             readout.Add(figures, ShellStatus.Current);
         }
+        if (!waitForNext) return;
         double wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
         // Sleeping in whole milliseconds, a little short of the beat rather than past it.
         int ms = (int)(wait * 1000.0);

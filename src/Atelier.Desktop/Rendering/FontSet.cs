@@ -46,19 +46,21 @@ internal sealed class FontSet : IDisposable
 
     private bool ownsBold, ownsRegular;
     private readonly string? regularPath;
+    // The regular face comes from a file of its own; else the bold face stands in for it.
+    private readonly bool separateRegular;
     private readonly int[] codepoints = Codepoints();
     private Font bold, regular;
-    // The first bake while it is rasterised: bold, and regular when it is another file.
+    // The first bake of each face while it is rasterised; each becomes a texture when it is first drawn with.
     private Task<FaceBake?>? pendingBold, pendingRegular;
 
     public Font Bold
     {
-        get { TakeFirstBake(); return bold; }
+        get { TakeBold(); return bold; }
     }
 
     public Font Regular
     {
-        get { TakeFirstBake(); return regular; }
+        get { TakeRegular(); return regular; }
     }
 
     /// <summary>The file the bold face came from; null when the built-in font is used.</summary>
@@ -74,23 +76,37 @@ internal sealed class FontSet : IDisposable
     {
         BoldPath = Find(BoldCandidates);
         regularPath = Find(RegularCandidates);
+        separateRegular = regularPath != null && regularPath != BoldPath;
         Baked = BakeSize;
         SoftwareRasteriser = expectSoftware;
         pendingBold = FaceBake.Start(BoldPath, codepoints, BakeSize, expectSoftware);
-        pendingRegular = regularPath != BoldPath ? FaceBake.Start(regularPath, codepoints, BakeSize, expectSoftware) : null;
+        if (separateRegular) pendingRegular = FaceBake.Start(regularPath, codepoints, BakeSize, expectSoftware);
     }
 
     /// <summary>The window draws in software: the faces' mipmaps are made on the CPU, not by the GL driver.</summary>
     public bool SoftwareRasteriser { get; set; }
 
-    /// <summary>The first bake as textures, once it is rasterised (waiting for it when it is not yet).</summary>
-    private void TakeFirstBake()
+    // The first bake of a face as a texture, once it is rasterised (waiting for it when it is not yet).
+    private void TakeBold()
     {
         if (pendingBold == null) return;
-        var boldBake = pendingBold.GetAwaiter().GetResult();
-        var regularBake = pendingRegular?.GetAwaiter().GetResult();
-        pendingBold = pendingRegular = null;
-        Take(boldBake, regularBake, separateRegular: regularPath != BoldPath);
+        var bake = pendingBold.GetAwaiter().GetResult();
+        pendingBold = null;
+        (bold, ownsBold) = Upload(bake);
+    }
+
+    private void TakeRegular()
+    {
+        if (!separateRegular)
+        {
+            TakeBold();
+            regular = bold;
+            return;
+        }
+        if (pendingRegular == null) return;
+        var bake = pendingRegular.GetAwaiter().GetResult();
+        pendingRegular = null;
+        (regular, ownsRegular) = Upload(bake);
     }
 
     /// <summary>The bake size for text drawn at <paramref name="scale"/> window pixels per virtual-screen pixel.</summary>
@@ -102,19 +118,12 @@ internal sealed class FontSet : IDisposable
     {
         int want = BakeSizeFor(scale);
         if (want <= Baked) return;
-        TakeFirstBake();
+        TakeBold();
+        TakeRegular();
         Unload();
         Baked = want;
-        bool separateRegular = regularPath != BoldPath;
-        Take(BoldPath == null ? null : FaceBake.Rasterise(BoldPath, codepoints, want, SoftwareRasteriser),
-            separateRegular && regularPath != null ? FaceBake.Rasterise(regularPath, codepoints, want, SoftwareRasteriser) : null, separateRegular);
-    }
-
-    private void Take(FaceBake? boldBake, FaceBake? regularBake, bool separateRegular)
-    {
-        (bold, ownsBold) = Upload(boldBake);
-        if (separateRegular && regularBake != null) (regular, ownsRegular) = Upload(regularBake);
-        else if (separateRegular && regularPath != null) (regular, ownsRegular) = (Raylib.GetFontDefault(), false);
+        (bold, ownsBold) = Upload(BoldPath == null ? null : FaceBake.Rasterise(BoldPath, codepoints, want, SoftwareRasteriser));
+        if (separateRegular) (regular, ownsRegular) = Upload(FaceBake.Rasterise(regularPath!, codepoints, want, SoftwareRasteriser));
         else regular = bold;
     }
 
