@@ -3,6 +3,7 @@
 #
 #   bash bench/cold-start.sh            # builds what it needs, then prints the table
 #   RUNS=11 bash bench/cold-start.sh    # more runs per figure (default 7, after one warm-up)
+#   ROWS=window bash bench/cold-start.sh   # only the chosen rows, comma-separated: headless, autoplay, window, others
 #
 # Every run is a new process with a new, empty data folder (no store, no texture cache), unless the row says
 # otherwise. Figures are medians of wall-clock times; the ratio is the median of the ratios of runs taken in
@@ -18,6 +19,9 @@ root=$PWD
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 RUNS=${RUNS:-7}
+ROWS=${ROWS:-headless,autoplay,window,others}
+# want ROW: the row was asked for in ROWS.
+want() { [[ ",$ROWS," == *",$1,"* ]]; }
 SEED=${SEED:-1}
 out=$root/bench/.out
 mkdir -p "$out"
@@ -81,6 +85,7 @@ row() { rows+=("$(printf '| %-34s | %10s | %-34s | %10s | %-22s | %-8s |' "$@")"
 verdict() { awk -v v="$1" -v goal="$2" -v dir="$3" 'BEGIN { ok = (dir == "le" ? v <= goal : v >= goal); print (ok ? "met" : "not met") }'; }
 
 # ---- headless --frames 1 --------------------------------------------------------------------------------------
+if want headless; then
 say "headless --frames 1 against hello world ($RUNS runs each) ..."
 cmd_a() { run_once "$shipped" --headless --frames 1 --data-dir "$(fresh_dir)"; }
 cmd_b() { run_once "$hello"; }
@@ -89,6 +94,7 @@ row "atelier --headless --frames 1" "${med_a} ms" "hello world (dotnet new conso
 cmd_a() { run_once "$built" --headless --frames 1 --data-dir "$(fresh_dir)"; }
 pair
 row "  the same, dotnet build (JIT)" "${med_a} ms" "hello world" "${med_b} ms" "$(printf '%.2fx' "$ratio")" ""
+fi
 
 # ---- headless --autoplay 3 -------------------------------------------------------------------------------------
 # Times real time: the game time the run covers (frames at 1/60 s) over the wall time of the whole process.
@@ -118,14 +124,18 @@ realtime_row() {
   x=$(printf '%s' "$xs" | median); med_ms=$(printf '%s' "$ms_all" | median)
   row "$label" "${med_ms} ms" "real time (${frames} frames = $(awk -v f="$frames" 'BEGIN { printf "%.0f", f / 60 }') s)" "" "${x}x (goal >= 150x)" "$(verdict "$x" 150 ge)"
 }
+if want autoplay; then
 realtime_row "atelier --headless --autoplay 3" "$shipped" cold
 worst=$(cat "$scratch/worst" 2>/dev/null || true)
 [ -n "$worst" ] && row "  worst frame of that run" "${worst} ms" "one frame at 60 Hz" "16.7 ms" "" "$(verdict "$worst" 16.7 le)"
 realtime_row "  the same, texture cache kept" "$shipped" kept
 realtime_row "  the same, dotnet build (JIT)" "$built" cold
+fi
 
 # ---- window --frames 1 under Xvfb -----------------------------------------------------------------------------
-if command -v Xvfb >/dev/null 2>&1; then
+if ! want window; then
+  :
+elif command -v Xvfb >/dev/null 2>&1; then
   say "window --frames 1 under Xvfb against a minimal Raylib-cs window ($RUNS runs each) ..."
   for n in $(seq 90 140); do [ -e "/tmp/.X11-unix/X$n" ] || [ -e "/tmp/.X$n-lock" ] || break; done
   Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
@@ -147,7 +157,7 @@ fi
 
 # ---- the other benches, when present --------------------------------------------------------------------------
 others=()
-for other in soak.sh idle-cpu.sh; do
+want others && for other in soak.sh idle-cpu.sh; do
   [ -f "bench/$other" ] || continue
   say "bench/$other ..."
   if result=$(timeout 900 bash "bench/$other" 2>/dev/null | tail -n 3); then
