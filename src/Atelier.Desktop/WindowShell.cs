@@ -21,6 +21,7 @@ public sealed class WindowShell : IDisposable
 {
     private readonly RaylibRenderer renderer;
     private RaylibAudioOutput? audio;
+    private Task<(RaylibAudioOutput? Output, List<string> LogLines)>? audioAhead;
     private DesktopHost? host;
     private bool firstFrame = true;
     private readonly BackKeyRouter backKey = new();
@@ -56,9 +57,16 @@ public sealed class WindowShell : IDisposable
         // made before the window opens is checked against the renderer the window got; a wrong guess opens the
         // window once more. A renderer that cannot be asked leaves the guess standing.
         var guess = RendererGuess.ForThisMachine(RendererMemo.Load(dataDir));
-        // The type is rasterised and the window's placement read on worker threads while the window opens.
+        // The type is rasterised, the window's placement read, its icon drawn and the sound device opened on
+        // threads of their own while the window opens.
         var fonts = new FontSet(guess.Software);
         var placement = WindowSettingsFile.LoadAhead(dataDir);
+        var icon = IconSetter.DrawAhead();
+        var audioAhead = Ahead.Run(() =>
+        {
+            var lines = new List<string>();
+            return (RaylibAudioOutput.TryCreate(lines.Add), lines);
+        });
         InitWindow(windowWidth, windowHeight, multisample: !guess.Software);
         var rendererName = GlRenderer.CurrentName();
         bool software = rendererName == null ? guess.Software : GlRenderer.IsSoftware(rendererName);
@@ -74,14 +82,14 @@ public sealed class WindowShell : IDisposable
             : $"renderer: {rendererName ?? "unknown"}");
         Raylib.SetWindowMinSize(225, 400);
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back key
-        IconSetter.Apply();
+        IconSetter.Apply(icon.GetAwaiter().GetResult());
         var keeper = new WindowKeeper(dataDir, log.Log);
         var (stored, lines) = placement.GetAwaiter().GetResult();
         foreach (var line in lines) log.Log(line);
         keeper.Restore(stored);
         log.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(keeper.FullScreen ? " full screen" : "")}, screen {screenWidth}x{screenHeight}");
         var renderer = new RaylibRenderer(screenWidth, screenHeight, fonts) { SoftwareRasteriser = software };
-        return new WindowShell(renderer, keeper, dataDir, log) { SoftwareRenderer = software };
+        return new WindowShell(renderer, keeper, dataDir, log) { SoftwareRenderer = software, audioAhead = audioAhead };
     }
 
     private static void InitWindow(int width, int height, bool multisample)
@@ -102,9 +110,14 @@ public sealed class WindowShell : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>The sound output opened while the window opened (null: no device, the game plays silently); its log lines go to <paramref name="log"/>.</summary>
     public IAudioOutput? CreateAudio(ILogSink log)
     {
-        audio = RaylibAudioOutput.TryCreate(log.Log);
+        if (audioAhead == null) return audio;
+        var (output, lines) = audioAhead.GetAwaiter().GetResult();
+        audioAhead = null;
+        foreach (var line in lines) log.Log(line);
+        audio = output;
         return audio;
     }
 
@@ -255,6 +268,7 @@ public sealed class WindowShell : IDisposable
         if (runFrames.P99() is { } p99)
             log.Log(FormattableString.Invariant($"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count}"));
         renderer.Dispose();
+        if (audioAhead != null) audio = audioAhead.GetAwaiter().GetResult().Output;   // opened, never handed out
         audio?.Dispose();
         Raylib.CloseWindow();
     }

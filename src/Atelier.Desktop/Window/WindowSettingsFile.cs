@@ -48,7 +48,7 @@ public static partial class WindowSettingsFile
     }
 
     /// <summary>Reads the stored placement on a worker thread; the lines for the log come with it, to be written on the caller's thread.</summary>
-    public static Task<(WindowPlacement? Placement, IReadOnlyList<string> LogLines)> LoadAhead(string dataDir) => Task.Run(() =>
+    public static Task<(WindowPlacement? Placement, IReadOnlyList<string> LogLines)> LoadAhead(string dataDir) => Ahead.Run(() =>
     {
         var lines = new List<string>();
         var placement = Load(dataDir, lines.Add);
