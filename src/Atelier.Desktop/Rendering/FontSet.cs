@@ -177,9 +177,13 @@ internal sealed class FontSet : IDisposable
 
     public void Dispose()
     {
-        // A first bake never drawn with is let go when it is done, without waiting for it.
+        // A first bake never drawn with is let go now when it is done, else when it is, without waiting for it.
         foreach (var pending in new[] { pendingBold, pendingRegular })
-            pending?.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        {
+            if (pending == null) continue;
+            if (pending.IsCompletedSuccessfully) pending.Result?.Dispose();
+            else pending.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
         pendingBold = pendingRegular = null;
         Unload();
     }
