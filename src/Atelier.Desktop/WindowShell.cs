@@ -84,8 +84,8 @@ public sealed class WindowShell : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back key
         IconSetter.Apply(icon.GetAwaiter().GetResult());
         var keeper = new WindowKeeper(dataDir, log.Log);
-        var (stored, lines) = placement.GetAwaiter().GetResult();
-        foreach (var line in lines) log.Log(line);
+        var (stored, placementLines) = placement.GetAwaiter().GetResult();
+        foreach (var line in placementLines) log.Log(line);
         keeper.Restore(stored);
         log.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(keeper.FullScreen ? " full screen" : "")}, screen {screenWidth}x{screenHeight}");
         var renderer = new RaylibRenderer(screenWidth, screenHeight, fonts) { SoftwareRasteriser = software };
