@@ -3,8 +3,7 @@
 #
 #   bash bench/cold-start.sh            # builds what it needs, then prints the table
 #   RUNS=11 bash bench/cold-start.sh    # more runs per figure (default 7, after one warm-up)
-#   ROWS=headless bash bench/cold-start.sh  # only the shipped build's headless rows (--frames 1, cold --autoplay 3):
-#                                           # no JIT row, no window, no other benches
+#   ROWS=window bash bench/cold-start.sh   # only the chosen rows, comma-separated: headless, autoplay, window, others
 #
 # Every run is a new process with a new, empty data folder (no store, no texture cache), unless the row says
 # otherwise. Figures are medians of wall-clock times; the ratio is the median of the ratios of runs taken in
@@ -21,7 +20,9 @@ root=$PWD
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
 RUNS=${RUNS:-7}
-ROWS=${ROWS:-all}
+ROWS=${ROWS:-headless,autoplay,window,others}
+# want ROW: the row was asked for in ROWS.
+want() { [[ ",$ROWS," == *",$1,"* ]]; }
 SEED=${SEED:-1}
 out=$root/bench/.out
 mkdir -p "$out"
@@ -85,15 +86,15 @@ row() { rows+=("$(printf '| %-34s | %10s | %-34s | %10s | %-22s | %-8s |' "$@")"
 verdict() { awk -v v="$1" -v goal="$2" -v dir="$3" 'BEGIN { ok = (dir == "le" ? v <= goal : v >= goal); print (ok ? "met" : "not met") }'; }
 
 # ---- headless --frames 1 --------------------------------------------------------------------------------------
+if want headless; then
 say "headless --frames 1 against hello world ($RUNS runs each) ..."
 cmd_a() { run_once "$shipped" --headless --frames 1 --data-dir "$(fresh_dir)"; }
 cmd_b() { run_once "$hello"; }
 pair
 row "atelier --headless --frames 1" "${med_a} ms" "hello world (dotnet new console)" "${med_b} ms" "$(printf '%.2fx' "$ratio") (goal <= 2x)" "$(verdict "$ratio" 2 le)"
-if [ "$ROWS" = all ]; then
-  cmd_a() { run_once "$built" --headless --frames 1 --data-dir "$(fresh_dir)"; }
-  pair
-  row "  the same, dotnet build (JIT)" "${med_a} ms" "hello world" "${med_b} ms" "$(printf '%.2fx' "$ratio")" ""
+cmd_a() { run_once "$built" --headless --frames 1 --data-dir "$(fresh_dir)"; }
+pair
+row "  the same, dotnet build (JIT)" "${med_a} ms" "hello world" "${med_b} ms" "$(printf '%.2fx' "$ratio")" ""
 fi
 
 # ---- headless --autoplay 3 -------------------------------------------------------------------------------------
@@ -121,15 +122,15 @@ realtime_row() {
   x=$(printf '%s' "$xs" | median); med_ms=$(printf '%s' "$ms_all" | median)
   row "$label" "${med_ms} ms" "real time (${frames} frames = $(awk -v f="$frames" 'BEGIN { printf "%.0f", f / 60 }') s)" "" "${x}x (goal >= 150x)" "$(verdict "$x" 150 ge)"
 }
-realtime_row "atelier --headless --autoplay 3" "$shipped"
-worst=$(cat "$scratch/worst" 2>/dev/null || true)
-[ -n "$worst" ] && row "  worst frame of that run" "${worst} ms" "one frame at 60 Hz" "16.7 ms" "" "$(verdict "$worst" 16.7 le)"
-if [ "$ROWS" = all ]; then
+if want autoplay; then
+  realtime_row "atelier --headless --autoplay 3" "$shipped"
+  worst=$(cat "$scratch/worst" 2>/dev/null || true)
+  [ -n "$worst" ] && row "  worst frame of that run" "${worst} ms" "one frame at 60 Hz" "16.7 ms" "" "$(verdict "$worst" 16.7 le)"
   realtime_row "  the same, dotnet build (JIT)" "$built"
 fi
 
 # ---- window --frames 1 under Xvfb -----------------------------------------------------------------------------
-if [ "$ROWS" != all ]; then
+if ! want window; then
   :
 elif command -v Xvfb >/dev/null 2>&1; then
   say "window --frames 1 under Xvfb against a minimal Raylib-cs window ($RUNS runs each) ..."
@@ -153,8 +154,8 @@ fi
 
 # ---- the other benches, when present --------------------------------------------------------------------------
 others=()
-for other in soak.sh idle-cpu.sh; do
-  [ "$ROWS" = all ] && [ -f "bench/$other" ] || continue
+want others && for other in soak.sh idle-cpu.sh; do
+  [ -f "bench/$other" ] || continue
   say "bench/$other ..."
   if result=$(timeout 900 bash "bench/$other" 2>/dev/null | tail -n 3); then
     others+=("bench/$other:" "$result")

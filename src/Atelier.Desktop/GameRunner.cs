@@ -202,7 +202,8 @@ public static class GameRunner
                     if (window.Paused(world)) continue;
                     window.FeedInput(world);
                     world.Step(window.FrameTime());
-                    window.AfterFrame(world);
+                    // No frame follows the last one of a --frames run: it is not waited for.
+                    window.AfterFrame(world, waitForNext: options.Frames is not { } last || frames + 1 < last);
                 }
                 else world.Step(FixedStep);
                 frames++;

@@ -21,6 +21,7 @@ public sealed class WindowShell : IDisposable
 {
     private readonly RaylibRenderer renderer;
     private RaylibAudioOutput? audio;
+    private Task<(RaylibAudioOutput? Output, List<string> LogLines)>? audioAhead;
     private DesktopHost? host;
     private bool firstFrame = true;
     private readonly BackKeyRouter backKey = new();
@@ -52,14 +53,26 @@ public sealed class WindowShell : IDisposable
         if (DisplayCheck.Problem() is { } why)
             throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        // Multisampling is chosen with the window: a software rasteriser gets a window without it. The renderer
-        // seen last time decides the first try; a wrong guess opens the window once more.
-        bool expectSoftware = GlRenderer.IsSoftware(RendererMemo.Load(dataDir));
-        InitWindow(windowWidth, windowHeight, multisample: !expectSoftware);
-        var rendererName = GlRenderer.CurrentName();
-        bool software = GlRenderer.IsSoftware(rendererName);
-        if (software != expectSoftware)
+        // Multisampling is chosen with the window: a software rasteriser gets a window without it. The guess
+        // made before the window opens is checked against the renderer the window got; a wrong guess opens the
+        // window once more. A renderer that cannot be asked leaves the guess standing.
+        var guess = RendererGuess.ForThisMachine(RendererMemo.Load(dataDir));
+        // The type is rasterised, the window's placement read, its icon drawn and the sound device opened on
+        // threads of their own while the window opens.
+        var fonts = new FontSet(guess.Software);
+        var placement = WindowSettingsFile.LoadAhead(dataDir);
+        var icon = IconSetter.DrawAhead();
+        var audioAhead = Ahead.Run(() =>
         {
+            var lines = new List<string>();
+            return (RaylibAudioOutput.TryCreate(lines.Add), lines);
+        });
+        InitWindow(windowWidth, windowHeight, multisample: !guess.Software);
+        var rendererName = GlRenderer.CurrentName();
+        bool software = rendererName == null ? guess.Software : GlRenderer.IsSoftware(rendererName);
+        if (software != guess.Software)
+        {
+            log.Log($"window: opened again {(software ? "without" : "with")} multisampling: {rendererName} is not what was expected ({guess.Reason})");
             Raylib.CloseWindow();
             InitWindow(windowWidth, windowHeight, multisample: !software);
         }
@@ -69,12 +82,14 @@ public sealed class WindowShell : IDisposable
             : $"renderer: {rendererName ?? "unknown"}");
         Raylib.SetWindowMinSize(225, 400);
         Raylib.SetExitKey(KeyboardKey.Null);      // Escape is the game's back key
-        IconSetter.Apply();
+        IconSetter.Apply(icon.GetAwaiter().GetResult());
         var keeper = new WindowKeeper(dataDir, log.Log);
-        keeper.Restore();
+        var (stored, placementLines) = placement.GetAwaiter().GetResult();
+        foreach (var line in placementLines) log.Log(line);
+        keeper.Restore(stored);
         log.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(keeper.FullScreen ? " full screen" : "")}, screen {screenWidth}x{screenHeight}");
-        var renderer = new RaylibRenderer(screenWidth, screenHeight) { SoftwareRasteriser = software };
-        return new WindowShell(renderer, keeper, dataDir, log) { SoftwareRenderer = software };
+        var renderer = new RaylibRenderer(screenWidth, screenHeight, fonts) { SoftwareRasteriser = software };
+        return new WindowShell(renderer, keeper, dataDir, log) { SoftwareRenderer = software, audioAhead = audioAhead };
     }
 
     private static void InitWindow(int width, int height, bool multisample)
@@ -95,9 +110,14 @@ public sealed class WindowShell : IDisposable
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
+    /// <summary>The sound output opened while the window opened (null: no device, the game plays silently); its log lines go to <paramref name="log"/>.</summary>
     public IAudioOutput? CreateAudio(ILogSink log)
     {
-        audio = RaylibAudioOutput.TryCreate(log.Log);
+        if (audioAhead == null) return audio;
+        var (output, lines) = audioAhead.GetAwaiter().GetResult();
+        audioAhead = null;
+        foreach (var line in lines) log.Log(line);
+        audio = output;
         return audio;
     }
 
@@ -207,7 +227,8 @@ public sealed class WindowShell : IDisposable
         return true;
     }
 
-    public void AfterFrame(World world)
+    /// <summary>After each frame: sound, the window's placement, the read-out, then the wait for the next frame when <paramref name="waitForNext"/>.</summary>
+    public void AfterFrame(World world, bool waitForNext = true)
     {
         audio?.Update();
         keeper.Track();
@@ -222,6 +243,7 @@ public sealed class WindowShell : IDisposable
                 GC.GetTotalMemory(false), renderer.LastDrawCalls);
             readout.Add(figures, ShellStatus.Current);
         }
+        if (!waitForNext) return;
         double wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
         // Sleeping in whole milliseconds, a little short of the beat rather than past it.
         int ms = (int)(wait * 1000.0);
@@ -246,6 +268,7 @@ public sealed class WindowShell : IDisposable
         if (runFrames.P99() is { } p99)
             log.Log(FormattableString.Invariant($"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count}"));
         renderer.Dispose();
+        if (audioAhead != null) audio = audioAhead.GetAwaiter().GetResult().Output;   // opened, never handed out
         audio?.Dispose();
         Raylib.CloseWindow();
     }

@@ -6,7 +6,9 @@ namespace Atelier.Desktop.Rendering;
 /// The game's type: a bold and a regular sans found on the machine, baked at the largest size the game
 /// draws at the virtual screen's scale, with mipmaps so that small text in a small window stays smooth;
 /// baked again, larger, when the window shows the picture larger than the virtual screen. raylib's
-/// built-in font when none is found.
+/// built-in font when none is found. The first bake is rasterised on worker threads from the moment the set
+/// is made, which needs no window, and becomes textures when text is first drawn. On a software rasteriser the
+/// mipmaps are made with the bake as well (<see cref="MipChain"/>).
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
@@ -44,20 +46,67 @@ internal sealed class FontSet : IDisposable
 
     private bool ownsBold, ownsRegular;
     private readonly string? regularPath;
+    // The regular face comes from a file of its own; else the bold face stands in for it.
+    private readonly bool separateRegular;
     private readonly int[] codepoints = Codepoints();
+    private Font bold, regular;
+    // The first bake of each face while it is rasterised; each becomes a texture when it is first drawn with.
+    private Task<FaceBake?>? pendingBold, pendingRegular;
 
-    public Font Bold { get; private set; }
-    public Font Regular { get; private set; }
+    public Font Bold
+    {
+        get { TakeBold(); return bold; }
+    }
+
+    public Font Regular
+    {
+        get { TakeRegular(); return regular; }
+    }
+
     /// <summary>The file the bold face came from; null when the built-in font is used.</summary>
     public string? BoldPath { get; }
     /// <summary>The pixel size the faces are baked at.</summary>
     public int Baked { get; private set; }
 
-    public FontSet()
+    /// <summary>
+    /// Finds the faces and starts rasterising them, with their mipmaps when the window is expected to draw in
+    /// software; needs no window, but the set is used on the window's thread.
+    /// </summary>
+    public FontSet(bool expectSoftware)
     {
         BoldPath = Find(BoldCandidates);
         regularPath = Find(RegularCandidates);
-        Bake(BakeSize);
+        separateRegular = regularPath != null && regularPath != BoldPath;
+        Baked = BakeSize;
+        SoftwareRasteriser = expectSoftware;
+        pendingBold = FaceBake.Start(BoldPath, codepoints, BakeSize, expectSoftware);
+        if (separateRegular) pendingRegular = FaceBake.Start(regularPath, codepoints, BakeSize, expectSoftware);
+    }
+
+    /// <summary>The window draws in software: the faces' mipmaps are made on the CPU, not by the GL driver.</summary>
+    public bool SoftwareRasteriser { get; set; }
+
+    // The first bake of a face as a texture, once it is rasterised (waiting for it when it is not yet).
+    private void TakeBold()
+    {
+        if (pendingBold == null) return;
+        var bake = pendingBold.GetAwaiter().GetResult();
+        pendingBold = null;
+        (bold, ownsBold) = Upload(bake);
+    }
+
+    private void TakeRegular()
+    {
+        if (!separateRegular)
+        {
+            TakeBold();
+            regular = bold;
+            return;
+        }
+        if (pendingRegular == null) return;
+        var bake = pendingRegular.GetAwaiter().GetResult();
+        pendingRegular = null;
+        (regular, ownsRegular) = Upload(bake);
     }
 
     /// <summary>The bake size for text drawn at <paramref name="scale"/> window pixels per virtual-screen pixel.</summary>
@@ -69,16 +118,13 @@ internal sealed class FontSet : IDisposable
     {
         int want = BakeSizeFor(scale);
         if (want <= Baked) return;
+        TakeBold();
+        TakeRegular();
         Unload();
-        Bake(want);
-    }
-
-    private void Bake(int size)
-    {
-        Baked = size;
-        (Bold, ownsBold) = Load(BoldPath, codepoints, size);
-        if (regularPath != null && regularPath != BoldPath) (Regular, ownsRegular) = Load(regularPath, codepoints, size);
-        else Regular = Bold;
+        Baked = want;
+        (bold, ownsBold) = Upload(BoldPath == null ? null : FaceBake.Rasterise(BoldPath, codepoints, want, SoftwareRasteriser));
+        if (separateRegular) (regular, ownsRegular) = Upload(FaceBake.Rasterise(regularPath!, codepoints, want, SoftwareRasteriser));
+        else regular = bold;
     }
 
     /// <summary>Latin-1 and the few typographic marks the game's texts use.</summary>
@@ -103,16 +149,20 @@ internal sealed class FontSet : IDisposable
         return dir.Length == 0 ? "" : Path.Combine(dir, file);
     }
 
-    private static unsafe (Font font, bool owned) Load(string? path, int[] codepoints, int size)
+    private (Font font, bool owned) Upload(FaceBake? bake)
     {
-        if (path == null) return (Raylib.GetFontDefault(), false);
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return (Raylib.GetFontDefault(), false);
-        // Text is drawn straight into the window, often much smaller than it was baked: mipmaps keep it smooth.
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(&texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        if (bake == null) return (Raylib.GetFontDefault(), false);
+        var font = bake.Upload(ownMipmaps: SoftwareRasteriser);
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+        {
+            if (font.Texture.Id != 0) Raylib.UnloadTexture(font.Texture);
+            unsafe
+            {
+                Raylib.UnloadFontData(font.Glyphs, font.GlyphCount);
+                Raylib.MemFree(font.Recs);
+            }
+            return (Raylib.GetFontDefault(), false);
+        }
         return (font, true);
     }
 
@@ -120,10 +170,21 @@ internal sealed class FontSet : IDisposable
 
     private void Unload()
     {
-        if (ownsRegular) Raylib.UnloadFont(Regular);
-        if (ownsBold) Raylib.UnloadFont(Bold);
+        if (ownsRegular) Raylib.UnloadFont(regular);
+        if (ownsBold) Raylib.UnloadFont(bold);
         ownsRegular = ownsBold = false;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        // A first bake never drawn with is let go now when it is done, else when it is, without waiting for it.
+        foreach (var pending in new[] { pendingBold, pendingRegular })
+        {
+            if (pending == null) continue;
+            if (pending.IsCompletedSuccessfully) pending.Result?.Dispose();
+            else pending.ContinueWith(t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        }
+        pendingBold = pendingRegular = null;
+        Unload();
+    }
 }

@@ -51,15 +51,18 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// A renderer whose virtual screen starts at this size (the world's screen size); it follows the
     /// world's screen whenever that changes.
     /// </summary>
-    public RaylibRenderer(int screenWidth, int screenHeight)
+    public RaylibRenderer(int screenWidth, int screenHeight) : this(screenWidth, screenHeight, null) { }
+
+    /// <summary>The same, with type whose baking started before the window opened; the renderer owns it.</summary>
+    internal RaylibRenderer(int screenWidth, int screenHeight, FontSet? fonts)
     {
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the renderer needs an open window");
         ArgumentOutOfRangeException.ThrowIfLessThan(screenWidth, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(screenHeight, 1);
         shaders = new ShaderLibrary();
-        fonts = new FontSet();
+        this.fonts = fonts ?? new FontSet(expectSoftware: false);
         cameraPass = new CameraPass(shaders, textures, meshes);
-        canvasPass = new CanvasPass(textures, fonts);
+        canvasPass = new CanvasPass(textures, this.fonts);
         this.screenWidth = screenWidth;
         this.screenHeight = screenHeight;
     }
@@ -69,7 +72,13 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// virtual screen) rather than at the virtual screen's size, as every pixel costs, and a slowly
     /// turning camera redraws it in steps of a whole pixel.
     /// </summary>
-    public bool SoftwareRasteriser { get; init; }
+    public bool SoftwareRasteriser
+    {
+        get => software;
+        init => software = fonts.SoftwareRasteriser = value;
+    }
+
+    private readonly bool software;
 
     /// <summary>On a software rasteriser, the room's picture size (a share of each side) while a camera moves.</summary>
     public const float SoftwareMovingScale = 0.75f;

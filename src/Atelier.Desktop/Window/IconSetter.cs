@@ -7,9 +7,12 @@ internal static class IconSetter
 {
     public const int Size = 64;
 
-    public static unsafe void Apply()
+    /// <summary>The icon's pixels, drawn on a thread of their own while the window opens.</summary>
+    public static Task<byte[]> DrawAhead() => Ahead.Run(() => WindowIcon.Pixels(Size));
+
+    /// <summary>Gives the window the icon <paramref name="pixels"/> (<see cref="Size"/> square, from <see cref="DrawAhead"/>).</summary>
+    public static unsafe void Apply(byte[] pixels)
     {
-        var pixels = WindowIcon.Pixels(Size);
         fixed (byte* data = pixels)
         {
             // The window system copies the pixels, so they need to live only for this call.

@@ -2,9 +2,9 @@ namespace Atelier.Desktop.Window;
 
 /// <summary>
 /// The GL renderer the window ran on last time, kept in <see cref="FileName"/> in the data folder. Multisampling
-/// is chosen when the window opens, before the renderer can be asked, so a machine that draws in software would
-/// open its window twice at every start; remembered, it opens the right window at once. A missing or unreadable
-/// file only costs that second opening.
+/// is chosen when the window opens, before the renderer can be asked; the renderer remembered is one of the things
+/// <see cref="RendererGuess"/> goes by, so a machine whose GPU cannot be seen beforehand opens the right window
+/// at once from its second start on. A missing or unreadable file at worst costs a second opening.
 /// </summary>
 public static class RendererMemo
 {

@@ -26,11 +26,13 @@ internal sealed class WindowKeeper
 
     public bool FullScreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
-    /// <summary>After the window opened: the stored placement fitted to the monitors, or the opening one fitted when there is none.</summary>
-    public void Restore()
+    /// <summary>
+    /// After the window opened: the stored placement (<paramref name="stored"/>, read from the data folder)
+    /// fitted to the monitors, or the opening one fitted when there is none.
+    /// </summary>
+    public void Restore(WindowPlacement? stored)
     {
         var monitors = Monitors();
-        var stored = WindowSettingsFile.Load(dataDir, log);
         WindowPlacement? placement = null;
         if (stored != null)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -8,11 +9,17 @@ namespace Atelier.Desktop.Window;
 /// A missing file is a first run; a file that cannot be read as a placement is ignored with one log line.
 /// Writing goes through a temporary file, so a run killed halfway leaves the old file whole.
 /// </summary>
-public static class WindowSettingsFile
+public static partial class WindowSettingsFile
 {
     public const string FileName = "window.json";
 
-    internal sealed record Stored(int? X, int? Y, int? Width, int? Height, bool FullScreen);
+    private sealed record Stored(int? X, int? Y, int? Width, int? Height, bool FullScreen);
+
+    // The reading code is made at build time, not by reflection. Reading still takes the serializer a few tens of
+    // milliseconds the first time, so the window reads the file ahead (LoadAhead) and writes it by hand.
+    [JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, NumberHandling = JsonNumberHandling.Strict)]
+    [JsonSerializable(typeof(Stored))]
+    private sealed partial class StoredJson : JsonSerializerContext;
 
     /// <summary>The stored placement, or null when there is none or it is broken (then <paramref name="log"/> gets one line).</summary>
     public static WindowPlacement? Load(string dataDir, Action<string> log)
@@ -24,7 +31,7 @@ public static class WindowSettingsFile
             if (FileKind.Of(path) != FileKind.Kind.Regular) throw new IOException("it is not a regular file");
             var info = new FileInfo(path);
             if (info.Length > 4096) throw new IOException("it is too large");
-            var s = JsonSerializer.Deserialize(File.ReadAllText(path), WindowSettingsJson.Default.Stored)
+            var s = JsonSerializer.Deserialize(File.ReadAllText(path), StoredJson.Default.Stored)
                     ?? throw new JsonException("it is empty");
             if (s is not { X: { } x, Y: { } y, Width: { } w, Height: { } h })
                 throw new JsonException("a position or size is missing");
@@ -40,6 +47,18 @@ public static class WindowSettingsFile
         }
     }
 
+    /// <summary>Reads the stored placement on a worker thread; the lines for the log come with it, to be written on the caller's thread.</summary>
+    public static Task<(WindowPlacement? Placement, IReadOnlyList<string> LogLines)> LoadAhead(string dataDir) => Ahead.Run(() =>
+    {
+        var lines = new List<string>();
+        var placement = Load(dataDir, lines.Add);
+        return (placement, (IReadOnlyList<string>)lines);
+    });
+
+    /// <summary>The file's text for a placement: an indented JSON object with camel-case names.</summary>
+    public static string Text(WindowPlacement p) => string.Create(CultureInfo.InvariantCulture,
+        $"{{\n  \"x\": {p.X},\n  \"y\": {p.Y},\n  \"width\": {p.Width},\n  \"height\": {p.Height},\n  \"fullScreen\": {(p.FullScreen ? "true" : "false")}\n}}\n");
+
     /// <summary>Writes the placement; answers false (one log line) when the data folder will not take it.</summary>
     public static bool Save(string dataDir, WindowPlacement placement, Action<string> log)
     {
@@ -49,8 +68,7 @@ public static class WindowSettingsFile
         {
             if (FileKind.Of(path) is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
                 throw new IOException("it is not a regular file");
-            var json = JsonSerializer.Serialize(new Stored(placement.X, placement.Y, placement.Width, placement.Height, placement.FullScreen), WindowSettingsJson.Default.Stored);
-            File.WriteAllText(temporary, json + "\n");
+            File.WriteAllText(temporary, Text(placement));
             File.Move(temporary, path, overwrite: true);
             return true;
         }
@@ -65,8 +83,3 @@ public static class WindowSettingsFile
         }
     }
 }
-
-/// <summary>The placement file's JSON, written out at build time (the shipped program is trimmed and keeps no reflection for it).</summary>
-[JsonSourceGenerationOptions(PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase, WriteIndented = true, NumberHandling = JsonNumberHandling.Strict)]
-[JsonSerializable(typeof(WindowSettingsFile.Stored))]
-internal sealed partial class WindowSettingsJson : JsonSerializerContext;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Atelier.Desktop.Window;
 
 namespace Atelier.Tests.Desktop;
@@ -47,6 +48,29 @@ public class WindowPlacementTests : IDisposable
         Assert.Equal(p, WindowSettingsFile.Load(dir, log.Add));
         Assert.Empty(log);
         Assert.Equal(new[] { WindowSettingsFile.FileName }, Directory.GetFiles(dir).Select(Path.GetFileName));
+    }
+
+    [Theory]
+    [InlineData(-300, 40, 500, 900, true)]
+    [InlineData(0, 0, 450, 800, false)]
+    public void TheFileIsTheIndentedJsonObjectTheSerializerWrites(int x, int y, int width, int height, bool fullScreen)
+    {
+        var expected = JsonSerializer.Serialize(new { x, y, width, height, fullScreen }, new JsonSerializerOptions { WriteIndented = true, NewLine = "\n" });
+        Assert.Equal(expected + "\n", WindowSettingsFile.Text(new WindowPlacement(x, y, width, height, fullScreen)));
+    }
+
+    [Fact]
+    public async Task APlacementReadAheadBringsItsLogLinesBackToTheCaller()
+    {
+        var p = new WindowPlacement(10, 20, 450, 800, false);
+        Assert.True(WindowSettingsFile.Save(dir, p, _ => { }));
+        var (read, lines) = await WindowSettingsFile.LoadAhead(dir);
+        Assert.Equal(p, read);
+        Assert.Empty(lines);
+        File.WriteAllText(Path.Combine(dir, WindowSettingsFile.FileName), "not json at all");
+        var (broken, brokenLines) = await WindowSettingsFile.LoadAhead(dir);
+        Assert.Null(broken);
+        Assert.Contains("window.json is ignored", Assert.Single(brokenLines));
     }
 
     [Theory]
