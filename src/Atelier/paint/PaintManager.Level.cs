@@ -86,14 +86,18 @@ public sealed partial class PaintManager
 
     /// <summary>
     /// Has the picture of the level after <paramref name="level"/> made while this one is painted, so that the start
-    /// menu shows it without a pause. Beyond the level table the next picture is drawn by lot only when it is
-    /// shown; it is not drawn earlier, which would change the draw.
+    /// menu shows it without a pause. When that is a VIP level, the one after it is made too: the client may be
+    /// turned away, and the level after is then started without a level start in between.
+    /// Beyond the level table the next picture is drawn by lot only when it is shown; it is not drawn earlier,
+    /// which would change the draw.
     /// </summary>
     private void PrepareNextPicture(int level)
     {
-        if (level + 1 > LevelPicker.TableLevels || !CsvUtils.IsLoaded) return;
-        if (CsvUtils.csv.GetLevel(level + 1)?.name is { Length: > 0 } next)
-            World.Resources.Load<Content.Pictures.PictureLibrary>(Content.Pictures.PictureLibrary.ResourcePath)?.Prepare(next);
+        if (!CsvUtils.IsLoaded) return;
+        int last = HelpUtil.IsVipLevel(level + 1) ? level + 2 : level + 1;
+        for (int next = level + 1; next <= last && next <= LevelPicker.TableLevels; next++)
+            if (CsvUtils.csv.GetLevel(next)?.name is { Length: > 0 } name)
+                World.Resources.Load<Content.Pictures.PictureLibrary>(Content.Pictures.PictureLibrary.ResourcePath)?.Prepare(name);
     }
 
     /// <summary>

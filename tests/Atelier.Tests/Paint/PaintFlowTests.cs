@@ -30,6 +30,18 @@ public class PaintFlowTests
         return new Vector2(s.X, s.Y);
     }
 
+    [Theory]
+    [InlineData(13, new[] { 14 }, new[] { 15 })]
+    [InlineData(15, new[] { 16, 17 }, new[] { 18 })]    // the VIP client of 16 may be turned away: 17 is next then
+    public void ALevelStartMakesTheNextPicturesAhead(int level, int[] made, int[] notMade)
+    {
+        var (h, _) = Level(level);
+        var pictures = h.World.Resources.Load<Atelier.Content.Pictures.PictureLibrary>(Atelier.Content.Pictures.PictureLibrary.ResourcePath)!;
+        bool Kept(int l) => CsvUtils.GetLevel(l)!.name is var name && (pictures.IsReady(name) || pictures.Pending(name) != null);
+        Assert.All(made, l => Assert.True(Kept(l), $"level {l}'s picture is made ahead"));
+        Assert.All(notMade, l => Assert.False(Kept(l), $"level {l}'s picture waits"));
+    }
+
     [Fact]
     public void RegionsOpenOnTheGivenTimeline()
     {
