@@ -30,6 +30,23 @@ public class PaintFlowTests
         return new Vector2(s.X, s.Y);
     }
 
+    [Fact]
+    public void TheStartMenuMakesThePictureRigsLayersAndTheFirstLevelKeepsThem()
+    {
+        var h = GameHarness.InStudio();
+        var paint = h.Game.paintManager!;
+        var layers = paint.bg.Select(b => b?.GetComponent<Atelier.Engine.Painting.DabPaintable>()).OfType<Atelier.Engine.Painting.DabPaintable>()
+            .SelectMany(p => p.PaintableTextures).ToList();
+        Assert.True(layers.Count > 2);
+        Assert.Equal(PaintManager.E_state.Menu, paint.state);
+        h.RunUntil(() => layers.All(l => l.Current != null), 120, "the rig's layers are made");
+        var made = layers.Select(l => l.Current).ToList();
+
+        h.Game.StartGame();
+        h.Frames(2);
+        Assert.Equal(made, layers.Select(l => l.Current));
+    }
+
     [Theory]
     [InlineData(13, new[] { 14 }, new[] { 15 })]
     [InlineData(15, new[] { 16, 17 }, new[] { 18 })]    // the VIP client of 16 may be turned away: 17 is next then
