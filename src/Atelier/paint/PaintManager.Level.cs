@@ -85,17 +85,16 @@ public sealed partial class PaintManager
     }
 
     /// <summary>
-    /// Has the picture of the level after <paramref name="level"/> made while this one is painted, so that the start
-    /// menu shows it without a pause. When that is a VIP level, the one after it is made too: the client may be
-    /// turned away, and the level after is then started without a level start in between.
+    /// Has the pictures of the two levels after <paramref name="level"/> made while this one is painted, so that the
+    /// start menu shows the next one without a pause even when a level goes by quickly, and so that the level after
+    /// a VIP level is ready when its client is turned away (it then starts straight after this one).
     /// Beyond the level table the next picture is drawn by lot only when it is shown; it is not drawn earlier,
     /// which would change the draw.
     /// </summary>
     private void PrepareNextPicture(int level)
     {
         if (!CsvUtils.IsLoaded) return;
-        int last = HelpUtil.IsVipLevel(level + 1) ? level + 2 : level + 1;
-        for (int next = level + 1; next <= last && next <= LevelPicker.TableLevels; next++)
+        for (int next = level + 1; next <= level + 2 && next <= LevelPicker.TableLevels; next++)
             if (CsvUtils.csv.GetLevel(next)?.name is { Length: > 0 } name)
                 World.Resources.Load<Content.Pictures.PictureLibrary>(Content.Pictures.PictureLibrary.ResourcePath)?.Prepare(name);
     }

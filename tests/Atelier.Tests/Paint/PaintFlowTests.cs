@@ -48,8 +48,9 @@ public class PaintFlowTests
     }
 
     [Theory]
-    [InlineData(13, new[] { 14 }, new[] { 15 })]
+    [InlineData(13, new[] { 14, 15 }, new[] { 16 })]
     [InlineData(15, new[] { 16, 17 }, new[] { 18 })]    // the VIP client of 16 may be turned away: 17 is next then
+    [InlineData(75, new[] { 76 }, new int[0])]            // the last level of the table: what comes after is drawn by lot
     public void ALevelStartMakesTheNextPicturesAhead(int level, int[] made, int[] notMade)
     {
         var (h, _) = Level(level);
