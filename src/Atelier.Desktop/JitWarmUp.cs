@@ -6,8 +6,8 @@ namespace Atelier.Desktop;
 
 /// <summary>
 /// Compiles the game's and the engine's code on background threads while the loading screen shows, so that the
-/// first level start, the first pour and the first sale do not wait for the compiler in the middle of play. The
-/// published program, compiled ahead of time, has nothing to gain and starts no warm-up.
+/// first level start, the first pour and the first sale do not wait for the compiler in the middle of play. In the
+/// published program, compiled ahead of time, only the hot loops marked for full optimisation are left to compile.
 /// A method the game reaches first is compiled by the game's own thread as ever; the warm-up then finds it done.
 /// </summary>
 internal static class JitWarmUp
@@ -21,16 +21,19 @@ internal static class JitWarmUp
     private static int started;
 
     /// <summary>
-    /// Starts compiling every method of <paramref name="assemblies"/>, once per process, unless the first of them was
-    /// compiled ahead of time: there the warm-up only held locks the game's thread waited for.
+    /// Starts compiling the methods of <paramref name="assemblies"/>, once per process. Code compiled ahead of time
+    /// (the first assembly tells) leaves out only the methods marked for full optimisation, which are always compiled
+    /// when first called: there those alone are compiled, on one thread.
     /// </summary>
     public static void Start(params Assembly[] assemblies)
     {
-        if (Interlocked.Exchange(ref started, 1) != 0 || assemblies.Length == 0 || IsCompiledAhead(assemblies[0])) return;
-        for (int i = 0; i < Threads; i++)
+        if (Interlocked.Exchange(ref started, 1) != 0 || assemblies.Length == 0) return;
+        bool ahead = IsCompiledAhead(assemblies[0]);
+        int threads = ahead ? 1 : Threads;
+        for (int i = 0; i < threads; i++)
         {
             int first = i;
-            new Thread(() => Compile(assemblies.SelectMany(Types).Where((_, k) => k % Threads == first)))
+            new Thread(() => Compile(assemblies.SelectMany(Types).Where((_, k) => k % threads == first), onlyFullyOptimised: ahead))
             {
                 IsBackground = true,
                 Priority = ThreadPriority.BelowNormal,
@@ -39,8 +42,11 @@ internal static class JitWarmUp
         }
     }
 
-    /// <summary>Compiles each method with a body of <paramref name="types"/>; answers how many were handed to the compiler.</summary>
-    internal static int Compile(IEnumerable<Type> types)
+    /// <summary>
+    /// Compiles each method with a body of <paramref name="types"/> (with <paramref name="onlyFullyOptimised"/>, only
+    /// those marked for full optimisation); answers how many were handed to the compiler.
+    /// </summary>
+    internal static int Compile(IEnumerable<Type> types, bool onlyFullyOptimised = false)
     {
         int count = 0;
         foreach (var type in types)
@@ -49,6 +55,7 @@ internal static class JitWarmUp
             foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
             {
                 if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+                if (onlyFullyOptimised && (method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) == 0) continue;
                 try
                 {
                     RuntimeHelpers.PrepareMethod(method.MethodHandle);
