@@ -195,6 +195,9 @@ public static class GameRunner
             while (!signals.Received)
             {
                 if (options.Frames is { } max && frames >= max) break;
+                // The game's code is compiled on other threads from the loading screen's second frame on (a run of
+                // one frame starts nothing it would not use).
+                if (frames == 1) JitWarmUp.Start(typeof(AtelierGame).Assembly, typeof(World).Assembly);
                 times.Begin(world.Scenes.ActiveScene.Name == GameScenes.Main);
                 if (window != null)
                 {

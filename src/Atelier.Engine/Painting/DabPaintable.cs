@@ -35,6 +35,24 @@ public sealed class DabPaintable : Component
         return texture;
     }
 
+    /// <summary>
+    /// One piece of waking's work done ahead, while the object may still be switched off: the next layer's texture is
+    /// made, or, once all are, the surface that hit points are projected onto. Waking and the first pour then find it
+    /// done. False when nothing is left to do.
+    /// </summary>
+    public bool PrepareStep()
+    {
+        foreach (var t in textures)
+            if (!t.IsMade)
+            {
+                t.EnsureCreated();
+                return true;
+            }
+        if (surface != null || GetComponent<MeshFilter>()?.Mesh is not { } mesh) return false;
+        surface = DabSurface.Build(mesh);
+        return true;
+    }
+
     protected override void Awake()
     {
         awake = true;

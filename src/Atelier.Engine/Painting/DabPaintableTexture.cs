@@ -78,10 +78,13 @@ public sealed class DabPaintableTexture
 
     internal void Enqueue(in DabStamp stamp) => queue.Add(stamp);
 
+    /// <summary>Whether the texture exists at the configured size.</summary>
+    internal bool IsMade => Current != null && Current.Width == width && Current.Height == height;
+
     /// <summary>Makes the texture if it does not exist yet or no longer has the configured size.</summary>
     internal void EnsureCreated()
     {
-        if (Current != null && Current.Width == width && Current.Height == height) return;
+        if (IsMade) return;
         var name = Paintable == null ? slot.ToString() : $"{Paintable.GameObject.Name}:{slot}";
         Current = new Texture2D(width, height, name);
         queue.Clear();

@@ -55,7 +55,27 @@ public class RecyclingList : ScrollRect
     public GameObject? GetCell(int index) => live.TryGetValue(index, out var cell) ? cell : null;
 
     /// <summary>The live cells with their 0-based indices, in index order.</summary>
-    public IEnumerable<(int index, GameObject cell)> LiveCells => live.OrderBy(kv => kv.Key).Select(kv => (kv.Key, kv.Value)).ToList();
+    /// <remarks>
+    /// Walked from the lowest index to the highest rather than sorted by a query: ordering by a number key through
+    /// the query operators needs code the published program has not compiled ahead, and making it cost a level's
+    /// first frame several milliseconds.
+    /// </remarks>
+    public IEnumerable<(int index, GameObject cell)> LiveCells
+    {
+        get
+        {
+            int low = int.MaxValue, high = int.MinValue;
+            foreach (int index in live.Keys)
+            {
+                low = Math.Min(low, index);
+                high = Math.Max(high, index);
+            }
+            var cells = new List<(int index, GameObject cell)>(live.Count);
+            for (int i = low; i <= high; i++)
+                if (live.TryGetValue(i, out var cell)) cells.Add((i, cell));
+            return cells;
+        }
+    }
 
     /// <summary>Sets the callback that fills a cell: (cell, 1-based index).</summary>
     public void Init(Action<GameObject, int> callback) => bind = callback;

@@ -85,15 +85,18 @@ public sealed partial class PaintManager
     }
 
     /// <summary>
-    /// Has the picture of the level after <paramref name="level"/> made while this one is painted, so that the start
-    /// menu shows it without a pause. Beyond the level table the next picture is drawn by lot only when it is
-    /// shown; it is not drawn earlier, which would change the draw.
+    /// Has the pictures of the two levels after <paramref name="level"/> made while this one is painted, so that the
+    /// start menu shows the next one without a pause even when a level goes by quickly, and so that the level after
+    /// a VIP level is ready when its client is turned away (it then starts straight after this one).
+    /// Beyond the level table the next picture is drawn by lot only when it is shown; it is not drawn earlier,
+    /// which would change the draw.
     /// </summary>
     private void PrepareNextPicture(int level)
     {
-        if (level + 1 > LevelPicker.TableLevels || !CsvUtils.IsLoaded) return;
-        if (CsvUtils.csv.GetLevel(level + 1)?.name is { Length: > 0 } next)
-            World.Resources.Load<Content.Pictures.PictureLibrary>(Content.Pictures.PictureLibrary.ResourcePath)?.Prepare(next);
+        if (!CsvUtils.IsLoaded) return;
+        for (int next = level + 1; next <= level + 2 && next <= LevelPicker.TableLevels; next++)
+            if (CsvUtils.csv.GetLevel(next)?.name is { Length: > 0 } name)
+                World.Resources.Load<Content.Pictures.PictureLibrary>(Content.Pictures.PictureLibrary.ResourcePath)?.Prepare(name);
     }
 
     /// <summary>

@@ -168,6 +168,9 @@ public sealed partial class PaintManager : Component
     {
         switch (state)
         {
+            case E_state.Menu:
+                PrepareRig();
+                break;
             case E_state.Choose:
                 UpdateChoose();
                 break;
@@ -175,6 +178,19 @@ public sealed partial class PaintManager : Component
                 UpdateDraw();
                 break;
         }
+    }
+
+    // The rig's layers prepared so far (see PrepareRig).
+    private int rigPrepared;
+
+    /// <summary>
+    /// While the start menu shows, before the first level: one piece a frame of the picture rig's waking (its paint
+    /// layers' textures, the surfaces pours land on), so that the level's first frame does not do it all at once.
+    /// </summary>
+    private void PrepareRig()
+    {
+        for (; rigPrepared < bg.Length; rigPrepared++)
+            if (bg[rigPrepared]?.GetComponent<DabPaintable>() is { } layer && layer.PrepareStep()) return;
     }
 
     public void UpdateChoose()

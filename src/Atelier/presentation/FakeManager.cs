@@ -64,10 +64,14 @@ public sealed class FakeManager : Component
         if (surface == null) return PaperTex;
         surface.Refresh();
         var src = surface.Display;
-        int w = PaperTex.Width, h = PaperTex.Height;
+        int w = PaperTex.Width, h = PaperTex.Height, sw = src.Width;
+        var from = src.Pixels;
+        var to = PaperTex.Pixels;
         for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                PaperTex.Pixels[y * w + x] = src.GetPixel32(x * src.Width / w, (h - 1 - y) * src.Height / h);
+        {
+            int row = (h - 1 - y) * src.Height / h * sw, at = y * w;
+            for (int x = 0; x < w; x++) to[at + x] = from[row + x * sw / w];
+        }
         PaperTex.Apply();
         return PaperTex;
     }

@@ -192,4 +192,34 @@ public class SaleTests
             h.Frames(2);
         }
     }
+
+    [Fact]
+    public void ContinueAtOnceOrAfterThePresentationSavesTheSameFileUnderTheSameNumber()
+    {
+        // Waiting, the piece is taken and counted during the presentation; at once, Continue does it all.
+        var waited = SavedAfter(waitForContinue: true);
+        var atOnce = SavedAfter(waitForContinue: false);
+        Assert.Equal(2, waited.number);
+        Assert.Equal(2, atOnce.number);
+        Assert.Equal(waited.png, atOnce.png);
+
+        static (byte[] png, int number) SavedAfter(bool waitForContinue)
+        {
+            var folder = Directory.CreateTempSubdirectory("atelier-album").FullName;
+            try
+            {
+                var h = AfterWinning(2, dataFolder: folder);
+                h.Prefs.SetInt("SaveFlagapple", 1);
+                var name = _Scripts.CsvDataUtil.CsvUtils.GetLevel(2)!.name;
+                TheShell.ShowDialogResultShow();
+                var show = Open<DialogResultShow>(h, "the presentation");
+                if (waitForContinue) h.RunUntil(() => show.continueObj!.ActiveSelf, 200, "the continue button");
+                else Assert.False(show.continueObj!.ActiveSelf);
+                show.CloseAction();
+                h.Game.pictureManager!.FinishSaving();
+                return (File.ReadAllBytes(Path.Combine(folder, name + ".png")), h.Prefs.GetInt("SaveFlag" + name));
+            }
+            finally { Directory.Delete(folder, true); }
+        }
+    }
 }

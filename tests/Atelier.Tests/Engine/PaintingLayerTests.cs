@@ -344,6 +344,38 @@ public class PaintingLayerTests
     }
 
     [Fact]
+    public void LayersPreparedWhileSwitchedOffAreTheOnesThatWakingBindsAndPaintLandsOn()
+    {
+        var world = new World();
+        var go = world.CreateObject("board");
+        go.SetActive(false);
+        go.AddComponent<MeshFilter>().Mesh = Quad();
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.SharedMaterials = new Material?[] { new Material("layer", "m0"), new Material("layer", "m1") };
+        var paintable = go.AddComponent<DabPaintable>();
+        var layers = new[] { 0, 1 }.Select(slot => paintable.Add(new DabPaintableTexture
+        {
+            Slot = new DabSlot(slot, "_MainTex"), Width = Size, Height = Size, Color = Color.Clear,
+        })).ToArray();
+
+        Assert.True(paintable.PrepareStep());
+        Assert.NotNull(layers[0].Current);
+        Assert.Null(layers[1].Current);                    // one piece a step
+        Assert.True(paintable.PrepareStep());
+        Assert.True(paintable.PrepareStep());              // the surface pours land on
+        Assert.False(paintable.PrepareStep());
+        var made = layers.Select(l => l.Current).ToArray();
+
+        go.SetActive(true);
+        Assert.Equal(made, layers.Select(l => l.Current));
+        for (int slot = 0; slot < 2; slot++) Assert.Same(made[slot], renderer.SharedMaterials[slot]!.GetTexture("_MainTex"));
+        var (u, v) = PixelCentre(20, 20);
+        Assert.Equal(2, Decal(world).HandleHitPoint(At(u, v), Vector3.UnitY));   // a stamp on each layer
+        world.Step(Frame);
+        Assert.Equal(new Color32(255, 0, 0, 255), Pixel(layers[0], 20, 20));
+    }
+
+    [Fact]
     public void SlotZeroIsTheSingleMaterialAndOwnCopiesAreMadeOnce()
     {
         var world = new World();

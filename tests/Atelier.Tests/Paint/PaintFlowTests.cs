@@ -31,6 +31,36 @@ public class PaintFlowTests
     }
 
     [Fact]
+    public void TheStartMenuMakesThePictureRigsLayersAndTheFirstLevelKeepsThem()
+    {
+        var h = GameHarness.InStudio();
+        var paint = h.Game.paintManager!;
+        var layers = paint.bg.Select(b => b?.GetComponent<Atelier.Engine.Painting.DabPaintable>()).OfType<Atelier.Engine.Painting.DabPaintable>()
+            .SelectMany(p => p.PaintableTextures).ToList();
+        Assert.True(layers.Count > 2);
+        Assert.Equal(PaintManager.E_state.Menu, paint.state);
+        h.RunUntil(() => layers.All(l => l.Current != null), 120, "the rig's layers are made");
+        var made = layers.Select(l => l.Current).ToList();
+
+        h.Game.StartGame();
+        h.Frames(2);
+        Assert.Equal(made, layers.Select(l => l.Current));
+    }
+
+    [Theory]
+    [InlineData(13, new[] { 14, 15 }, new[] { 16 })]
+    [InlineData(15, new[] { 16, 17 }, new[] { 18 })]    // the VIP client of 16 may be turned away: 17 is next then
+    [InlineData(75, new[] { 76 }, new int[0])]            // the last level of the table: what comes after is drawn by lot
+    public void ALevelStartMakesTheNextPicturesAhead(int level, int[] made, int[] notMade)
+    {
+        var (h, _) = Level(level);
+        var pictures = h.World.Resources.Load<Atelier.Content.Pictures.PictureLibrary>(Atelier.Content.Pictures.PictureLibrary.ResourcePath)!;
+        bool Kept(int l) => CsvUtils.GetLevel(l)!.name is var name && (pictures.IsReady(name) || pictures.Pending(name) != null);
+        Assert.All(made, l => Assert.True(Kept(l), $"level {l}'s picture is made ahead"));
+        Assert.All(notMade, l => Assert.False(Kept(l), $"level {l}'s picture waits"));
+    }
+
+    [Fact]
     public void RegionsOpenOnTheGivenTimeline()
     {
         var (h, paint) = Level(3);

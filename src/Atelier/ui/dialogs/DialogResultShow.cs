@@ -41,6 +41,10 @@ public sealed class DialogResultShow : UIDialog
 
     private bool closing;
     private float bgAlpha = 1f;
+    // What saving the picture needs, worked out in the presentation's quiet frames so that Continue is light:
+    // the paper already holds the piece, and the album number it gets (0 until counted).
+    private bool paperTaken;
+    private int albumNumber;
 
     /// <summary>Prepares the presentation of the level just won (the stored level is already the next one).</summary>
     public void Set()
@@ -53,6 +57,8 @@ public sealed class DialogResultShow : UIDialog
         fake?.ShowPaperCam();
         if (image != null && fake != null) image.Texture = fake.PaperTex;
 
+        paperTaken = false;
+        albumNumber = 0;
         foreach (var o in new[] { image?.GameObject, infoObj, continueObj, midObj, bgFx, boomFx, faceFx })
             o?.SetActive(false);
         if (bgImage != null)
@@ -86,6 +92,8 @@ public sealed class DialogResultShow : UIDialog
         boomFx?.SetActive(true);
         yield return new WaitForSeconds(0.3f);
 
+        if (IsUnsaved()) TakePaper();
+
         if (infoObj != null)
         {
             infoObj.SetActive(true);
@@ -99,6 +107,7 @@ public sealed class DialogResultShow : UIDialog
         }
         yield return new WaitForSeconds(0.3f);
 
+        if (IsUnsaved()) albumNumber = AlbumMenu.GetNowNum() + 1;
         continueObj?.SetActive(true);
         yield return new WaitForSeconds(0.1f);
 
@@ -112,19 +121,30 @@ public sealed class DialogResultShow : UIDialog
     /// </summary>
     private void SaveToAlbum()
     {
-        if (res.Length == 0) return;
+        if (!IsUnsaved()) return;
         var key = LocalDataManager.Key(LocalDataType.SaveFlag, res);
-        if (LocalDataManager.GetLocalData(key, 0) != 0) return;
         if (FakeManager.Instance is { } fake)
         {
-            var paper = fake.CapturePaper();
-            if (GameManager.Instance?.pictureManager is { } pictures) pictures.SavePicture(paper, res);
-            else PictureManager.SaveRenderTextureToPNG(paper, res);
+            if (!paperTaken) TakePaper();
+            if (GameManager.Instance?.pictureManager is { } pictures) pictures.SavePicture(fake.PaperTex, res);
+            else PictureManager.SaveRenderTextureToPNG(fake.PaperTex, res);
         }
-        int number = AlbumMenu.GetNowNum() + 1;
+        int number = albumNumber > 0 ? albumNumber : AlbumMenu.GetNowNum() + 1;
         LocalDataManager.SetLocalData(key, number);
         // In the album variant the album's first visit after the first picture fills its bar with a flourish.
         if (number == 1 && Platform.GetABVersion8() == 1 && GameManager.Instance is { } game) game.isFirstAlbum = true;
+    }
+
+    /// <summary>Whether the picture shown has no album number yet, and is to be saved.</summary>
+    private bool IsUnsaved() =>
+        res.Length > 0 && LocalDataManager.GetLocalData(LocalDataManager.Key(LocalDataType.SaveFlag, res), 0) == 0;
+
+    /// <summary>Has the paper hold the finished piece, for the file.</summary>
+    private void TakePaper()
+    {
+        if (FakeManager.Instance is not { } fake) return;
+        fake.CapturePaper();
+        paperTaken = true;
     }
 
     /// <summary>The continue button: on to the clients (once, however often it is tapped).</summary>
