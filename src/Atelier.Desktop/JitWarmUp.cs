@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.PortableExecutable;
 using System.Runtime.CompilerServices;
@@ -46,6 +47,8 @@ internal static class JitWarmUp
     /// Compiles each method with a body of <paramref name="types"/> (with <paramref name="onlyFullyOptimised"/>, only
     /// those marked for full optimisation); answers how many were handed to the compiler.
     /// </summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075",
+        Justification = "The warm-up compiles the methods the program kept; a method the trimmer removed is never called, so it never needs compiling.")]
     internal static int Compile(IEnumerable<Type> types, bool onlyFullyOptimised = false)
     {
         int count = 0;
@@ -54,7 +57,7 @@ internal static class JitWarmUp
             if (type.ContainsGenericParameters) continue;
             foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
             {
-                if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() == null) continue;
+                if (method.IsAbstract || method.ContainsGenericParameters || !HasBody(method)) continue;
                 if (onlyFullyOptimised && (method.MethodImplementationFlags & MethodImplAttributes.AggressiveOptimization) == 0) continue;
                 try
                 {
@@ -67,6 +70,11 @@ internal static class JitWarmUp
         }
         return count;
     }
+
+    /// <summary>Whether the method has code of its own in the assembly (not a native import or a runtime-provided body).</summary>
+    private static bool HasBody(MethodBase method) =>
+        (method.Attributes & MethodAttributes.PinvokeImpl) == 0
+        && (method.MethodImplementationFlags & (MethodImplAttributes.InternalCall | MethodImplAttributes.Runtime)) == 0;
 
     /// <summary>
     /// Whether the assembly's file carries code compiled ahead of time (a ReadyToRun image); an assembly without a
@@ -84,6 +92,8 @@ internal static class JitWarmUp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or BadImageFormatException) { return false; }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2026",
+        Justification = "Only the types the program kept are listed, and only those can be called.")]
     private static IEnumerable<Type> Types(Assembly assembly)
     {
         try { return assembly.GetTypes(); }
