@@ -3,7 +3,7 @@
 #
 # Prints the peak resident set size of headless runs of 3, 30 and 100 levels (each on a fresh data folder, with
 # no forced collections), then the managed heap after a full collection at the end of every level of one
-# 100-level run (--log-heap) beside the resident size and its peak so far (read before that collection), and the
+# 100-level run (--log-heap; taken once the pictures being made or saved on worker threads are done) beside the resident size and its peak so far (read before that collection), and the
 # growth of that heap from level 10 to the last.
 #
 #   bench/soak.sh [LEVELS_FOR_THE_HEAP_RUN]      (default 100; needs /usr/bin/time)

@@ -214,6 +214,9 @@ public static class GameRunner
                 if (options.LogHeap && RunStats.LevelsFinished != heapLogged)
                 {
                     heapLogged = RunStats.LevelsFinished;
+                    // Pictures still being made or saved on worker threads are waited for, so that every line counts them alike.
+                    world.Resources.Load<Atelier.Content.Pictures.PictureLibrary>(Atelier.Content.Pictures.PictureLibrary.ResourcePath)?.WaitForWorkers();
+                    GameManager.Instance?.pictureManager?.WaitForWorkers();
                     // The resident size and its peak so far are read before the collection, as the run left them.
                     var (rss, peak) = ResidentMemory.Read();
                     long managed = GC.GetTotalMemory(forceFullCollection: true);

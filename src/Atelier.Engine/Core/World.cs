@@ -101,6 +101,7 @@ public sealed class World
         Audio = options.Audio?.Invoke(this) ?? new SilentAudioOutput(() => Time.RealtimeSinceStartup);
         localClock = options.LocalClock ?? (() => new DateTime(2026, 1, 1, 12, 0, 0, DateTimeKind.Local));
         DataFolder = options.DataFolder;
+        Headless = options.Headless;
         Textures = options.Headless ? TextureCache.WhenRead(Log)
             : options.DataFolder != null && options.ContentVersion != null
                 ? new TextureCache(Path.Combine(options.DataFolder, "cache"), options.ContentVersion, Log)
@@ -113,6 +114,9 @@ public sealed class World
     public DateTime LocalNow() => localClock();
 
     public string? DataFolder { get; }
+
+    /// <summary>A run that shows nothing (see <see cref="WorldOptions.Headless"/>): what only the screen would show may be made when first read.</summary>
+    public bool Headless { get; }
 
     /// <summary>Textures drawn by code, kept between runs when the world has a data folder and a content version.</summary>
     public TextureCache Textures { get; }

@@ -62,6 +62,7 @@ public static class AtelierGame
         FakeManager.Instance = null;
         PaintManager.Instance = null;
         BgManager.Instance = null;
+        Content.Room.RoomFurnishings.Reset();
         Economy.UpgradeItem.isShow = false;
         GameCamera.Instance = null;
         ShellManager.Instance = null;

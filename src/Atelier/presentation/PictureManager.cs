@@ -128,6 +128,17 @@ public sealed class PictureManager : Component
         pending.Clear();
     }
 
+    /// <summary>
+    /// Waits until no worker thread is encoding or decoding a picture for this manager; the results are left for the
+    /// frames that take them, as they would have been. For measurements that need the workers' results in place.
+    /// </summary>
+    public void WaitForWorkers()
+    {
+        foreach (var (_, _, png) in pending) Task.WhenAny(png).Wait();
+        foreach (var request in queue)
+            if (request.Decoding is { } decoding) Task.WhenAny(decoding).Wait();
+    }
+
     // The files go out in the order the pictures were saved, so that a second save of a name wins.
     protected override void LateUpdate()
     {

@@ -235,4 +235,35 @@ public class MeshBuilderTests
         Assert.Equal(0, b.VertexCount);
         Assert.Equal(Matrix4x4.Identity, b.Transform);
     }
+
+    [Fact]
+    public void ADeferredMeshIsBuiltOnceAtItsFirstReadOrWriteAndKeepsItsNameAndVersion()
+    {
+        int builds = 0;
+        Mesh Build()
+        {
+            builds++;
+            return new MeshBuilder().Box(Vector3.One).ToMesh("made");
+        }
+        var box = Build();
+        builds = 0;
+
+        var read = Mesh.Deferred("crate", Build);
+        read.MarkChanged();
+        Assert.False(read.IsBuilt);
+        Assert.Equal(0, builds);
+        Assert.Equal(box.Bounds(), read.Bounds());
+        Assert.Equal(box.Triangles, read.Triangles);
+        Assert.Equal(box.Normals, read.Normals);
+        Assert.True(read.IsBuilt);
+        Assert.Equal(1, builds);
+        Assert.Equal(("crate", 1), (read.Name, read.Version));
+
+        // A write first builds the rest, so the arrays it leaves alone are the built ones.
+        var written = Mesh.Deferred("crate", Build);
+        written.Colors = new Color[box.Vertices.Length];
+        Assert.Equal(2, builds);
+        Assert.Equal(box.Vertices, written.Vertices);
+        Assert.All(written.Colors, c => Assert.Equal(default, c));
+    }
 }

@@ -40,7 +40,7 @@ public sealed class GameHarness
     public IPreferences Prefs { get; }
     public MemoryLogSink Log { get; } = new();
 
-    private GameHarness(IPreferences? prefs, bool withHost, int seed, DeviceFacts? device, Func<DateTime>? clock, string? dataFolder = null)
+    private GameHarness(IPreferences? prefs, bool withHost, int seed, DeviceFacts? device, Func<DateTime>? clock, string? dataFolder = null, bool headless = false)
     {
         Prefs = prefs ?? new MemoryPreferences();
         Host = withHost ? new RecordingHost() : null;
@@ -53,6 +53,7 @@ public sealed class GameHarness
             Device = device,
             LocalClock = clock,
             DataFolder = dataFolder,
+            Headless = headless,
         });
         AtelierGame.Install(World, Host);
     }
@@ -78,12 +79,13 @@ public sealed class GameHarness
     /// <summary>
     /// The partial boot: the game installed into a fresh world, no scene loaded and no frame stepped. With a host,
     /// the host is the bridge's activity (analytics and ads reach it) without a bridge object in the world.
-    /// <paramref name="tables"/> loads those tables (<see cref="ShippedTables"/> for the game's own).
+    /// <paramref name="tables"/> loads those tables (<see cref="ShippedTables"/> for the game's own);
+    /// <paramref name="headless"/> makes the world of a run without a window.
     /// </summary>
     public static GameHarness Bare(IPreferences? prefs = null, bool withHost = true, DeviceFacts? device = null,
-        Func<GameHarness, Csv>? tables = null, Func<DateTime>? clock = null)
+        Func<GameHarness, Csv>? tables = null, Func<DateTime>? clock = null, bool headless = false)
     {
-        var h = new GameHarness(prefs, withHost, 1, device, clock);
+        var h = new GameHarness(prefs, withHost, 1, device, clock, headless: headless);
         Platform.currentActivity = h.Host;
         if (tables != null) CsvUtils.Load(tables(h));
         return h;

@@ -13,9 +13,9 @@ namespace Atelier.Tests.Paint;
 public class BgManagerTests
 {
     /// <summary>The studio's furnishings with their manager over <paramref name="tables"/>; no frame stepped.</summary>
-    private static (GameHarness h, BgManager bg, StudioRoomParts room) Room(Csv tables)
+    private static (GameHarness h, BgManager bg, StudioRoomParts room) Room(Csv tables, bool headless = false)
     {
-        var h = GameHarness.Bare(tables: _ => tables);
+        var h = GameHarness.Bare(tables: _ => tables, headless: headless);
         var room = StudioRoom.Build(h.Scene);
         var bg = room.FurnishingRoot.GameObject.AddComponent(new BgManager { fxRoot = room.FurnishingEffects });
         return (h, bg, room);
@@ -154,6 +154,34 @@ public class BgManagerTests
         Assert.NotSame(firstMesh, again);
         Assert.Equal(firstMesh!.Vertices, again.Vertices);
         Assert.False(bg.Bg[22].GetComponent<DeferredModel>()!.IsDressed);
+    }
+
+    [Fact]
+    public void WithoutAWindowAShownFurnishingGetsItsVerticesOnlyWhenTheyAreReadAndTheyAreTheSame()
+    {
+        var (window, windowBg, _) = Room(StepTables());
+        window.Frames(1);
+        windowBg.Init();
+        var drawn = windowBg.Bg[0].GetComponent<Atelier.Engine.Rendering.MeshFilter>()!.Mesh!;
+        Assert.True(drawn.IsBuilt);
+        var vertices = drawn.Vertices;
+        var colors = drawn.Colors;
+        var triangles = drawn.Triangles;
+
+        var (h, bg, _) = Room(StepTables(), headless: true);
+        h.Frames(1);
+        bg.Init();
+        Assert.True(Dressed(bg.Bg[0]));
+        var body = bg.Bg[0].GetComponent<Atelier.Engine.Rendering.MeshFilter>()!.Mesh!;
+        Assert.NotSame(drawn, body);
+        Assert.False(body.IsBuilt);
+        // The paintings and shadows are hung at once; only the vertices wait.
+        Assert.Equal(windowBg.Bg[0].Transform.ChildCount, bg.Bg[0].Transform.ChildCount);
+
+        Assert.Equal(vertices, body.Vertices);
+        Assert.True(body.IsBuilt);
+        Assert.Equal(colors, body.Colors);
+        Assert.Equal(triangles, body.Triangles);
     }
 
     [Fact]

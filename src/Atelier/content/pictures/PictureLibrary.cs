@@ -245,6 +245,15 @@ public sealed partial class PictureLibrary : Atelier.Presentation.IPicturePrepar
     /// <summary>The making of a kept picture still under way on a worker thread; null when there is none.</summary>
     public Task? Pending(string name) => recent.Find(e => e.Name == name) is { IsSettled: false } entry ? entry.Work : null;
 
+    /// <summary>
+    /// Waits until no kept picture is still being made on a worker thread (a failure is left for the picture's first
+    /// use to report). For measurements that need the workers' results in place.
+    /// </summary>
+    public void WaitForWorkers()
+    {
+        foreach (var entry in recent) Task.WhenAny(entry.Work).Wait();
+    }
+
     [GeneratedRegex("^[a-z0-9_]+$")]
     private static partial Regex PictureName();
 

@@ -38,4 +38,18 @@ internal sealed class FurnishingSketch
         Glow.VertexCount > 0 ? Glow.ToMesh(name + "Glow") : null,
         Art.ToArray(),
         Shadows.ToArray());
+
+    /// <summary>
+    /// The finished look whose meshes hold no vertices until something reads them (the screen, to draw them): they
+    /// are then modelled again by <paramref name="again"/>, once for both. Its paintings and shadows are this sketch's.
+    /// </summary>
+    public FurnishingLook FinishDeferred(string name, Func<FurnishingLook> again)
+    {
+        var made = new Lazy<FurnishingLook>(again);
+        return new FurnishingLook(
+            Mesh.Deferred(name, () => made.Value.Body),
+            Glow.VertexCount > 0 ? Mesh.Deferred(name + "Glow", () => made.Value.Glow!) : null,
+            Art.ToArray(),
+            Shadows.ToArray());
+    }
 }

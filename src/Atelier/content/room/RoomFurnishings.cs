@@ -11,7 +11,8 @@ namespace Atelier.Content.Room;
 /// 1–6 the painting station, 7–13 the furniture, 14–20 the decor. All start inactive; the room's upgrades
 /// switch them on. Slot 3 stands on the table (it is put away while painting); slot 16 stays by the table.
 /// A model is made the first time its furnishing is shown and shared while it is worn; a version replaced by a
-/// newer one lets its model go, and it is made again if that version is ever shown again.
+/// newer one lets its model go, and it is made again if that version is ever shown again. In a run that shows
+/// nothing, a model's meshes get their vertices only when something reads them.
 /// </summary>
 internal static class RoomFurnishings
 {
@@ -46,8 +47,12 @@ internal static class RoomFurnishings
         ("CatBed", new(2.2f, Floor, -1.55f), -30, new(0, 0.15f, 0)),
     };
 
-    private static readonly Lazy<FurnishingLook>[,] Looks = MakeLooks();
+    /// <summary>The models of the furnishings being worn, by slot and version (main thread only).</summary>
+    private static readonly FurnishingLook?[,] Looks = new FurnishingLook?[Slots, Versions];
     private static readonly Lazy<Mesh> ArtQuad = new(() => new MeshBuilder().Quad(Vector2.One).ToMesh("artPanel"));
+
+    /// <summary>Forgets every model made (a new world makes its own).</summary>
+    public static void Reset() => Array.Clear(Looks);
 
     /// <summary>The slot's display name ("Easel", "Bookshelf", …), for slot ids 1..20.</summary>
     public static string Name(int id) => Places[id - 1].name;
@@ -62,6 +67,7 @@ internal static class RoomFurnishings
         var fx = kit.Empty("BgFx", parent, Vector3.Zero).Transform;
         var byKey = new Dictionary<(int, int), GameObject>();
         var artMaterials = new Material?[WallArt.Count];
+        bool deferMeshes = kit.Scene.World.Headless;
 
         for (int v = 1; v <= Versions; v++)
             for (int id = 1; id <= Slots; id++)
@@ -69,7 +75,7 @@ internal static class RoomFurnishings
                 var (name, at, yaw, _) = Places[id - 1];
                 var go = kit.HiddenModel($"{id:00}_{name}_{v}", root, kit.Painted, at, RoomKit.Rot(0, yaw, 0));
                 int slot = id - 1, version = v - 1;
-                DeferredModel.Attach(go, g => Dress(kit, g, Looks[slot, version].Value, artMaterials), g => Undress(g, slot, version));
+                DeferredModel.Attach(go, g => Dress(kit, g, Looks[slot, version] ??= Model(slot + 1, version + 1, deferMeshes), artMaterials), g => Undress(g, slot, version));
                 byKey[(id, v)] = go;
             }
 
@@ -102,20 +108,11 @@ internal static class RoomFurnishings
     {
         go.GetComponent<MeshFilter>()!.Mesh = null;
         for (int i = go.Transform.ChildCount - 1; i >= 0; i--) go.World.Destroy(go.Transform.GetChild(i).GameObject);
-        if (Looks[slot, version].IsValueCreated) Looks[slot, version] = NewLook(slot, version);
+        Looks[slot, version] = null;
     }
 
-    private static Lazy<FurnishingLook>[,] MakeLooks()
-    {
-        var looks = new Lazy<FurnishingLook>[Slots, Versions];
-        for (int s = 0; s < Slots; s++)
-            for (int v = 0; v < Versions; v++) looks[s, v] = NewLook(s, v);
-        return looks;
-    }
-
-    private static Lazy<FurnishingLook> NewLook(int slot, int version) => new(() => Model(slot + 1, version + 1));
-
-    private static FurnishingLook Model(int id, int v)
+    /// <summary>A furnishing's model; with <paramref name="deferMeshes"/> its meshes are modelled again when first read, and hold nothing till then.</summary>
+    private static FurnishingLook Model(int id, int v, bool deferMeshes = false)
     {
         var s = new FurnishingSketch();
         switch (id)
@@ -141,6 +138,6 @@ internal static class RoomFurnishings
             case 19: DecorModels.Bunting(s, v); break;
             default: DecorModels.CatBed(s, v); break;
         }
-        return s.Finish($"{Name(id)}{v}");
+        return deferMeshes ? s.FinishDeferred($"{Name(id)}{v}", () => Model(id, v)) : s.Finish($"{Name(id)}{v}");
     }
 }
