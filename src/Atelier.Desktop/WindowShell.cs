@@ -242,7 +242,7 @@ public sealed class WindowShell : IDisposable
     public void Dispose()
     {
         keeper.Save();
-        log.Log($"renderer: room drawn {renderer.RoomDrawings} times, window drawn {renderer.Presentations} times");
+        log.Log($"renderer: room drawn {renderer.RoomDrawings} times (its still part {renderer.StillRoomDrawings}), window drawn {renderer.Presentations} times");
         if (runFrames.P99() is { } p99)
             log.Log(FormattableString.Invariant($"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count}"));
         renderer.Dispose();

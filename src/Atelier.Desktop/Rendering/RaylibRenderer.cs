@@ -108,6 +108,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Times the room (the screen's cameras) was drawn since the renderer was made.</summary>
     public int RoomDrawings => room.Drawings;
 
+    /// <summary>Times the part of the room that stood still was drawn on its own, to start later drawings from (software rasteriser only).</summary>
+    public int StillRoomDrawings => room.StillDrawings;
+
     /// <summary>Virtual-screen pixels added to the picture's place in the window (the host's vibration shake).</summary>
     public Vector2 ShakeOffset { get; set; }
 
@@ -143,7 +146,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         float stillShift = SoftwareRasteriser ? RoomPicture.SoftwareStillShiftPixels : RoomPicture.StillShiftPixels;
         float movingScale = SoftwareRasteriser ? SoftwareMovingScale : 1f;
         bool roomDrawn = room.Update(world, contents, cameraPass, roomWidth, roomHeight, box.Width / roomWidth, stillShift, movingScale,
-            SoftwareRasteriser ? SoftwareSlidePixels : 0f, SoftwareSlideErrorPixels);
+            SoftwareRasteriser ? SoftwareSlidePixels : 0f, SoftwareSlideErrorPixels, keepStillPart: SoftwareRasteriser);
         var shaken = box with { OffsetX = box.OffsetX + ShakeOffset.X * box.Scale, OffsetY = box.OffsetY + ShakeOffset.Y * box.Scale };
         bool overlayDrawn = DrawOverlayIfChanged(world, shaken, width, height);
 
