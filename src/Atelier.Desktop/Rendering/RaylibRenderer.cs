@@ -35,6 +35,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly RoomPicture room = new();
     private readonly ToastOverlay toasts = new();
     private readonly DebugOverlay debug = new();
+    private WindowComposite? composite;
     private readonly Dictionary<EngineRenderTexture, ulong> targetHashes = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D overlay, shot;
     private int screenWidth, screenHeight;
@@ -156,13 +157,22 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         {
             Raylib.BeginDrawing();
             GlState.Reset2D(width, height);
-            Raylib.ClearBackground(WindowBackground);
-            DrawRoom(shaken);
-            GlState.BlendPremultiplied();
-            DrawCalls.Count++;
-            Raylib.DrawTexturePro(overlay.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            GlState.BlendDefault();
+            if (SoftwareRasteriser)
+            {
+                // One pass over the window's pixels in place of a clear, the room and the layer over it.
+                composite ??= new WindowComposite();
+                composite.Draw(room.Texture, room.Slide, shaken, overlay.Texture, WindowBackground, width, height);
+            }
+            else
+            {
+                Raylib.ClearBackground(WindowBackground);
+                DrawRoom(shaken);
+                GlState.BlendPremultiplied();
+                DrawCalls.Count++;
+                Raylib.DrawTexturePro(overlay.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                GlState.BlendDefault();
+            }
             Raylib.EndDrawing();
             lastPresent = Stopwatch.GetTimestamp();
             presented = true;
@@ -358,6 +368,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (overlay.Id != 0) Raylib.UnloadRenderTexture(overlay);
         overlay = default;
         room.Dispose();
+        composite?.Dispose();
         cameraPass.Dispose();
         textures.Dispose();
         meshes.Dispose();
