@@ -222,11 +222,11 @@ public sealed class WindowShell : IDisposable
                 GC.GetTotalMemory(false), renderer.LastDrawCalls);
             readout.Add(figures, ShellStatus.Current);
         }
-        double wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
-        // Sleeping in whole milliseconds, a little short of the beat rather than past it.
-        int ms = (int)(wait * 1000.0);
-        if (ms > 0) Thread.Sleep(ms);
+        double now = Clock();
+        FramePacer.WaitUntil(now + pacer.WaitAfterFrame(now), Clock, Thread.Sleep, () => Thread.Yield());
     }
+
+    private static double Clock() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     private Vector2 Shake(World world)
     {
