@@ -30,19 +30,42 @@ internal sealed class WindowComposite : IDisposable
         }
         """;
 
-    private readonly Shader shader;
-    private readonly int roomLoc, boxLoc, slideLoc, backgroundLoc;
+    /// <summary>The same for a picture of the window's own size that fills it, neither slid nor scaled: pixel for pixel.</summary>
+    private const string PixelForPixel = """
+        #version 330
+        uniform sampler2D texture0;
+        uniform sampler2D roomTexture;
+        out vec4 finalColor;
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            vec4 under = texelFetch(roomTexture, p, 0);
+            vec4 over = texelFetch(texture0, p, 0);
+            finalColor = over + under * (1.0 - over.a);
+        }
+        """;
+
+    private readonly Shader shader, exact;
+    private readonly int roomLoc, boxLoc, slideLoc, backgroundLoc, exactRoomLoc;
     private bool disposed;
 
     public WindowComposite()
     {
-        shader = Raylib.LoadShaderFromMemory(null, Fragment);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the window's composite shader did not compile");
+        shader = Load(Fragment);
+        exact = Load(PixelForPixel);
         roomLoc = Raylib.GetShaderLocation(shader, "roomTexture");
         boxLoc = Raylib.GetShaderLocation(shader, "roomBox");
         slideLoc = Raylib.GetShaderLocation(shader, "roomSlide");
         backgroundLoc = Raylib.GetShaderLocation(shader, "background");
+        exactRoomLoc = Raylib.GetShaderLocation(exact, "roomTexture");
+    }
+
+    private static Shader Load(string fragment)
+    {
+        var s = Raylib.LoadShaderFromMemory(null, fragment);
+        if (!Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the window's composite shader did not compile");
+        return s;
     }
 
     /// <summary>
@@ -54,15 +77,31 @@ internal sealed class WindowComposite : IDisposable
     {
         Rlgl.DrawRenderBatchActive();
         GlState.BlendOpaque();
-        Raylib.BeginShaderMode(shader);
-        Raylib.SetShaderValue(shader, boxLoc, new Vector4(box.OffsetX, height - box.OffsetY - box.Height, box.Width, box.Height), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, slideLoc, slide, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, backgroundLoc, new Vector4(background.R, background.G, background.B, background.A) / 255f, ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValueTexture(shader, roomLoc, room);
+        // Sampled at its texels' centres, the picture's filter gives back each texel as it is.
+        bool pixelForPixel = slide == Vector2.Zero && room.Width == width && room.Height == height
+            && box.OffsetX == 0f && box.OffsetY == 0f && box.Width == width && box.Height == height;
+        if (pixelForPixel)
+        {
+            Raylib.BeginShaderMode(exact);
+            Raylib.SetShaderValueTexture(exact, exactRoomLoc, room);
+        }
+        else
+        {
+            Raylib.BeginShaderMode(shader);
+            SetPlacement(room, slide, box, background, height);
+        }
         DrawCalls.Count++;
         Raylib.DrawTexturePro(layer, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
         Raylib.EndShaderMode();
         GlState.BlendDefault();
+    }
+
+    private void SetPlacement(Texture2D room, Vector2 slide, Letterbox box, Color background, int height)
+    {
+        Raylib.SetShaderValue(shader, boxLoc, new Vector4(box.OffsetX, height - box.OffsetY - box.Height, box.Width, box.Height), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, slideLoc, slide, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, backgroundLoc, new Vector4(background.R, background.G, background.B, background.A) / 255f, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValueTexture(shader, roomLoc, room);
     }
 
     public void Dispose()
@@ -70,5 +109,6 @@ internal sealed class WindowComposite : IDisposable
         if (disposed) return;
         disposed = true;
         Raylib.UnloadShader(shader);
+        Raylib.UnloadShader(exact);
     }
 }
