@@ -169,20 +169,21 @@ internal sealed class CameraPass : IDisposable
     }
 
     /// <summary>
-    /// The start of a drawing: the camera's clear, then the opaque renderers among the first <paramref name="count"/>
-    /// of <see cref="SceneContents.Renderers"/>, leaving the colour and the depth they made in the target. Only for a
+    /// Part of the start of a drawing: the opaque renderers from <paramref name="from"/> up to <paramref name="to"/> of
+    /// <see cref="SceneContents.Renderers"/>, after the camera's clear when <paramref name="from"/> is 0 (otherwise over
+    /// a target that holds the part before), leaving the colour and the depth they made in the target. Only for a
     /// camera that clears to its colour; <see cref="DrawAfter"/> finishes it.
     /// </summary>
-    public void DrawOpaqueStart(World world, Camera camera, SceneContents contents, RenderTexture2D target, int count)
+    public void DrawOpaque(World world, Camera camera, SceneContents contents, RenderTexture2D target, int from, int to)
     {
         Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(GlState.ToRaylib(camera.BackgroundColor));
-        DrawScene(world, camera, contents, target.Texture.Width, target.Texture.Height, 0, count, finish: false);
+        if (from == 0) Raylib.ClearBackground(GlState.ToRaylib(camera.BackgroundColor));
+        DrawScene(world, camera, contents, target.Texture.Width, target.Texture.Height, from, to, finish: false);
         Raylib.EndTextureMode();
     }
 
     /// <summary>
-    /// The rest of a drawing over a target that holds its start (<see cref="DrawOpaqueStart"/> with the same
+    /// The rest of a drawing over a target that holds its start (<see cref="DrawOpaque"/> up to
     /// <paramref name="from"/>): the later opaque renderers, then all the transparent ones and the particles.
     /// </summary>
     public void DrawAfter(World world, Camera camera, SceneContents contents, RenderTexture2D target, int from)

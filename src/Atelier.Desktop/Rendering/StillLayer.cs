@@ -7,30 +7,44 @@ using Camera = Atelier.Engine.Rendering.Camera;
 namespace Atelier.Desktop.Rendering;
 
 /// <summary>
-/// The part of the room that stands still, kept with its depth, for a software rasteriser: while the bowl moves
+/// The parts of the room that stand still, kept with their depth, for a software rasteriser: while the bowl moves
 /// and the picture is painted, the walls, the floor and the table need not be drawn again every frame. The opaque
 /// renderers up to the first one that changed lately (in the order a drawing takes them) are drawn once into a
 /// picture of their own; a drawing of the room then copies that picture and its depth and draws only the rest
 /// over it: the later opaque renderers, the transparent ones and the particles. The target goes through the same
 /// steps as in a whole drawing, so it ends with the same pixels.
+/// Two such pictures are kept, one on the other: the part that has not changed for a second, and over it what has
+/// not changed for a few frames (the picture on the table, whose paint shows a few times a second), so a new coat
+/// of paint draws the picture once more but not the room behind it.
 /// </summary>
 internal sealed partial class StillLayer : IDisposable
 {
     /// <summary>Frames a renderer must stay unchanged before it is kept in the still part.</summary>
     public const int CalmFrames = 60;
 
+    /// <summary>Frames a renderer must stay unchanged before it is kept in the picture laid over the still part.</summary>
+    public const int QuietFrames = 3;
+
+    private static readonly int[] Thresholds = [CalmFrames, QuietFrames];
+
     private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     private const int ColourBit = 0x4000, DepthBit = 0x100;
 
+    /// <summary>One kept picture: the opaque part of the first <see cref="Count"/> renderers, seen from <see cref="Pose"/>.</summary>
+    private sealed class Kept
+    {
+        public RenderTexture2D Texture;
+        public int Count;
+        public ulong Hash;
+        public Matrix4x4 Pose;
+    }
+
+    private readonly Kept[] levels = [new(), new()];
     private ulong[] hashes = [];
     private int[] calm = [];
     private int tracked;
-    private RenderTexture2D layer;
-    private int keptCount;
-    private ulong keptHash;
-    private Matrix4x4 keptPose;
 
-    /// <summary>Times the still part was drawn.</summary>
+    /// <summary>Times the still part (the first of the kept pictures) was drawn.</summary>
     public int Drawings { get; private set; }
 
     /// <summary>Notes which renderers changed since the last frame; called once a frame, whether the room is drawn or not.</summary>
@@ -54,52 +68,66 @@ internal sealed partial class StillLayer : IDisposable
     }
 
     /// <summary>
-    /// Draws the camera's room into <paramref name="target"/> from the still part, drawing that first when it is
-    /// missing or out of date; false when it would not help (nothing opaque has stood still), and nothing is drawn.
+    /// Draws the camera's room into <paramref name="target"/> from the kept pictures, drawing those again that are
+    /// missing or out of date; false when they would not help (nothing opaque has stood still), and nothing is drawn.
     /// </summary>
     public bool Draw(World world, Camera camera, SceneContents contents, CameraPass pass, RenderTexture2D target)
     {
         if (camera.ClearFlags != Atelier.Engine.Rendering.CameraClear.SolidColor) return false;
-        int still = StillCount(camera, contents, out bool anyOpaque);
-        if (!anyOpaque) return false;
         var pose = CameraPass.ViewProjection(world, camera);
         int w = target.Texture.Width, h = target.Texture.Height;
-        bool fits = layer.Id != 0 && layer.Texture.Width == w && layer.Texture.Height == h;
-        bool current = fits && keptCount > 0 && keptCount <= still && SamePose(pose, keptPose)
-            && KeptHash(camera, contents, pass, keptCount) == keptHash;
-        if (!current || still > keptCount)
+        Kept? below = null;
+        for (int l = 0; l < levels.Length; l++)
         {
-            if (!fits)
+            var level = levels[l];
+            int from = below?.Count ?? 0;
+            int still = StillCount(camera, contents, Thresholds[l]);
+            // A picture that would add nothing opaque to the one below it is left unused.
+            if (!HasOpaque(camera, contents, from, still)) continue;
+            bool fits = level.Texture.Id != 0 && level.Texture.Texture.Width == w && level.Texture.Texture.Height == h;
+            bool current = fits && level.Count > from && level.Count <= still && SamePose(pose, level.Pose)
+                && KeptHash(camera, contents, pass, level.Count) == level.Hash;
+            if (!current || still > level.Count)
             {
-                if (layer.Id != 0) Raylib.UnloadRenderTexture(layer);
-                layer = Raylib.LoadRenderTexture(w, h);
+                if (!fits)
+                {
+                    if (level.Texture.Id != 0) Raylib.UnloadRenderTexture(level.Texture);
+                    level.Texture = Raylib.LoadRenderTexture(w, h);
+                }
+                if (below != null) Copy(below.Texture, level.Texture, w, h);
+                pass.DrawOpaque(world, camera, contents, level.Texture, from, still);
+                level.Count = still;
+                level.Hash = KeptHash(camera, contents, pass, still);
+                level.Pose = pose;
+                if (l == 0) Drawings++;
             }
-            pass.DrawOpaqueStart(world, camera, contents, layer, still);
-            keptCount = still;
-            keptHash = KeptHash(camera, contents, pass, still);
-            keptPose = pose;
-            Drawings++;
+            below = level;
         }
-        Copy(layer, target, w, h);
-        pass.DrawAfter(world, camera, contents, target, keptCount);
+        if (below == null) return false;
+        Copy(below.Texture, target, w, h);
+        pass.DrawAfter(world, camera, contents, target, below.Count);
         return true;
     }
 
     /// <summary>
-    /// How many renderers from the start of the list belong to the still part: up to the first opaque one the camera
-    /// draws that changed within <see cref="CalmFrames"/>. Transparent ones are always drawn afterwards, so they do not end it.
+    /// How many renderers from the start of the list are kept by a picture whose renderers must have stayed unchanged for
+    /// <paramref name="frames"/>: up to the first opaque one the camera draws that changed since. Transparent ones are
+    /// always drawn afterwards, so they do not end it.
     /// </summary>
-    private int StillCount(Camera camera, SceneContents contents, out bool anyOpaque)
+    private int StillCount(Camera camera, SceneContents contents, int frames)
     {
-        anyOpaque = false;
         int n = Math.Min(contents.Renderers.Count, tracked);
         for (int i = 0; i < n; i++)
-        {
-            if (!CameraPass.Draws(camera, contents, i) || !CameraPass.IsOpaque(contents, i)) continue;
-            if (calm[i] < CalmFrames) return i;
-            anyOpaque = true;
-        }
-        return contents.Renderers.Count;
+            if (CameraPass.Draws(camera, contents, i) && CameraPass.IsOpaque(contents, i) && calm[i] < frames) return i;
+        return n;
+    }
+
+    /// <summary>Whether the camera draws an opaque renderer among those from <paramref name="from"/> up to <paramref name="to"/>.</summary>
+    private static bool HasOpaque(Camera camera, SceneContents contents, int from, int to)
+    {
+        for (int i = from; i < to; i++)
+            if (CameraPass.Draws(camera, contents, i) && CameraPass.IsOpaque(contents, i)) return true;
+        return false;
     }
 
     /// <summary>The camera and the opaque renderers it draws among the first <paramref name="count"/>.</summary>
@@ -147,8 +175,11 @@ internal sealed partial class StillLayer : IDisposable
 
     public void Dispose()
     {
-        if (layer.Id != 0) Raylib.UnloadRenderTexture(layer);
-        layer = default;
-        keptCount = 0;
+        foreach (var level in levels)
+        {
+            if (level.Texture.Id != 0) Raylib.UnloadRenderTexture(level.Texture);
+            level.Texture = default;
+            level.Count = 0;
+        }
     }
 }
