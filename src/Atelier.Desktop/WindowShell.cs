@@ -244,7 +244,8 @@ public sealed class WindowShell : IDisposable
         keeper.Save();
         log.Log($"renderer: room drawn {renderer.RoomDrawings} times (its still part {renderer.StillRoomDrawings}), window drawn {renderer.Presentations} times");
         if (runFrames.P99() is { } p99)
-            log.Log(FormattableString.Invariant($"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count}"));
+            log.Log(FormattableString.Invariant(
+                $"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count} (p50 {runFrames.Percentile(0.5) * 1000:0.0}, p95 {runFrames.Percentile(0.95) * 1000:0.0})"));
         renderer.Dispose();
         audio?.Dispose();
         Raylib.CloseWindow();
