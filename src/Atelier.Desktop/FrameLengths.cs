@@ -19,12 +19,15 @@ public sealed class FrameLengths(int capacity)
     public void Clear() => count = next = 0;
 
     /// <summary>The nearest-rank 99th percentile of the kept frames (a steady 60 fps keeps it near 16.7 ms); null when none.</summary>
-    public double? P99()
+    public double? P99() => Percentile(0.99);
+
+    /// <summary>The nearest-rank percentile (<paramref name="share"/> from 0 to 1) of the kept frames; null when none.</summary>
+    public double? Percentile(double share)
     {
         if (count == 0) return null;
         Array.Copy(recent, sorted, count);
         Array.Sort(sorted, 0, count);
-        int rank = (int)Math.Ceiling(0.99 * count);
+        int rank = (int)Math.Ceiling(share * count);
         return sorted[Math.Clamp(rank - 1, 0, count - 1)];
     }
 }

@@ -22,4 +22,25 @@ public sealed class FramePacer(double framesPerSecond)
 
     /// <summary>Forgets the beat (after a pause): the next frame sets it again.</summary>
     public void Restart() => next = double.NaN;
+
+    /// <summary>
+    /// The last stretch of a wait that is not slept: a sleep wakes a little after it was asked to (more on a busy
+    /// machine), and frames woken a millisecond apart would come half a millisecond off the beat.
+    /// </summary>
+    public const double SpinSeconds = 0.0006;
+
+    /// <summary>
+    /// Waits until <paramref name="clock"/> (seconds) reads <paramref name="due"/>: sleeps whole milliseconds that leave at
+    /// least <see cref="SpinSeconds"/>, then gives the processor away in a loop (<paramref name="yield"/>)
+    /// for the rest, so the frame starts on its beat rather than up to a millisecond before or after it.
+    /// </summary>
+    public static void WaitUntil(double due, Func<double> clock, Action<int> sleep, Action yield)
+    {
+        for (double left; (left = due - clock()) > 0;)
+        {
+            int ms = (int)((left - SpinSeconds) * 1000.0);
+            if (ms >= 1) sleep(ms);
+            else yield();
+        }
+    }
 }

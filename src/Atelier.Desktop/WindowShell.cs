@@ -244,11 +244,11 @@ public sealed class WindowShell : IDisposable
             readout.Add(figures, ShellStatus.Current);
         }
         if (!waitForNext) return;
-        double wait = pacer.WaitAfterFrame(Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency);
-        // Sleeping in whole milliseconds, a little short of the beat rather than past it.
-        int ms = (int)(wait * 1000.0);
-        if (ms > 0) Thread.Sleep(ms);
+        double now = Clock();
+        FramePacer.WaitUntil(now + pacer.WaitAfterFrame(now), Clock, Thread.Sleep, () => Thread.Yield());
     }
+
+    private static double Clock() => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
 
     private Vector2 Shake(World world)
     {
@@ -264,9 +264,10 @@ public sealed class WindowShell : IDisposable
     public void Dispose()
     {
         keeper.Save();
-        log.Log($"renderer: room drawn {renderer.RoomDrawings} times, window drawn {renderer.Presentations} times");
+        log.Log($"renderer: room drawn {renderer.RoomDrawings} times (its still part {renderer.StillRoomDrawings}), window drawn {renderer.Presentations} times");
         if (runFrames.P99() is { } p99)
-            log.Log(FormattableString.Invariant($"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count}"));
+            log.Log(FormattableString.Invariant(
+                $"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count} (p50 {runFrames.Percentile(0.5) * 1000:0.0}, p95 {runFrames.Percentile(0.95) * 1000:0.0})"));
         renderer.Dispose();
         if (audioAhead != null) audio = audioAhead.GetAwaiter().GetResult().Output;   // opened, never handed out
         audio?.Dispose();

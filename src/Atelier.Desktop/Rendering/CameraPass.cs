@@ -83,31 +83,10 @@ internal sealed class CameraPass : IDisposable
     /// </summary>
     public void Fingerprint(ref FrameHash hash, Camera camera, SceneContents contents)
     {
-        hash.AddIdentity(camera);
-        hash.Add((int)camera.ClearFlags);
-        hash.Add(camera.BackgroundColor);
-        hash.Add(camera.CullingMask);
-        hash.Add(sunHash);
+        AddCamera(ref hash, camera);
         var renderers = contents.Renderers;
         for (int i = 0; i < renderers.Count; i++)
-        {
-            var (renderer, mesh, material) = renderers[i];
-            int layer = renderer.GameObject.Layer;
-            if (!camera.DrawsLayer(layer)) continue;
-            hash.AddIdentity(renderer);
-            hash.Add(renderer.Transform.LocalToWorldMatrix);
-            hash.AddIdentity(mesh);
-            hash.Add(mesh.Version);
-            meshes.Touch(mesh);
-            hash.AddIdentity(material);
-            hash.Add(material.Shader);
-            hash.Add(material.Color);
-            hash.Add(material.RenderQueue);
-            hash.Add(material.MainTextureOffset);
-            var texture = material.MainTexture;
-            hash.AddIdentity(texture);
-            hash.Add(textures.ContentVersion(texture));
-        }
+            if (Draws(camera, contents, i)) AddRenderer(ref hash, contents, i);
         foreach (var ps in contents.Particles)
         {
             if (!camera.DrawsLayer(ps.GameObject.Layer) || !ps.GameObject.ActiveInHierarchy) continue;
@@ -121,6 +100,41 @@ internal sealed class CameraPass : IDisposable
                 hash.Add(p.Age01);
             }
         }
+    }
+
+    /// <summary>What the camera's drawing depends on besides its renderers and where it looks from: its clear, its layers and the sun.</summary>
+    public void AddCamera(ref FrameHash hash, Camera camera)
+    {
+        hash.AddIdentity(camera);
+        hash.Add((int)camera.ClearFlags);
+        hash.Add(camera.BackgroundColor);
+        hash.Add(camera.CullingMask);
+        hash.Add(sunHash);
+    }
+
+    /// <summary>Whether the camera draws the renderer at this place of <see cref="SceneContents.Renderers"/>.</summary>
+    public static bool Draws(Camera camera, SceneContents contents, int index) => camera.DrawsLayer(contents.Renderers[index].renderer.GameObject.Layer);
+
+    /// <summary>Whether the renderer at this place is drawn among the opaque ones (in hierarchy order, writing depth).</summary>
+    public static bool IsOpaque(SceneContents contents, int index) => ShaderNames.Resolve(contents.Renderers[index].material.Shader) != ShaderKind.Transparent;
+
+    /// <summary>What one renderer adds to a drawing: which it is, its place, its mesh, its material and the contents of its texture.</summary>
+    public void AddRenderer(ref FrameHash hash, SceneContents contents, int index)
+    {
+        var (renderer, mesh, material) = contents.Renderers[index];
+        hash.AddIdentity(renderer);
+        hash.Add(renderer.Transform.LocalToWorldMatrix);
+        hash.AddIdentity(mesh);
+        hash.Add(mesh.Version);
+        meshes.Touch(mesh);
+        hash.AddIdentity(material);
+        hash.Add(material.Shader);
+        hash.Add(material.Color);
+        hash.Add(material.RenderQueue);
+        hash.Add(material.MainTextureOffset);
+        var texture = material.MainTexture;
+        hash.AddIdentity(texture);
+        hash.Add(textures.ContentVersion(texture));
     }
 
     /// <summary>Where the camera looks from and how it projects, as one matrix (row vectors, then the projection).</summary>
@@ -154,7 +168,37 @@ internal sealed class CameraPass : IDisposable
         Raylib.EndTextureMode();
     }
 
-    private void DrawScene(World world, Camera camera, SceneContents contents, int width, int height)
+    /// <summary>
+    /// Part of the start of a drawing: the opaque renderers from <paramref name="from"/> up to <paramref name="to"/> of
+    /// <see cref="SceneContents.Renderers"/>, after the camera's clear when <paramref name="from"/> is 0 (otherwise over
+    /// a target that holds the part before), leaving the colour and the depth they made in the target. Only for a
+    /// camera that clears to its colour; <see cref="DrawAfter"/> finishes it.
+    /// </summary>
+    public void DrawOpaque(World world, Camera camera, SceneContents contents, RenderTexture2D target, int from, int to)
+    {
+        Raylib.BeginTextureMode(target);
+        if (from == 0) Raylib.ClearBackground(GlState.ToRaylib(camera.BackgroundColor));
+        DrawScene(world, camera, contents, target.Texture.Width, target.Texture.Height, from, to, finish: false);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The rest of a drawing over a target that holds its start (<see cref="DrawOpaque"/> up to
+    /// <paramref name="from"/>): the later opaque renderers, then all the transparent ones and the particles.
+    /// </summary>
+    public void DrawAfter(World world, Camera camera, SceneContents contents, RenderTexture2D target, int from)
+    {
+        Raylib.BeginTextureMode(target);
+        DrawScene(world, camera, contents, target.Texture.Width, target.Texture.Height, from, int.MaxValue, finish: true);
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>
+    /// The opaque renderers from <paramref name="opaqueFrom"/> up to <paramref name="opaqueTo"/> in hierarchy order;
+    /// when <paramref name="finish"/>, then every transparent renderer back to front and the particles.
+    /// </summary>
+    private void DrawScene(World world, Camera camera, SceneContents contents, int width, int height,
+        int opaqueFrom = 0, int opaqueTo = int.MaxValue, bool finish = true)
     {
         var view = camera.ViewMatrix;
         var projection = GlMatrices.ProjectionForGl(camera.ProjectionMatrix(world));
@@ -175,11 +219,13 @@ internal sealed class CameraPass : IDisposable
             var kind = ShaderNames.Resolve(material.Shader);
             if (kind == ShaderKind.Transparent)
             {
+                if (!finish) continue;
                 var m = renderer.Transform.LocalToWorldMatrix;
                 var depth = Vector3.Transform(new Vector3(m.M41, m.M42, m.M43), view).Z;
                 transparent.Add(new Sorted { Index = i, Queue = material.RenderQueue, Depth = depth });
                 continue;
             }
+            if (i < opaqueFrom || i >= opaqueTo) continue;
             DrawOne(renderer, mesh, material, kind);
         }
 
@@ -195,7 +241,7 @@ internal sealed class CameraPass : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        particles.Draw(camera, contents.Particles, view);
+        if (finish) particles.Draw(camera, contents.Particles, view);
         GlState.Reset2D(width, height);
     }
 

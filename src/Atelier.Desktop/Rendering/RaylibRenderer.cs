@@ -35,6 +35,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     private readonly RoomPicture room = new();
     private readonly ToastOverlay toasts = new();
     private readonly DebugOverlay debug = new();
+    private WindowComposite? composite;
     private readonly Dictionary<EngineRenderTexture, ulong> targetHashes = new(ReferenceEqualityComparer.Instance);
     private RenderTexture2D overlay, shot;
     private int screenWidth, screenHeight;
@@ -117,6 +118,9 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
     /// <summary>Times the room (the screen's cameras) was drawn since the renderer was made.</summary>
     public int RoomDrawings => room.Drawings;
 
+    /// <summary>Times the part of the room that stood still was drawn on its own, to start later drawings from (software rasteriser only).</summary>
+    public int StillRoomDrawings => room.StillDrawings;
+
     /// <summary>Virtual-screen pixels added to the picture's place in the window (the host's vibration shake).</summary>
     public Vector2 ShakeOffset { get; set; }
 
@@ -152,7 +156,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         float stillShift = SoftwareRasteriser ? RoomPicture.SoftwareStillShiftPixels : RoomPicture.StillShiftPixels;
         float movingScale = SoftwareRasteriser ? SoftwareMovingScale : 1f;
         bool roomDrawn = room.Update(world, contents, cameraPass, roomWidth, roomHeight, box.Width / roomWidth, stillShift, movingScale,
-            SoftwareRasteriser ? SoftwareSlidePixels : 0f, SoftwareSlideErrorPixels);
+            SoftwareRasteriser ? SoftwareSlidePixels : 0f, SoftwareSlideErrorPixels, keepStillPart: SoftwareRasteriser);
         var shaken = box with { OffsetX = box.OffsetX + ShakeOffset.X * box.Scale, OffsetY = box.OffsetY + ShakeOffset.Y * box.Scale };
         bool overlayDrawn = DrawOverlayIfChanged(world, shaken, width, height);
 
@@ -162,13 +166,22 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         {
             Raylib.BeginDrawing();
             GlState.Reset2D(width, height);
-            Raylib.ClearBackground(WindowBackground);
-            DrawRoom(shaken);
-            GlState.BlendPremultiplied();
-            DrawCalls.Count++;
-            Raylib.DrawTexturePro(overlay.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
-            Rlgl.DrawRenderBatchActive();
-            GlState.BlendDefault();
+            if (SoftwareRasteriser)
+            {
+                // One pass over the window's pixels in place of a clear, the room and the layer over it.
+                composite ??= new WindowComposite();
+                composite.Draw(room.Texture, room.Slide, shaken, overlay.Texture, WindowBackground, width, height);
+            }
+            else
+            {
+                Raylib.ClearBackground(WindowBackground);
+                DrawRoom(shaken);
+                GlState.BlendPremultiplied();
+                DrawCalls.Count++;
+                Raylib.DrawTexturePro(overlay.Texture, new Rectangle(0, 0, width, -height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Color.White);
+                Rlgl.DrawRenderBatchActive();
+                GlState.BlendDefault();
+            }
             Raylib.EndDrawing();
             lastPresent = Stopwatch.GetTimestamp();
             presented = true;
@@ -364,6 +377,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (overlay.Id != 0) Raylib.UnloadRenderTexture(overlay);
         overlay = default;
         room.Dispose();
+        composite?.Dispose();
         cameraPass.Dispose();
         textures.Dispose();
         meshes.Dispose();

@@ -34,6 +34,7 @@ internal sealed class RoomPicture : IDisposable
     private ulong? drawnHash;
     private int framesStill = SettleFrames;
     private Vector2 shownSlide;
+    private readonly StillLayer still = new();
 
     public Raylib_cs.Texture2D Texture => target.Texture;
     public int Width => target.Texture.Width;
@@ -49,6 +50,9 @@ internal sealed class RoomPicture : IDisposable
     /// <summary>Times the room was drawn.</summary>
     public int Drawings { get; private set; }
 
+    /// <summary>Times the still part of the room was drawn (see <see cref="StillLayer"/>).</summary>
+    public int StillDrawings => still.Drawings;
+
     /// <summary>
     /// Draws the room again into a picture of <paramref name="width"/> × <paramref name="height"/> when needed, or slides
     /// the picture drawn before; true when the picture or its slide changed.
@@ -61,8 +65,9 @@ internal sealed class RoomPicture : IDisposable
     /// measured half a metre from the camera, nearer than the room's things stand, so what is seen is out by less.
     /// </param>
     /// <param name="movingScale">The picture's size, as a share of <paramref name="width"/> × <paramref name="height"/>, while a camera moves (1: full size always).</param>
+    /// <param name="keepStillPart">A lone camera that rests starts each drawing from the part of the room that stood still (<see cref="StillLayer"/>).</param>
     public bool Update(World world, SceneContents contents, CameraPass pass, int width, int height, float shownScale, float stillShift,
-        float movingScale = 1f, float slideLimit = 0f, float slideError = 0f)
+        float movingScale = 1f, float slideLimit = 0f, float slideError = 0f, bool keepStillPart = false)
     {
         var h = new FrameHash();
         bool moved = false;
@@ -93,6 +98,7 @@ internal sealed class RoomPicture : IDisposable
             }
         }
         if (drawnPoses.Count != cameras.Count) moved = true;
+        if (keepStillPart && cameras.Count == 1) still.Track(pass, contents);
         bool sliding = (slide - shownSlide).Length() > tolerance;
         framesStill = moved || sliding ? 0 : Math.Min(framesStill + 1, SettleFrames);
         bool small = movingScale < 1f && framesStill < SettleFrames;
@@ -112,14 +118,19 @@ internal sealed class RoomPicture : IDisposable
 
         Ensure(w, ht);
 
-        Raylib.BeginTextureMode(target);
-        Raylib.ClearBackground(Color.Black);
-        Raylib.EndTextureMode();
         drawnPoses.Clear();
-        foreach (var camera in cameras)
+        if (keepStillPart && cameras.Count == 1 && !small && still.Draw(world, cameras[0], contents, pass, target))
+            drawnPoses[cameras[0]] = PoseOf(world, cameras[0]);
+        else
         {
-            pass.Draw(world, camera, contents, target);
-            drawnPoses[camera] = PoseOf(world, camera);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(Color.Black);
+            Raylib.EndTextureMode();
+            foreach (var camera in cameras)
+            {
+                pass.Draw(world, camera, contents, target);
+                drawnPoses[camera] = PoseOf(world, camera);
+            }
         }
         drawnHash = h.Value;
         Drawings++;
@@ -149,6 +160,7 @@ internal sealed class RoomPicture : IDisposable
 
     public void Dispose()
     {
+        still.Dispose();
         if (target.Id != 0) Raylib.UnloadRenderTexture(target);
         target = default;
     }
