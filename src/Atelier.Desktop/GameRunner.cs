@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using Atelier.Data;
 using Atelier.Desktop.Host;
 using Atelier.Engine.Audio;
@@ -103,28 +105,93 @@ public static class GameRunner
         if (options.Screenshot != null && !options.Headless
             && FileKind.Of(Path.GetFullPath(options.Screenshot)) is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
             throw new FatalStartException($"--screenshot {options.Screenshot} is not a regular file; it is left alone", ExitCodes.Usage);
-        DataFolder.Prepare(dataDir);
+        var worldOf = new StrongBox<World?>();
+        float Real() => worldOf.Value?.Time.RealtimeSinceStartup ?? 0f;
+        int seed = options.Seed ?? Environment.TickCount;
+        if (options.Headless)
+        {
+            using var data = OpenData(options, dataDir, io.Error, Real, seed);
+            return PlayLogged(options, io, data, window: null, worldOf, seed, wall);
+        }
 
+        // The data folder, the log, the store and the host's files are opened on a thread of their own while
+        // the window opens; the window's own log lines wait for the log. A fault of the folder, the store or
+        // the log wins over one of the window, as it would have been met first: the window that opened is
+        // closed without writing anything and the program ends with that fault's line.
+        var opening = Ahead.Run(() => OpenData(options, dataDir, io.Error, Real, seed));
+        var windowLog = new HeldLog();
+        WindowShell? window = null;
+        Exception? windowFault = null;
+        try { window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, dataDir, windowLog, opening); }
+        catch (Exception e) { windowFault = e; }
+        Opened opened;
+        try { opened = opening.GetAwaiter().GetResult(); }
+        catch
+        {
+            window?.Abandon();
+            throw;
+        }
+        using (opened)
+        {
+            windowLog.HandTo(opened.Log);
+            if (windowFault != null)
+            {
+                if (windowFault is FatalStartException) ExceptionDispatchInfo.Throw(windowFault);
+                throw Unexpected(opened, windowFault);
+            }
+            window!.RememberRenderer();
+            return PlayLogged(options, io, opened, window, worldOf, seed, wall);
+        }
+    }
+
+    /// <summary>What the start opens in the data folder: the log, the store, and the host with its analytics file.</summary>
+    private sealed class Opened(string dataDir, FileLogSink log, string logPath, SqlitePreferences prefs, DesktopHost? host) : IDisposable
+    {
+        public string DataDir { get; } = dataDir;
+        public FileLogSink Log { get; } = log;
+        public string LogPath { get; } = logPath;
+        public SqlitePreferences Prefs { get; } = prefs;
+        public DesktopHost? Host { get; } = host;
+
+        public void Dispose()
+        {
+            Host?.Dispose();
+            Prefs.Dispose();
+            Log.Dispose();
+        }
+    }
+
+    /// <summary>Makes the data folder and opens the log, the store and the host; a fault ends the program with one line.</summary>
+    private static Opened OpenData(CommandLine options, string dataDir, TextWriter error, Func<float> realTime, int seed)
+    {
+        DataFolder.Prepare(dataDir);
         var logPath = Path.Combine(dataDir, "atelier.log");
-        using var fileLog = DataFolder.OpenLog(logPath);
-        ILogSink log = fileLog;
+        var fileLog = DataFolder.OpenLog(logPath);
+        SqlitePreferences? prefs = null;
         try
         {
-            return Play(options, io, dataDir, log, wall);
+            prefs = OpenStore(dataDir, fileLog);
+            if (prefs.KeptAside != null)
+                error.WriteLine($"atelier: the store could not be read; it is kept as {prefs.KeptAside} and a fresh store is started");
+            var host = options.NoHost ? null
+                : DataFolder.OpenFile(Path.Combine(dataDir, DesktopHost.AnalyticsFile), "the analytics file", () => CreateHost(options, dataDir, realTime, seed));
+            return new Opened(dataDir, fileLog, logPath, prefs, host);
         }
-        catch (Exception e) when (e is not FatalStartException)
+        catch (Exception e)
         {
-            log.Log("fatal: " + e);
+            prefs?.Dispose();
+            if (e is FatalStartException) { fileLog.Dispose(); throw; }
+            fileLog.Log("fatal: " + e);
+            fileLog.Dispose();
             throw new FatalStartException($"unexpected error: {e.GetType().Name}: {OneLine(e.Message)} (details in {logPath})", ExitCodes.Unexpected);
         }
     }
 
-    private static int Play(CommandLine options, Io io, string dataDir, ILogSink log, Stopwatch wall)
+    private static SqlitePreferences OpenStore(string dataDir, ILogSink log)
     {
-        SqlitePreferences prefs;
         try
         {
-            prefs = SqlitePreferences.Open(dataDir, log, DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+            return SqlitePreferences.Open(dataDir, log, DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
         }
         catch (StoreLockedException e)
         {
@@ -135,26 +202,44 @@ public static class GameRunner
             log.Log("store: " + e.Message);
             throw new FatalStartException(e.Message, ExitCodes.DataFolderUnusable);
         }
-        using var _prefs = prefs;
-        if (prefs.KeptAside != null)
-            io.Error.WriteLine($"atelier: the store could not be read; it is kept as {prefs.KeptAside} and a fresh store is started");
-        using var signals = new QuitSignals(log);
+    }
 
-        bool windowed = !options.Headless;
-        if (!windowed && options.Screenshot != null)
-            io.Error.WriteLine("atelier: --screenshot is ignored: headless runs draw nothing");
-        WindowShell? window = null;
-        World? world = null;
-        float Real() => world?.Time.RealtimeSinceStartup ?? 0f;
-        int seed = options.Seed ?? Environment.TickCount;
-        using var host = options.NoHost ? null
-            : DataFolder.OpenFile(Path.Combine(dataDir, DesktopHost.AnalyticsFile), "the analytics file", () => CreateHost(options, dataDir, Real, seed));
+    /// <summary>An unexpected fault once the log is open: its whole story goes to the log, one line to the console.</summary>
+    private static FatalStartException Unexpected(Opened opened, Exception e)
+    {
+        opened.Log.Log("fatal: " + e);
+        return new FatalStartException($"unexpected error: {e.GetType().Name}: {OneLine(e.Message)} (details in {opened.LogPath})", ExitCodes.Unexpected);
+    }
+
+    private static int PlayLogged(CommandLine options, Io io, Opened opened, WindowShell? window, StrongBox<World?> worldOf, int seed, Stopwatch wall)
+    {
         try
         {
-            if (windowed) window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, dataDir, log);
+            return Play(options, io, opened, window, worldOf, seed, wall);
+        }
+        catch (Exception e) when (e is not FatalStartException)
+        {
+            throw Unexpected(opened, e);
+        }
+    }
+
+    private static int Play(CommandLine options, Io io, Opened opened, WindowShell? window, StrongBox<World?> worldOf, int seed, Stopwatch wall)
+    {
+        ILogSink log = opened.Log;
+        var prefs = opened.Prefs;
+        var host = opened.Host;
+        var dataDir = opened.DataDir;
+        using var signals = new QuitSignals(log);
+
+        bool windowed = window != null;
+        if (!windowed && options.Screenshot != null)
+            io.Error.WriteLine("atelier: --screenshot is ignored: headless runs draw nothing");
+        World? world = null;
+        try
+        {
             var device = DesktopDevice.Facts(ScreenWidth, ScreenHeight, window?.Dpi ?? 96f, windowed, window?.SoftwareRenderer ?? false);
             IAudioOutput? audio = window?.CreateAudio(log);
-            world = new World(new WorldOptions
+            world = worldOf.Value = new World(new WorldOptions
             {
                 Preferences = prefs,
                 Log = log,
