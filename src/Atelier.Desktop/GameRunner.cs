@@ -7,6 +7,7 @@ using Atelier.Data;
 using Atelier.Desktop.Host;
 using Atelier.Engine.Audio;
 using Atelier.Engine.Core;
+using Atelier.Engine.Device;
 using Atelier.Engine.Diagnostics;
 using Atelier.Engine.Storage;
 using Atelier.Flow;
@@ -115,17 +116,32 @@ public static class GameRunner
         }
 
         // The data folder, the log, the store and the host's files are opened on a thread of their own while
-        // the window opens; the window's own log lines wait for the log. A fault of the folder, the store or
-        // the log wins over one of the window, as it would have been met first: the window that opened is
-        // closed without writing anything and the program ends with that fault's line.
-        var opening = Ahead.Run(() => OpenData(options, dataDir, io.Error, Real, seed));
+        // the window opens, and the world is made there for the window expected; the window's own log lines
+        // wait for the log. A fault of the folder, the store or the log wins over one of the window, as it
+        // would have been met first: the window that opened is closed without writing anything and the
+        // program ends with that fault's line. The window's sound is opened once the data folder is.
+        var guess = WindowShell.Guess(dataDir);
+        var dataReady = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var opening = Ahead.Run(() =>
+        {
+            Opened data;
+            try { data = OpenData(options, dataDir, io.Error, Real, seed); }
+            catch (Exception e)
+            {
+                dataReady.SetException(e);
+                throw;
+            }
+            dataReady.SetResult();
+            return (data, MakeEarlyWorld(options, io, data, guess.Software, seed));
+        });
         var windowLog = new HeldLog();
         WindowShell? window = null;
         Exception? windowFault = null;
-        try { window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, dataDir, windowLog, opening); }
+        try { window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, dataDir, windowLog, guess, dataReady.Task); }
         catch (Exception e) { windowFault = e; }
         Opened opened;
-        try { opened = opening.GetAwaiter().GetResult(); }
+        EarlyWorld early;
+        try { (opened, early) = opening.GetAwaiter().GetResult(); }
         catch
         {
             window?.Abandon();
@@ -136,11 +152,12 @@ public static class GameRunner
             windowLog.HandTo(opened.Log);
             if (windowFault != null)
             {
+                early.World?.Textures.StopAhead();
                 if (windowFault is FatalStartException) ExceptionDispatchInfo.Throw(windowFault);
                 throw Unexpected(opened, windowFault);
             }
             window!.RememberRenderer();
-            return PlayLogged(options, io, opened, window, worldOf, seed, wall);
+            return PlayLogged(options, io, opened, window, worldOf, seed, wall, early);
         }
     }
 
@@ -211,11 +228,11 @@ public static class GameRunner
         return new FatalStartException($"unexpected error: {e.GetType().Name}: {OneLine(e.Message)} (details in {opened.LogPath})", ExitCodes.Unexpected);
     }
 
-    private static int PlayLogged(CommandLine options, Io io, Opened opened, WindowShell? window, StrongBox<World?> worldOf, int seed, Stopwatch wall)
+    private static int PlayLogged(CommandLine options, Io io, Opened opened, WindowShell? window, StrongBox<World?> worldOf, int seed, Stopwatch wall, EarlyWorld? early = null)
     {
         try
         {
-            return Play(options, io, opened, window, worldOf, seed, wall);
+            return Play(options, io, opened, window, worldOf, seed, wall, early);
         }
         catch (Exception e) when (e is not FatalStartException)
         {
@@ -223,12 +240,54 @@ public static class GameRunner
         }
     }
 
-    private static int Play(CommandLine options, Io io, Opened opened, WindowShell? window, StrongBox<World?> worldOf, int seed, Stopwatch wall)
+    /// <summary>The world made while the window opened, for the device facts it was expected to have, or the fault met making it; its log lines wait in <see cref="Log"/>.</summary>
+    private sealed record EarlyWorld(World? World, Exception? Fault, HeldLog Log);
+
+    /// <summary>A world for this run, the game installed in it.</summary>
+    private static World MakeWorld(CommandLine options, Io io, Opened opened, ILogSink log, DeviceFacts device, IAudioOutput? audio, int seed)
+    {
+        bool windowed = !options.Headless;
+        var world = new World(new WorldOptions
+        {
+            Preferences = opened.Prefs,
+            Log = log,
+            Seed = seed,
+            ResourceRoot = io.ResourceRoot,
+            Device = device,
+            Audio = audio == null ? null : _ => audio,
+            LocalClock = () => DateTime.Now,
+            DataFolder = opened.DataDir,
+            ContentVersion = windowed ? AtelierGame.ContentVersion : null,
+            Headless = !windowed,
+        });
+        AtelierGame.Install(world, opened.Host);
+        return world;
+    }
+
+    /// <summary>
+    /// The world made on the thread that opened the data folder, while the window opens, for the facts the window
+    /// is expected to have: the scale of 96 dpi and the renderer guessed. Silent: the window's sound is given to
+    /// it once the window is open.
+    /// </summary>
+    private static EarlyWorld MakeEarlyWorld(CommandLine options, Io io, Opened opened, bool expectSoftware, int seed)
+    {
+        var log = new HeldLog();
+        try
+        {
+            var device = DesktopDevice.Facts(ScreenWidth, ScreenHeight, 96f, hasWindow: true, expectSoftware);
+            return new EarlyWorld(MakeWorld(options, io, opened, log, device, audio: null, seed), null, log);
+        }
+        catch (Exception e)
+        {
+            return new EarlyWorld(null, e, log);
+        }
+    }
+
+    private static int Play(CommandLine options, Io io, Opened opened, WindowShell? window, StrongBox<World?> worldOf, int seed, Stopwatch wall, EarlyWorld? early = null)
     {
         ILogSink log = opened.Log;
         var prefs = opened.Prefs;
         var host = opened.Host;
-        var dataDir = opened.DataDir;
         using var signals = new QuitSignals(log);
 
         bool windowed = window != null;
@@ -239,20 +298,25 @@ public static class GameRunner
         {
             var device = DesktopDevice.Facts(ScreenWidth, ScreenHeight, window?.Dpi ?? 96f, windowed, window?.SoftwareRenderer ?? false);
             IAudioOutput? audio = window?.CreateAudio(log);
-            world = worldOf.Value = new World(new WorldOptions
+            if (early is { Fault: { } fault })
             {
-                Preferences = prefs,
-                Log = log,
-                Seed = seed,
-                ResourceRoot = io.ResourceRoot,
-                Device = device,
-                Audio = audio == null ? null : _ => audio,
-                LocalClock = () => DateTime.Now,
-                DataFolder = dataDir,
-                ContentVersion = windowed ? AtelierGame.ContentVersion : null,
-                Headless = !windowed,
-            });
-            AtelierGame.Install(world, host);
+                early.Log.HandTo(log);
+                ExceptionDispatchInfo.Throw(fault);
+            }
+            if (early?.World is { } made && made.Device == device)
+            {
+                // The world made while the window opened went by the facts the window turned out to have.
+                early.Log.HandTo(log);
+                if (audio != null) made.Audio = audio;
+                world = worldOf.Value = made;
+            }
+            else
+            {
+                // A window other than the one expected (a second opening, another scale): the world made
+                // while it opened is let go, its log lines with it, and one is made for this window.
+                early?.World?.Textures.StopAhead();
+                world = worldOf.Value = MakeWorld(options, io, opened, log, device, audio, seed);
+            }
             AtelierGame.DebugKeys = options.Debug;
             Atelier.PlatformServices.Platform.albumVariant = options.Album;
             host?.Attach(world);

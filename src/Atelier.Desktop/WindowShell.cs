@@ -52,15 +52,14 @@ public sealed class WindowShell : IDisposable
     /// Opens the window. The sound device is opened on a thread of its own once <paramref name="dataReady"/> has
     /// completed without a fault (at once when null): a start that fails on its data folder opens no sound.
     /// </summary>
-    public static WindowShell Open(int windowWidth, int windowHeight, int screenWidth, int screenHeight, string dataDir, ILogSink log, Task? dataReady = null)
+    public static WindowShell Open(int windowWidth, int windowHeight, int screenWidth, int screenHeight, string dataDir, ILogSink log, RendererGuess.Guess guess, Task? dataReady = null)
     {
         if (DisplayCheck.Problem() is { } why)
             throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is chosen with the window: a software rasteriser gets a window without it. The guess
-        // made before the window opens is checked against the renderer the window got; a wrong guess opens the
-        // window once more. A renderer that cannot be asked leaves the guess standing.
-        var guess = RendererGuess.ForThisMachine(RendererMemo.Load(dataDir));
+        // made before the window opens (Guess) is checked against the renderer the window got; a wrong
+        // guess opens the window once more. A renderer that cannot be asked leaves the guess standing.
         // The type is rasterised, the window's placement read, its icon drawn and the sound device opened on
         // threads of their own while the window opens.
         var fonts = new FontSet(guess.Software);
@@ -104,6 +103,9 @@ public sealed class WindowShell : IDisposable
     /// happens on another thread while the window opens.
     /// </summary>
     public void RememberRenderer() => RendererMemo.Save(dataDir, rendererName, log.Log);
+
+    /// <summary>Whether the window about to open for <paramref name="dataDir"/> is expected to draw in software.</summary>
+    public static RendererGuess.Guess Guess(string dataDir) => RendererGuess.ForThisMachine(RendererMemo.Load(dataDir));
 
     private static void InitWindow(int width, int height, bool multisample)
     {
