@@ -241,7 +241,7 @@ public static class GameRunner
     }
 
     /// <summary>The world made while the window opened, for the device facts it was expected to have, or the fault met making it; its log lines wait in <see cref="Log"/>.</summary>
-    private sealed record EarlyWorld(World? World, Exception? Fault, HeldLog Log);
+    private sealed record EarlyWorld(World? World, Exception? Fault, HeldLog Log, bool Started = false);
 
     /// <summary>A world for this run, the game installed in it.</summary>
     private static World MakeWorld(CommandLine options, Io io, Opened opened, ILogSink log, DeviceFacts device, IAudioOutput? audio, int seed)
@@ -275,12 +275,30 @@ public static class GameRunner
         try
         {
             var device = DesktopDevice.Facts(ScreenWidth, ScreenHeight, 96f, hasWindow: true, expectSoftware);
-            return new EarlyWorld(MakeWorld(options, io, opened, log, device, audio: null, seed), null, log);
+            var world = MakeWorld(options, io, opened, log, device, audio: null, seed);
+            // A plain start (nothing put in the world before the loading screen) is also started here: the
+            // loading screen built and the tables read, which its first frame would otherwise do.
+            bool started = options is { Autoplay: null, Menu: null, Debug: false };
+            if (started)
+            {
+                Configure(world, options, opened.Host);
+                AtelierGame.Start(world);
+                ShippedTables.LoadAhead(world);
+            }
+            return new EarlyWorld(world, null, log, started);
         }
         catch (Exception e)
         {
             return new EarlyWorld(null, e, log);
         }
+    }
+
+    /// <summary>The game's settings from the command line, and the host given its world.</summary>
+    private static void Configure(World world, CommandLine options, DesktopHost? host)
+    {
+        AtelierGame.DebugKeys = options.Debug;
+        Atelier.PlatformServices.Platform.albumVariant = options.Album;
+        host?.Attach(world);
     }
 
     private static int Play(CommandLine options, Io io, Opened opened, WindowShell? window, StrongBox<World?> worldOf, int seed, Stopwatch wall, EarlyWorld? early = null)
@@ -317,9 +335,8 @@ public static class GameRunner
                 early?.World?.Textures.StopAhead();
                 world = worldOf.Value = MakeWorld(options, io, opened, log, device, audio, seed);
             }
-            AtelierGame.DebugKeys = options.Debug;
-            Atelier.PlatformServices.Platform.albumVariant = options.Album;
-            host?.Attach(world);
+            bool started = early is { Started: true } && early.World == world;
+            if (!started) Configure(world, options, host);
             if (window != null)
             {
                 window.Attach(world, host);
@@ -336,7 +353,7 @@ public static class GameRunner
             if (options.Debug && options.Menu == "album")
                 world.Scenes.Persistent.CreateObject("PictureLoadTest").AddComponent<Atelier.Presentation.PictureLoadTest>().clock =
                     () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-            AtelierGame.Start(world);
+            if (!started) AtelierGame.Start(world);
 
             int frames = 0;
             var times = new FrameTimes();
