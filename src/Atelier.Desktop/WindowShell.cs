@@ -54,8 +54,9 @@ public sealed class WindowShell : IDisposable
     /// </summary>
     public static WindowShell Open(int windowWidth, int windowHeight, int screenWidth, int screenHeight, string dataDir, ILogSink log, RendererGuess.Guess guess, Task? dataReady = null)
     {
-        if (DisplayCheck.Problem() is { } why)
-            throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
+        // Whether the display can be reached is asked on a thread of its own while the window library loads and
+        // the type starts baking; no window is opened and no sound device touched before the answer.
+        var display = Ahead.Run(DisplayCheck.Problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is chosen with the window: a software rasteriser gets a window without it. The guess
         // made before the window opens (Guess) is checked against the renderer the window got; a wrong
@@ -65,6 +66,11 @@ public sealed class WindowShell : IDisposable
         var fonts = new FontSet(guess.Software);
         var placement = WindowSettingsFile.LoadAhead(dataDir);
         var icon = IconSetter.DrawAhead();
+        if (display.GetAwaiter().GetResult() is { } why)
+        {
+            fonts.Dispose();
+            throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
+        }
         var audioAhead = Ahead.Run(() =>
         {
             var lines = new List<string>();
