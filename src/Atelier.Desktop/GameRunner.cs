@@ -1,10 +1,13 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using Atelier.Data;
 using Atelier.Desktop.Host;
 using Atelier.Engine.Audio;
 using Atelier.Engine.Core;
+using Atelier.Engine.Device;
 using Atelier.Engine.Diagnostics;
 using Atelier.Engine.Storage;
 using Atelier.Flow;
@@ -103,28 +106,109 @@ public static class GameRunner
         if (options.Screenshot != null && !options.Headless
             && FileKind.Of(Path.GetFullPath(options.Screenshot)) is not (FileKind.Kind.Missing or FileKind.Kind.Regular))
             throw new FatalStartException($"--screenshot {options.Screenshot} is not a regular file; it is left alone", ExitCodes.Usage);
-        DataFolder.Prepare(dataDir);
+        var worldOf = new StrongBox<World?>();
+        float Real() => worldOf.Value?.Time.RealtimeSinceStartup ?? 0f;
+        int seed = options.Seed ?? Environment.TickCount;
+        if (options.Headless)
+        {
+            using var data = OpenData(options, dataDir, io.Error, Real, seed);
+            return PlayLogged(options, io, data, window: null, worldOf, seed, wall);
+        }
 
+        // The data folder, the log, the store and the host's files are opened on a thread of their own while
+        // the window opens, and the world is made there for the window expected; the window's own log lines
+        // wait for the log. A fault of the folder, the store or the log wins over one of the window, as it
+        // would have been met first: the window that opened is closed without writing anything and the
+        // program ends with that fault's line. The window's sound is opened once the data folder is.
+        var guess = WindowShell.Guess(dataDir);
+        var dataReady = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var opening = Ahead.Run(() =>
+        {
+            Opened data;
+            try { data = OpenData(options, dataDir, io.Error, Real, seed); }
+            catch (Exception e)
+            {
+                dataReady.SetException(e);
+                throw;
+            }
+            dataReady.SetResult();
+            return (data, MakeEarlyWorld(options, io, data, guess.Software, seed));
+        });
+        var windowLog = new HeldLog();
+        WindowShell? window = null;
+        Exception? windowFault = null;
+        try { window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, dataDir, windowLog, guess, dataReady.Task); }
+        catch (Exception e) { windowFault = e; }
+        Opened opened;
+        EarlyWorld early;
+        try { (opened, early) = opening.GetAwaiter().GetResult(); }
+        catch
+        {
+            window?.Abandon();
+            throw;
+        }
+        using (opened)
+        {
+            windowLog.HandTo(opened.Log);
+            if (windowFault != null)
+            {
+                early.World?.Textures.StopAhead();
+                if (windowFault is FatalStartException) ExceptionDispatchInfo.Throw(windowFault);
+                throw Unexpected(opened, windowFault);
+            }
+            window!.RememberRenderer();
+            return PlayLogged(options, io, opened, window, worldOf, seed, wall, early);
+        }
+    }
+
+    /// <summary>What the start opens in the data folder: the log, the store, and the host with its analytics file.</summary>
+    private sealed class Opened(string dataDir, FileLogSink log, string logPath, SqlitePreferences prefs, DesktopHost? host) : IDisposable
+    {
+        public string DataDir { get; } = dataDir;
+        public FileLogSink Log { get; } = log;
+        public string LogPath { get; } = logPath;
+        public SqlitePreferences Prefs { get; } = prefs;
+        public DesktopHost? Host { get; } = host;
+
+        public void Dispose()
+        {
+            Host?.Dispose();
+            Prefs.Dispose();
+            Log.Dispose();
+        }
+    }
+
+    /// <summary>Makes the data folder and opens the log, the store and the host; a fault ends the program with one line.</summary>
+    private static Opened OpenData(CommandLine options, string dataDir, TextWriter error, Func<float> realTime, int seed)
+    {
+        DataFolder.Prepare(dataDir);
         var logPath = Path.Combine(dataDir, "atelier.log");
-        using var fileLog = DataFolder.OpenLog(logPath);
-        ILogSink log = fileLog;
+        var fileLog = DataFolder.OpenLog(logPath);
+        SqlitePreferences? prefs = null;
         try
         {
-            return Play(options, io, dataDir, log, wall);
+            prefs = OpenStore(dataDir, fileLog);
+            if (prefs.KeptAside != null)
+                error.WriteLine($"atelier: the store could not be read; it is kept as {prefs.KeptAside} and a fresh store is started");
+            var host = options.NoHost ? null
+                : DataFolder.OpenFile(Path.Combine(dataDir, DesktopHost.AnalyticsFile), "the analytics file", () => CreateHost(options, dataDir, realTime, seed));
+            return new Opened(dataDir, fileLog, logPath, prefs, host);
         }
-        catch (Exception e) when (e is not FatalStartException)
+        catch (Exception e)
         {
-            log.Log("fatal: " + e);
+            prefs?.Dispose();
+            if (e is FatalStartException) { fileLog.Dispose(); throw; }
+            fileLog.Log("fatal: " + e);
+            fileLog.Dispose();
             throw new FatalStartException($"unexpected error: {e.GetType().Name}: {OneLine(e.Message)} (details in {logPath})", ExitCodes.Unexpected);
         }
     }
 
-    private static int Play(CommandLine options, Io io, string dataDir, ILogSink log, Stopwatch wall)
+    private static SqlitePreferences OpenStore(string dataDir, ILogSink log)
     {
-        SqlitePreferences prefs;
         try
         {
-            prefs = SqlitePreferences.Open(dataDir, log, DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
+            return SqlitePreferences.Open(dataDir, log, DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture));
         }
         catch (StoreLockedException e)
         {
@@ -135,42 +219,124 @@ public static class GameRunner
             log.Log("store: " + e.Message);
             throw new FatalStartException(e.Message, ExitCodes.DataFolderUnusable);
         }
-        using var _prefs = prefs;
-        if (prefs.KeptAside != null)
-            io.Error.WriteLine($"atelier: the store could not be read; it is kept as {prefs.KeptAside} and a fresh store is started");
-        using var signals = new QuitSignals(log);
+    }
 
-        bool windowed = !options.Headless;
-        if (!windowed && options.Screenshot != null)
-            io.Error.WriteLine("atelier: --screenshot is ignored: headless runs draw nothing");
-        WindowShell? window = null;
-        World? world = null;
-        float Real() => world?.Time.RealtimeSinceStartup ?? 0f;
-        int seed = options.Seed ?? Environment.TickCount;
-        using var host = options.NoHost ? null
-            : DataFolder.OpenFile(Path.Combine(dataDir, DesktopHost.AnalyticsFile), "the analytics file", () => CreateHost(options, dataDir, Real, seed));
+    /// <summary>An unexpected fault once the log is open: its whole story goes to the log, one line to the console.</summary>
+    private static FatalStartException Unexpected(Opened opened, Exception e)
+    {
+        opened.Log.Log("fatal: " + e);
+        return new FatalStartException($"unexpected error: {e.GetType().Name}: {OneLine(e.Message)} (details in {opened.LogPath})", ExitCodes.Unexpected);
+    }
+
+    private static int PlayLogged(CommandLine options, Io io, Opened opened, WindowShell? window, StrongBox<World?> worldOf, int seed, Stopwatch wall, EarlyWorld? early = null)
+    {
         try
         {
-            if (windowed) window = WindowShell.Open(WindowWidth, WindowHeight, ScreenWidth, ScreenHeight, dataDir, log);
+            return Play(options, io, opened, window, worldOf, seed, wall, early);
+        }
+        catch (Exception e) when (e is not FatalStartException)
+        {
+            throw Unexpected(opened, e);
+        }
+    }
+
+    /// <summary>The world made while the window opened, for the device facts it was expected to have, or the fault met making it; its log lines wait in <see cref="Log"/>.</summary>
+    private sealed record EarlyWorld(World? World, Exception? Fault, HeldLog Log, bool Started = false);
+
+    /// <summary>A world for this run, the game installed in it.</summary>
+    private static World MakeWorld(CommandLine options, Io io, Opened opened, ILogSink log, DeviceFacts device, IAudioOutput? audio, int seed)
+    {
+        bool windowed = !options.Headless;
+        var world = new World(new WorldOptions
+        {
+            Preferences = opened.Prefs,
+            Log = log,
+            Seed = seed,
+            ResourceRoot = io.ResourceRoot,
+            Device = device,
+            Audio = audio == null ? null : _ => audio,
+            LocalClock = () => DateTime.Now,
+            DataFolder = opened.DataDir,
+            ContentVersion = windowed ? AtelierGame.ContentVersion : null,
+            Headless = !windowed,
+        });
+        AtelierGame.Install(world, opened.Host);
+        return world;
+    }
+
+    /// <summary>
+    /// The world made on the thread that opened the data folder, while the window opens, for the facts the window
+    /// is expected to have: the scale of 96 dpi and the renderer guessed. Silent: the window's sound is given to
+    /// it once the window is open.
+    /// </summary>
+    private static EarlyWorld MakeEarlyWorld(CommandLine options, Io io, Opened opened, bool expectSoftware, int seed)
+    {
+        var log = new HeldLog();
+        try
+        {
+            var device = DesktopDevice.Facts(ScreenWidth, ScreenHeight, 96f, hasWindow: true, expectSoftware);
+            var world = MakeWorld(options, io, opened, log, device, audio: null, seed);
+            // A plain start (nothing put in the world before the loading screen) is also started here: the
+            // loading screen built and the tables read, which its first frame would otherwise do.
+            bool started = options is { Autoplay: null, Menu: null, Debug: false };
+            if (started)
+            {
+                Configure(world, options, opened.Host);
+                AtelierGame.Start(world);
+                ShippedTables.LoadAhead(world);
+            }
+            return new EarlyWorld(world, null, log, started);
+        }
+        catch (Exception e)
+        {
+            return new EarlyWorld(null, e, log);
+        }
+    }
+
+    /// <summary>The game's settings from the command line, and the host given its world.</summary>
+    private static void Configure(World world, CommandLine options, DesktopHost? host)
+    {
+        AtelierGame.DebugKeys = options.Debug;
+        Atelier.PlatformServices.Platform.albumVariant = options.Album;
+        host?.Attach(world);
+    }
+
+    private static int Play(CommandLine options, Io io, Opened opened, WindowShell? window, StrongBox<World?> worldOf, int seed, Stopwatch wall, EarlyWorld? early = null)
+    {
+        ILogSink log = opened.Log;
+        var prefs = opened.Prefs;
+        var host = opened.Host;
+        using var signals = new QuitSignals(log);
+
+        bool windowed = window != null;
+        if (!windowed && options.Screenshot != null)
+            io.Error.WriteLine("atelier: --screenshot is ignored: headless runs draw nothing");
+        World? world = null;
+        try
+        {
             var device = DesktopDevice.Facts(ScreenWidth, ScreenHeight, window?.Dpi ?? 96f, windowed, window?.SoftwareRenderer ?? false);
             IAudioOutput? audio = window?.CreateAudio(log);
-            world = new World(new WorldOptions
+            if (early is { Fault: { } fault })
             {
-                Preferences = prefs,
-                Log = log,
-                Seed = seed,
-                ResourceRoot = io.ResourceRoot,
-                Device = device,
-                Audio = audio == null ? null : _ => audio,
-                LocalClock = () => DateTime.Now,
-                DataFolder = dataDir,
-                ContentVersion = windowed ? AtelierGame.ContentVersion : null,
-                Headless = !windowed,
-            });
-            AtelierGame.Install(world, host);
-            AtelierGame.DebugKeys = options.Debug;
-            Atelier.PlatformServices.Platform.albumVariant = options.Album;
-            host?.Attach(world);
+                early.Log.HandTo(log);
+                ExceptionDispatchInfo.Throw(fault);
+            }
+            if (early?.World is { } made && made.Device == device)
+            {
+                // The world made while the window opened went by the facts the window turned out to have.
+                early.Log.HandTo(log);
+                if (audio != null) made.Audio = audio;
+                world = worldOf.Value = made;
+            }
+            else
+            {
+                // A window other than the one expected (a second opening, another scale): the world made
+                // while it opened is let go, its log lines with it, and one is made for this window.
+                early?.World?.Textures.StopAhead();
+                world = worldOf.Value = MakeWorld(options, io, opened, log, device, audio, seed);
+            }
+            bool started = early is { Started: true } && early.World == world;
+            if (!started) Configure(world, options, host);
             if (window != null)
             {
                 window.Attach(world, host);
@@ -187,7 +353,7 @@ public static class GameRunner
             if (options.Debug && options.Menu == "album")
                 world.Scenes.Persistent.CreateObject("PictureLoadTest").AddComponent<Atelier.Presentation.PictureLoadTest>().clock =
                     () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency;
-            AtelierGame.Start(world);
+            if (!started) AtelierGame.Start(world);
 
             int frames = 0;
             var times = new FrameTimes();

@@ -48,23 +48,34 @@ public sealed class WindowShell : IDisposable
         this.log = log;
     }
 
-    public static WindowShell Open(int windowWidth, int windowHeight, int screenWidth, int screenHeight, string dataDir, ILogSink log)
+    /// <summary>
+    /// Opens the window. The sound device is opened on a thread of its own once <paramref name="dataReady"/> has
+    /// completed without a fault (at once when null): a start that fails on its data folder opens no sound.
+    /// </summary>
+    public static WindowShell Open(int windowWidth, int windowHeight, int screenWidth, int screenHeight, string dataDir, ILogSink log, RendererGuess.Guess guess, Task? dataReady = null)
     {
-        if (DisplayCheck.Problem() is { } why)
-            throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
+        // Whether the display can be reached is asked on a thread of its own while the window library loads and
+        // the type starts baking; no window is opened and no sound device touched before the answer.
+        var display = Ahead.Run(DisplayCheck.Problem);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // Multisampling is chosen with the window: a software rasteriser gets a window without it. The guess
-        // made before the window opens is checked against the renderer the window got; a wrong guess opens the
-        // window once more. A renderer that cannot be asked leaves the guess standing.
-        var guess = RendererGuess.ForThisMachine(RendererMemo.Load(dataDir));
+        // made before the window opens (Guess) is checked against the renderer the window got; a wrong
+        // guess opens the window once more. A renderer that cannot be asked leaves the guess standing.
         // The type is rasterised, the window's placement read, its icon drawn and the sound device opened on
         // threads of their own while the window opens.
         var fonts = new FontSet(guess.Software);
         var placement = WindowSettingsFile.LoadAhead(dataDir);
         var icon = IconSetter.DrawAhead();
+        if (display.GetAwaiter().GetResult() is { } why)
+        {
+            fonts.Dispose();
+            throw new FatalStartException($"could not open a window: {why}; try --headless", ExitCodes.NoDisplay);
+        }
         var audioAhead = Ahead.Run(() =>
         {
             var lines = new List<string>();
+            try { dataReady?.Wait(); }
+            catch (AggregateException) { return ((RaylibAudioOutput?)null, lines); }
             return (RaylibAudioOutput.TryCreate(lines.Add), lines);
         });
         InitWindow(windowWidth, windowHeight, multisample: !guess.Software);
@@ -76,7 +87,6 @@ public sealed class WindowShell : IDisposable
             Raylib.CloseWindow();
             InitWindow(windowWidth, windowHeight, multisample: !software);
         }
-        RendererMemo.Save(dataDir, rendererName, log.Log);
         log.Log(software
             ? $"renderer: {rendererName} is a software rasteriser: lowest quality, no multisampling"
             : $"renderer: {rendererName ?? "unknown"}");
@@ -89,8 +99,19 @@ public sealed class WindowShell : IDisposable
         keeper.Restore(stored);
         log.Log($"window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}{(keeper.FullScreen ? " full screen" : "")}, screen {screenWidth}x{screenHeight}");
         var renderer = new RaylibRenderer(screenWidth, screenHeight, fonts) { SoftwareRasteriser = software };
-        return new WindowShell(renderer, keeper, dataDir, log) { SoftwareRenderer = software, audioAhead = audioAhead };
+        return new WindowShell(renderer, keeper, dataDir, log) { SoftwareRenderer = software, audioAhead = audioAhead, rendererName = rendererName };
     }
+
+    private string? rendererName;
+
+    /// <summary>
+    /// Remembers the renderer the window got for the next start; called once the data folder is made, which
+    /// happens on another thread while the window opens.
+    /// </summary>
+    public void RememberRenderer() => RendererMemo.Save(dataDir, rendererName, log.Log);
+
+    /// <summary>Whether the window about to open for <paramref name="dataDir"/> is expected to draw in software.</summary>
+    public static RendererGuess.Guess Guess(string dataDir) => RendererGuess.ForThisMachine(RendererMemo.Load(dataDir));
 
     private static void InitWindow(int width, int height, bool multisample)
     {
@@ -260,6 +281,18 @@ public sealed class WindowShell : IDisposable
     }
 
     public bool SaveScreenshot(string path) => renderer.SaveScreenshot(path);
+
+    /// <summary>
+    /// Closes the window of a start that cannot go on (its data folder, store or log failed while the window
+    /// opened): nothing is written to the data folder, not even the window's placement.
+    /// </summary>
+    public void Abandon()
+    {
+        renderer.Dispose();
+        if (audioAhead != null) audio = audioAhead.GetAwaiter().GetResult().Output;
+        audio?.Dispose();
+        Raylib.CloseWindow();
+    }
 
     public void Dispose()
     {

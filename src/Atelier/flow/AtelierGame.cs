@@ -56,6 +56,7 @@ public static class AtelierGame
     public static void ResetStatics()
     {
         DebugKeys = false;
+        ShippedTables.ResetStatics();
         GameManager.Instance = null;
         GameManager.isFirst = true;
         AudioManager.Instance = null;

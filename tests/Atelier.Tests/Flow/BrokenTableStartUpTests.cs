@@ -88,4 +88,45 @@ public sealed class BrokenTableStartUpTests : IDisposable
         Assert.Null(good.QuitRequest);
         Assert.Equal((1, 1, 1, 1), (prefs.GetInt("IsFirst"), prefs.GetInt("ItemFlag100"), prefs.GetInt("ItemFlag200"), prefs.GetInt("ItemFlag1")));
     }
+
+    [Theory]
+    [InlineData(Damage.LineFeedsOnly, "data/Bottle: row 1 ends with LF alone; rows must end with CR LF or CR")]
+    [InlineData(Damage.HeaderRowsOnly, "data/Level2: the table holds header rows only; it needs at least one record")]
+    public void ABrokenTableReadAheadStopsStartUpTheSameWayWithOneLine(Damage damage, string message)
+    {
+        Apply(damage);
+        var prefs = new MemoryPreferences();
+        var log = new MemoryLogSink();
+        var world = new World(new WorldOptions { ResourceRoot = root, Log = log, Preferences = prefs });
+        AtelierGame.Install(world, null);
+        AtelierGame.Start(world);
+        ShippedTables.LoadAhead(world);
+
+        for (int i = 0; i < 60 && world.QuitRequest == null; i++) world.Step(1f / 60f);
+
+        Assert.Equal((ShippedTables.BrokenTableExitCode, message), Assert.NotNull(world.QuitRequest));
+        Assert.Equal(new[] { "tables: " + message }, log.Lines.Where(l => l.StartsWith("tables:", StringComparison.Ordinal)));
+        Assert.DoesNotContain(prefs.Values.Keys, k => k == "IsFirst" || k.StartsWith("ItemFlag", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void TablesReadAheadAreTakenOnceByTheLoadingScreenOfTheirOwnWorld()
+    {
+        var log = new MemoryLogSink();
+        var world = new World(new WorldOptions { ResourceRoot = root, Log = log });
+        AtelierGame.Install(world, null);
+        AtelierGame.Start(world);
+        ShippedTables.LoadAhead(world);
+        var ahead = _Scripts.CsvDataUtil.CsvUtils.csv;
+        var other = new World(new WorldOptions { ResourceRoot = Path.Combine(root, "nowhere"), Log = new MemoryLogSink() });
+        Assert.Null(ShippedTables.Load(other));                 // another world reads its own (here: missing) tables
+
+        for (int i = 0; i < 5; i++) world.Step(1f / 60f);
+
+        Assert.Null(world.QuitRequest);
+        Assert.True(world.ExceptionCount == 0, string.Join("\n", log.Lines));
+        Assert.NotNull(ahead);
+        Assert.Same(ahead, _Scripts.CsvDataUtil.CsvUtils.csv);   // the loading screen went on the tables read ahead
+        Assert.NotSame(ahead, ShippedTables.Load(world));        // taken once: a second load reads them anew
+    }
 }
