@@ -35,6 +35,7 @@ internal sealed class JournalCheckpoint : IDisposable
         {
             connection.Exec("PRAGMA wal_autocheckpoint=0");
             connection.Exec("PRAGMA synchronous=NORMAL");
+            connection.Exec($"PRAGMA journal_size_limit={SqlitePreferences.JournalLimit}");
             // A connection finds the store's journal when it first reads; a checkpoint before that copies nothing.
             connection.Scalar("SELECT count(*) FROM sqlite_master");
         }
@@ -107,6 +108,7 @@ internal sealed class JournalCheckpoint : IDisposable
             Starting?.Invoke();
             var (frames, copied) = connection.Checkpoint();
             LastCopy = (frames, copied);
+            if (frames > 0 && copied == frames) StartOver();
             Completed++;
             if (failing != null) log.Log($"preferences: the journal of {where} is copied into the store again");
             failing = null;
@@ -127,6 +129,14 @@ internal sealed class JournalCheckpoint : IDisposable
             Failed($"{e.GetType().Name}: {e.Message.ReplaceLineEndings(" ").Trim()}");
         }
     }
+
+    /// <summary>
+    /// Starts the journal over from its beginning (and cuts its file back to the size limit) with a write of
+    /// this thread's own that changes nothing: the first write into a journal started over waits for the disk
+    /// to keep the journal's new header, and that wait belongs here, not in the game's next write.
+    /// </summary>
+    private void StartOver() =>
+        connection.Exec("PRAGMA user_version=" + (connection.Scalar("PRAGMA user_version") ?? "0"));
 
     /// <summary>One log line for a run of the same failure; the next request tries again.</summary>
     private void Failed(string message)
