@@ -14,6 +14,8 @@ internal sealed class JournalCheckpoint : IDisposable
     private readonly ILogSink log;
     private readonly string where;
     private readonly Func<SqliteFailure, string?> fatalReason;
+    private readonly object writeTurn;
+    private readonly Func<bool> gameInTransaction;
     private readonly Thread thread;
     private readonly object gate = new();
     private int requested, done;
@@ -25,8 +27,12 @@ internal sealed class JournalCheckpoint : IDisposable
     /// The store's failure text for a copy that failed in a way the store cannot go on from (a full disk, a
     /// store that became read-only), or null for a failure the next copy may get past.
     /// </param>
-    public JournalCheckpoint(string path, ILogSink log, Func<SqliteFailure, string?> fatalReason)
+    /// <param name="writeTurn">Held by the game around each of its writes, and here around this thread's one write.</param>
+    /// <param name="gameInTransaction">Whether the game's connection is inside a transaction of several writes.</param>
+    public JournalCheckpoint(string path, ILogSink log, Func<SqliteFailure, string?> fatalReason, object writeTurn, Func<bool> gameInTransaction)
     {
+        this.writeTurn = writeTurn;
+        this.gameInTransaction = gameInTransaction;
         this.log = log;
         this.fatalReason = fatalReason;
         where = path;
@@ -133,10 +139,19 @@ internal sealed class JournalCheckpoint : IDisposable
     /// <summary>
     /// Starts the journal over from its beginning (and cuts its file back to the size limit) with a write of
     /// this thread's own that changes nothing: the first write into a journal started over waits for the disk
-    /// to keep the journal's new header, and that wait belongs here, not in the game's next write.
+    /// to keep the journal's new header, and that wait belongs here, not in the game's next write. The game
+    /// and this thread take turns: a game write meanwhile waits for this one to end rather than for SQLite's
+    /// lock (which would give up after <see cref="SqlitePreferences.BusySeconds"/>); while the game is inside
+    /// a transaction of several writes, the journal is started over by a later copy.
     /// </summary>
-    private void StartOver() =>
-        connection.Exec("PRAGMA user_version=" + (connection.Scalar("PRAGMA user_version") ?? "0"));
+    private void StartOver()
+    {
+        lock (writeTurn)
+        {
+            if (gameInTransaction()) return;
+            connection.Exec("PRAGMA user_version=" + (connection.Scalar("PRAGMA user_version") ?? "0"));
+        }
+    }
 
     /// <summary>One log line for a run of the same failure; the next request tries again.</summary>
     private void Failed(string message)

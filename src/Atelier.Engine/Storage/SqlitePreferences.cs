@@ -69,6 +69,9 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly string where;
     private readonly SqliteStatement select, upsert, delete, exists;
 
+    /// <summary>Taken around each write, so the journal copying's own write never makes a game write wait for SQLite's lock.</summary>
+    private readonly object writeTurn = new();
+
     private SqlitePreferences(SqliteDb connection, FileStream? lockFile, ILogSink log, string where, bool copyJournal = true)
     {
         this.connection = connection;
@@ -81,7 +84,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         upsert = connection.Prepare("INSERT INTO prefs(key, kind, value) VALUES(?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
         try
         {
-            if (copyJournal) checkpoint = new JournalCheckpoint(where, log, e => IsFatal(e) ? WriteFailure(e) : null);
+            if (copyJournal)
+                checkpoint = new JournalCheckpoint(where, log, e => IsFatal(e) ? WriteFailure(e) : null, writeTurn, () => !connection.AutoCommit);
         }
         catch
         {
@@ -312,7 +316,10 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private void Guarded(Action write)
     {
         if (Failure is { } failed) throw new StoreWriteException(failed);
-        try { write(); }
+        try
+        {
+            lock (writeTurn) write();
+        }
         catch (SqliteFailure e)
         {
             failure = WriteFailure(e);
