@@ -18,7 +18,15 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Lines that could not be written.</summary>
     public int Dropped => writer.Dropped;
 
-    public void Log(string line) => writer.WriteLine(DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line);
+    /// <summary>Writes one line; lines from several threads come out whole, one after the other.</summary>
+    public void Log(string line)
+    {
+        var stamped = DateTime.Now.ToString("yyyy-MM-dd HH:mm:ss.fff ") + line;
+        lock (writer) writer.WriteLine(stamped);
+    }
 
-    public void Dispose() => writer.Dispose();
+    public void Dispose()
+    {
+        lock (writer) writer.Dispose();
+    }
 }

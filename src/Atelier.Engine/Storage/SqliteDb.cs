@@ -63,6 +63,26 @@ internal sealed class SqliteDb : IDisposable
         return new SqliteStatement(this, stmt);
     }
 
+    /// <summary>Pages this connection has written out since it was opened (into the journal, in WAL mode).</summary>
+    public int PagesWritten
+    {
+        get
+        {
+            Check(raw.sqlite3_db_status(db, raw.SQLITE_DBSTATUS_CACHE_WRITE, out int written, out _, 0));
+            return written;
+        }
+    }
+
+    /// <summary>
+    /// Copies what it can of the WAL journal into the database file without waiting for anyone (a passive
+    /// checkpoint): answers the frames in the journal and how many of them are now in the database file.
+    /// </summary>
+    public (int frames, int copied) Checkpoint()
+    {
+        Check(raw.sqlite3_wal_checkpoint_v2(db, "main", raw.SQLITE_CHECKPOINT_PASSIVE, out int frames, out int copied));
+        return (frames, copied);
+    }
+
     /// <summary>Whether no transaction is open.</summary>
     public bool AutoCommit => raw.sqlite3_get_autocommit(db) != 0;
 

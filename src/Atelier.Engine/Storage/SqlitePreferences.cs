@@ -19,7 +19,8 @@ public sealed class StoreWriteException(string message, Exception? inner = null)
 /// The preferences store on an embedded SQLite database in the data folder (SQLite itself, through
 /// <see cref="SqliteDb"/>). Every write is its own
 /// committed transaction (WAL journal, synchronous=NORMAL), so a killed process keeps everything up to
-/// its last completed write; the journal is checkpointed often and kept small. One process at a time: the
+/// its last completed write. A write only appends to the journal; the journal is copied into the store file
+/// (the step that waits for the disk) on a thread of its own, often, and kept small. One process at a time: the
 /// store file itself is locked while open (on Windows a lock file beside it), so the lock cannot be removed
 /// from under a running game.
 /// </summary>
@@ -32,6 +33,12 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     /// <summary>Journal pages written before they are copied into the store (4 KB pages).</summary>
     public const int CheckpointPages = 16;
+
+    /// <summary>
+    /// Journal size past which a write waits for the copy into the store to finish: the copies could not keep
+    /// up with the writes (a disk far slower than the game's writes), and the journal is kept from growing on.
+    /// </summary>
+    public const int JournalBackstop = 4 * JournalLimit;
 
     /// <summary>Largest size the journal file keeps after a checkpoint, in bytes.</summary>
     public const int JournalLimit = 64 * 1024;
@@ -56,12 +63,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private const int SqliteFull = 13, SqliteReadOnly = 8, SqliteIoError = 10, SqliteCorrupt = 11, SqliteCannotOpen = 14, SqliteNotADatabase = 26;
 
     private readonly SqliteDb connection;
+    private readonly JournalCheckpoint? checkpoint;
     private readonly FileStream? lockFile;
     private readonly ILogSink log;
     private readonly string where;
     private readonly SqliteStatement select, upsert, delete, exists;
 
-    private SqlitePreferences(SqliteDb connection, FileStream? lockFile, ILogSink log, string where)
+    /// <summary>Taken around each write, so the journal copying's own write never makes a game write wait for SQLite's lock.</summary>
+    private readonly object writeTurn = new();
+
+    private SqlitePreferences(SqliteDb connection, FileStream? lockFile, ILogSink log, string where, bool copyJournal = true)
     {
         this.connection = connection;
         this.lockFile = lockFile;
@@ -71,13 +82,31 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         exists = connection.Prepare("SELECT 1 FROM prefs WHERE key = ?1");
         delete = connection.Prepare("DELETE FROM prefs WHERE key = ?1");
         upsert = connection.Prepare("INSERT INTO prefs(key, kind, value) VALUES(?1, ?2, ?3) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value");
+        try
+        {
+            if (copyJournal)
+                checkpoint = new JournalCheckpoint(where, log, e => IsFatal(e) ? WriteFailure(e) : null, writeTurn, () => !connection.AutoCommit);
+        }
+        catch
+        {
+            CloseConnection();
+            throw;
+        }
     }
 
     /// <summary>
     /// The reason the last write failed, once one has; from then on every write is refused, so the store
-    /// keeps exactly what was committed before. Reads go on.
+    /// keeps exactly what was committed before. Reads go on. A copy of the journal into the store that failed
+    /// in a way the store cannot go on from (a full disk) is a failure too, seen here from then on.
     /// </summary>
-    public string? Failure { get; private set; }
+    public string? Failure => failure ??= checkpoint?.Fatal;
+
+    private string? failure;
+
+    /// <summary>The journal copying of this store (for tests); null for a store in memory.</summary>
+    internal JournalCheckpoint? Checkpoint => checkpoint;
+
+    private string Journal => where + "-wal";
 
     /// <summary>Where an unreadable store found at opening was moved, or null when the store opened as it was.</summary>
     public string? KeptAside { get; private init; }
@@ -202,7 +231,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     {
         var c = SqliteDb.OpenInMemory();
         CreateSchema(c);
-        return new SqlitePreferences(c, null, log ?? new MemoryLogSink(), "the store in memory");
+        return new SqlitePreferences(c, null, log ?? new MemoryLogSink(), "the store in memory", copyJournal: false);
     }
 
     private static SqliteDb OpenChecked(string path)
@@ -228,7 +257,8 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                 c.Exec("PRAGMA journal_mode=WAL");
             }
             c.Exec("PRAGMA synchronous=NORMAL");
-            c.Exec($"PRAGMA wal_autocheckpoint={CheckpointPages}");
+            // The journal is copied into the store by the store's own thread, never inside a write.
+            c.Exec("PRAGMA wal_autocheckpoint=0");
             c.Exec($"PRAGMA journal_size_limit={JournalLimit}");
             if (!fresh) CreateSchema(c);
             return c;
@@ -285,20 +315,51 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     /// </summary>
     private void Guarded(Action write)
     {
-        if (Failure != null) throw new StoreWriteException(Failure);
-        try { write(); }
+        if (Failure is { } failed) throw new StoreWriteException(failed);
+        try
+        {
+            lock (writeTurn) write();
+        }
         catch (SqliteFailure e)
         {
-            Failure = e.Code switch
-            {
-                SqliteFull => $"the data folder is full: could not write {where}",
-                SqliteIoError when IsFull(Path.GetDirectoryName(where) ?? "") => $"the data folder is full: could not write {where}",
-                SqliteReadOnly => $"the store {where} became read-only",
-                _ => $"could not write the store {where}: {e.Message.Trim()}",
-            };
-            log.Log($"preferences: {Failure} ({e.Message.Trim()})");
-            throw new StoreWriteException(Failure, e);
+            failure = WriteFailure(e);
+            log.Log($"preferences: {failure} ({e.Message.Trim()})");
+            throw new StoreWriteException(failure, e);
         }
+        if (connection.AutoCommit) Committed();
+    }
+
+    private string WriteFailure(SqliteFailure e) => e.Code switch
+    {
+        SqliteFull => $"the data folder is full: could not write {where}",
+        SqliteIoError when IsFull(Path.GetDirectoryName(where) ?? "") => $"the data folder is full: could not write {where}",
+        SqliteReadOnly => $"the store {where} became read-only",
+        _ => $"could not write the store {where}: {e.Message.Trim()}",
+    };
+
+    /// <summary>Whether a failed copy of the journal means the store cannot take writes any more.</summary>
+    private bool IsFatal(SqliteFailure e) => e.Code switch
+    {
+        SqliteFull or SqliteReadOnly or SqliteCorrupt or SqliteNotADatabase => true,
+        SqliteIoError => IsFull(Path.GetDirectoryName(where) ?? ""),
+        _ => false,
+    };
+
+    private int pagesAtRequest;
+
+    /// <summary>
+    /// After a committed write: asks for a copy of the journal into the store once the journal has grown by
+    /// <see cref="CheckpointPages"/>, and waits for the copies only when the journal is past
+    /// <see cref="JournalBackstop"/>.
+    /// </summary>
+    private void Committed()
+    {
+        if (checkpoint == null) return;
+        int written = connection.PagesWritten;
+        if (written - pagesAtRequest < CheckpointPages) return;
+        pagesAtRequest = written;
+        checkpoint.Request();
+        if (File.Exists(Journal) && new FileInfo(Journal).Length > JournalBackstop) checkpoint.WaitForRequested();
     }
 
     /// <summary>
@@ -398,13 +459,20 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         finally { batchDepth--; }
     }
 
+    /// <summary>Waits for a copy of the journal that is running, then closes the store, which copies the rest and removes the journal.</summary>
     public void Dispose()
+    {
+        checkpoint?.Dispose();
+        CloseConnection();
+        lockFile?.Dispose();
+    }
+
+    private void CloseConnection()
     {
         select.Dispose();
         upsert.Dispose();
         delete.Dispose();
         exists.Dispose();
         connection.Dispose();
-        lockFile?.Dispose();
     }
 }

@@ -177,7 +177,8 @@ public sealed class StoreTests : IDisposable
                 if (i % 100 == 0) largest = Math.Max(largest, new FileInfo(wal).Length);
             }
         }
-        Assert.InRange(largest, 1, SqlitePreferences.JournalLimit + 4 * 4096L);
+        // Writes back to back outrun the copies on the store's thread; past the backstop a write waits for them.
+        Assert.InRange(largest, 1, SqlitePreferences.JournalBackstop + (SqlitePreferences.CheckpointPages + 4) * 4120L);
         Assert.False(File.Exists(wal));                  // closing copies it back and removes it
     }
 }
