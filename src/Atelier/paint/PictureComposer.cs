@@ -157,7 +157,7 @@ public static class PictureComposer
     /// One texture read at the target's size: pixel (x, y) of the target is the texture's pixel
     /// (x · width / target width, y · height / target height).
     /// </summary>
-    private struct Layer
+    internal struct Layer
     {
         public readonly Texture2D? Texture;
         private readonly int tw, th, w, h;

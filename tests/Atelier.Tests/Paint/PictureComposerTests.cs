@@ -54,6 +54,27 @@ public class PictureComposerTests
         Assert.Equal(whole.Pixels, target.Pixels);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void Rebuilding_the_hint_over_its_region_rectangle_matches_building_it_all(int region)
+    {
+        var mask = Noise(Size * 2, Size * 2, 0, mask: true);
+        var paint = Noise(Size / 2, Size, 3);
+        var earlier = Noise(Size * 2, Size * 2, 4);
+        var glow = new Texture2D(Size, Size, "hint");
+        HintOverlay.Build(glow, mask, region, paint, earlier);
+        for (int i = 0; i < paint.Pixels.Length; i += 2) paint.Pixels[i] = new Color32(1, 2, 3, (byte)(i * 7));
+        var bounds = new (int x0, int y0, int x1, int y1)[8];
+        PictureComposer.RegionBounds(mask, Size, Size, bounds);
+        var b = bounds[region];
+        HintOverlay.Build(glow, mask, region, paint, earlier, b.x0, b.y0, b.x1, b.y1);
+
+        var whole = new Texture2D(Size, Size, "whole");
+        HintOverlay.Build(whole, mask, region, paint, earlier);
+        Assert.Equal(whole.Pixels, glow.Pixels);
+    }
+
     [Fact]
     public void Region_bounds_are_the_tightest_rectangles_around_each_code()
     {
