@@ -19,10 +19,13 @@ public static class PictureComposer
     /// <summary>The region code (0..7) of mask pixel (x, y).</summary>
     public static int Code(Color32 c) => (c.R > 127 ? 4 : 0) | (c.G > 127 ? 2 : 0) | (c.B > 127 ? 1 : 0);
 
-    /// <summary>Composes the picture into <paramref name="target"/> over the rectangle [x0, x1) × [y0, y1) of its pixels.</summary>
+    /// <summary>
+    /// Composes the picture into <paramref name="target"/> over the rectangle [x0, x1) × [y0, y1) of its pixels;
+    /// of those, only the pixels whose region code's bit is set in <paramref name="codes"/> (all by default).
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void ComposePicture(Texture2D target, Texture2D? mask, ReadOnlySpan<RegionLayers> regions,
-        Texture2D? detail, float detailAlpha, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
+        Texture2D? detail, float detailAlpha, int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue, int codes = -1)
     {
         int w = target.Width, h = target.Height;
         x0 = Math.Max(0, x0); y0 = Math.Max(0, y0); x1 = Math.Min(w, x1); y1 = Math.Min(h, y1);
@@ -58,6 +61,7 @@ public static class PictureComposer
             for (int x = x0; x < x1; x++)
             {
                 int code = mask == null ? 0 : Code(maskLayer.At(x));
+                if ((codes >> code & 1) == 0) continue;
                 var c = Paper;
                 if (code >= 1 && code <= n)
                 {

@@ -47,7 +47,7 @@ public class PictureComposerTests
         var bounds = new (int x0, int y0, int x1, int y1)[8];
         PictureComposer.RegionBounds(mask, Size, Size, bounds);
         var b = bounds[region];
-        PictureComposer.ComposePicture(target, mask, layers, detail, 0.4f, b.x0, b.y0, b.x1, b.y1);
+        PictureComposer.ComposePicture(target, mask, layers, detail, 0.4f, b.x0, b.y0, b.x1, b.y1, codes: 1 << region);
 
         var whole = new Texture2D(Size, Size, "whole");
         PictureComposer.ComposePicture(whole, mask, layers, detail, 0.4f);
