@@ -15,6 +15,10 @@ public sealed class CoverSurface : Component
     private Texture2D? mask, print, caught;
     private int maskVersion = -1, caughtVersion = -1;
     private bool drawOn = true;
+    // Where the region's pixels lie: fresh paint caught on the cover recomposes only that rectangle.
+    private readonly (int x0, int y0, int x1, int y1)[] bounds = new (int, int, int, int)[8];
+    private Texture2D? boundsMask;
+    private int boundsVersion = -1;
 
     // Composing is for eyes: without a renderer it waits until someone asks (Refresh).
     protected override void LateUpdate()
@@ -36,8 +40,21 @@ public sealed class CoverSurface : Component
         bool changed = force || !ReferenceEquals(m, mask) || (m?.Version ?? -1) != maskVersion || !ReferenceEquals(p, print)
             || !ReferenceEquals(c, caught) || (c?.Version ?? -1) != caughtVersion || on != drawOn;
         if (!changed) return;
+        // Only the caught paint is newer: nothing outside the region's rectangle can differ.
+        bool caughtOnly = !force && ReferenceEquals(m, mask) && (m?.Version ?? -1) == maskVersion && ReferenceEquals(p, print)
+            && ReferenceEquals(c, caught) && on == drawOn && m != null && region >= 0 && region < bounds.Length;
         mask = m; maskVersion = m?.Version ?? -1; print = p; caught = c; caughtVersion = c?.Version ?? -1; drawOn = on;
-        PictureComposer.ComposeCover(Display, mask, region, print, caught);
+        if (caughtOnly && (!ReferenceEquals(boundsMask, m) || boundsVersion != m!.Version))
+        {
+            boundsMask = m; boundsVersion = m!.Version;
+            PictureComposer.RegionBounds(m, PictureSurface.Size, PictureSurface.Size, bounds);
+        }
+        if (caughtOnly)
+        {
+            var b = bounds[region];
+            PictureComposer.ComposeCover(Display, mask, region, print, caught, b.x0, b.y0, b.x1, b.y1);
+        }
+        else PictureComposer.ComposeCover(Display, mask, region, print, caught);
         Display.Apply();
         if (!ReferenceEquals(slots[^1]?.MainTexture, Display)) renderer.Materials[^1]!.MainTexture = Display;
     }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Atelier.Engine.Core;
 using Atelier.Engine.Rendering;
 
@@ -16,6 +17,10 @@ public sealed class HintOverlay : Component
     private readonly Texture2D glow = new(PictureSurface.Size, PictureSurface.Size, "hint") { FilterMode = FilterMode.Bilinear };
     private Texture2D? mask, main, second;
     private int region = -1, maskVersion = -1, mainVersion = -1, secondVersion = -1;
+    // Where each region's pixels lie: fresh paint on the region rebuilds only its rectangle.
+    private readonly (int x0, int y0, int x1, int y1)[] bounds = new (int, int, int, int)[8];
+    private Texture2D? boundsMask;
+    private int boundsVersion = -1;
 
     /// <summary>The picture whose region layers tell what is painted already (its material slot region + 1).</summary>
     public MeshRenderer? picture;
@@ -35,9 +40,21 @@ public sealed class HintOverlay : Component
             || !ReferenceEquals(a, main) || (a?.Version ?? -1) != mainVersion
             || !ReferenceEquals(b, second) || (b?.Version ?? -1) != secondVersion)
         {
+            bool paintOnly = m != null && ReferenceEquals(m, mask) && code == region && m.Version == maskVersion
+                && ReferenceEquals(a, main) && ReferenceEquals(b, second);
             (mask, region, main, second) = (m, code, a, b);
             (maskVersion, mainVersion, secondVersion) = (m?.Version ?? -1, a?.Version ?? -1, b?.Version ?? -1);
-            Build(glow, mask, region, main, second);
+            if (paintOnly && (!ReferenceEquals(boundsMask, m) || boundsVersion != m!.Version))
+            {
+                boundsMask = m; boundsVersion = m!.Version;
+                PictureComposer.RegionBounds(m, glow.Width, glow.Height, bounds);
+            }
+            if (paintOnly && code < bounds.Length)
+            {
+                var rect = bounds[code];
+                Build(glow, mask, region, main, second, rect.x0, rect.y0, rect.x1, rect.y1);
+            }
+            else Build(glow, mask, region, main, second);
             glow.Apply();
             mat.MainTexture = glow;
         }
@@ -48,18 +65,29 @@ public sealed class HintOverlay : Component
     /// The light over the region's pixels of <paramref name="mask"/>: <see cref="GlowAlpha"/> where nothing is
     /// painted, less the more of the region's paint (its main and second layer) covers the pixel, none outside.
     /// </summary>
-    public static void Build(Texture2D glow, Texture2D? mask, int region, Texture2D? paint, Texture2D? earlierPaint)
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void Build(Texture2D glow, Texture2D? mask, int region, Texture2D? paint, Texture2D? earlierPaint,
+        int x0 = 0, int y0 = 0, int x1 = int.MaxValue, int y1 = int.MaxValue)
     {
         int w = glow.Width, h = glow.Height;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
+        x0 = Math.Max(0, x0); y0 = Math.Max(0, y0); x1 = Math.Min(w, x1); y1 = Math.Min(h, y1);
+        var px = glow.Pixels;
+        var maskLayer = new PictureComposer.Layer(mask, w, h);
+        var paintLayer = new PictureComposer.Layer(paint, w, h);
+        var earlierLayer = new PictureComposer.Layer(earlierPaint, w, h);
+        for (int y = y0; y < y1; y++)
+        {
+            maskLayer.SetRow(y);
+            paintLayer.SetRow(y);
+            earlierLayer.SetRow(y);
+            for (int x = x0; x < x1; x++)
             {
-                bool inside = mask != null && PictureComposer.Code(mask.GetPixel32(x * mask.Width / w, y * mask.Height / h)) == region;
-                if (!inside) { glow.Pixels[y * w + x] = default; continue; }
-                int open = (255 - Alpha(paint, x, y, w, h)) * (255 - Alpha(earlierPaint, x, y, w, h)) / 255;
-                glow.Pixels[y * w + x] = new Color32(255, 255, 255, (byte)(GlowAlpha * open / 255));
+                bool inside = mask != null && PictureComposer.Code(maskLayer.At(x)) == region;
+                if (!inside) { px[y * w + x] = default; continue; }
+                int a = paint == null ? 0 : paintLayer.At(x).A, b = earlierPaint == null ? 0 : earlierLayer.At(x).A;
+                int open = (255 - a) * (255 - b) / 255;
+                px[y * w + x] = new Color32(255, 255, 255, (byte)(GlowAlpha * open / 255));
             }
+        }
     }
-
-    private static int Alpha(Texture2D? t, int x, int y, int w, int h) => t == null ? 0 : t.GetPixel32(x * t.Width / w, y * t.Height / h).A;
 }

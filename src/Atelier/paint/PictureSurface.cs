@@ -19,6 +19,10 @@ public sealed class PictureSurface : Component
     private float detailAlpha = -1;
     private int maskVersion = -1;
     private readonly int[] onoff = new int[6];
+    // Each region's layers as last composed (texture and version), and where its pixels lie: a coat of paint
+    // on one region recomposes only that region's pixels, within its rectangle.
+    private readonly (Texture2D? tex, int version)[] composedMain = new (Texture2D?, int)[6], composedSecond = new (Texture2D?, int)[6];
+    private readonly (int x0, int y0, int x1, int y1)[] bounds = new (int, int, int, int)[8];
 
     /// <summary>Composes the whole picture now (tests, the paper camera, saving).</summary>
     public void Refresh() => Compose(force: true);
@@ -38,7 +42,11 @@ public sealed class PictureSurface : Component
         bool all = force;
 
         var m = slots.Length > 2 ? slots[2]?.GetTexture("_MaskMap") : null;
-        if (!ReferenceEquals(m, mask) || (m != null && m.Version != maskVersion)) { mask = m; maskVersion = m?.Version ?? -1; all = true; }
+        if (!ReferenceEquals(m, mask) || (m != null && m.Version != maskVersion))
+        {
+            mask = m; maskVersion = m?.Version ?? -1; all = true;
+            PictureComposer.RegionBounds(mask, Size, Size, bounds);
+        }
         var d = slots.Length > 8 ? slots[8]?.GetTexture("_MainTex") : null;
         float da = slots.Length > 8 ? slots[8]?.GetFloat("_Alpha") ?? 0 : 0;
         if (!ReferenceEquals(d, detail) || MathF.Abs(da - detailAlpha) > 1e-4f) { detail = d; detailAlpha = da; all = true; }
@@ -59,7 +67,26 @@ public sealed class PictureSurface : Component
             if (!seen.TryGetValue(t, out var old) || old != v) { seen[t] = v; dirty = true; }
         }
         if (!dirty) return;
-        PictureComposer.ComposePicture(Display, mask, regions, detail, detailAlpha);
+        // The rectangle around the regions whose layers changed; everything when something else changed.
+        int x0 = Size, y0 = Size, x1 = 0, y1 = 0, codes = 0;
+        for (int r = 0; r < 6; r++)
+        {
+            var l = regions[r];
+            var main = (l.Main, l.Main?.Version ?? -1);
+            var second = (l.Second, l.Second?.Version ?? -1);
+            if (!ReferenceEquals(main.Main, composedMain[r].tex) || main.Item2 != composedMain[r].version
+                || !ReferenceEquals(second.Second, composedSecond[r].tex) || second.Item2 != composedSecond[r].version)
+            {
+                var b = bounds[r + 1];
+                codes |= 1 << (r + 1);
+                x0 = Math.Min(x0, b.x0); y0 = Math.Min(y0, b.y0); x1 = Math.Max(x1, b.x1); y1 = Math.Max(y1, b.y1);
+            }
+            composedMain[r] = main;
+            composedSecond[r] = second;
+        }
+        // A paintable changed with no layer of a region changed: composed whole, as it always was.
+        if (all || x0 >= x1 || y0 >= y1) (x0, y0, x1, y1, codes) = (0, 0, Size, Size, -1);
+        PictureComposer.ComposePicture(Display, mask, regions, detail, detailAlpha, x0, y0, x1, y1, codes);
         Display.Apply();
         var shown = slots.Length > 0 ? slots[^1] : null;
         if (shown != null && !ReferenceEquals(shown.MainTexture, Display)) renderer.Materials[^1]!.MainTexture = Display;
