@@ -4,8 +4,11 @@ using Atelier.UI.Shell;
 
 namespace Atelier.Desktop;
 
-/// <summary>The figures of one frame: its length, the game's share of the CPU, managed memory and draw calls.</summary>
-public readonly record struct FrameFigures(double FrameSeconds, double GameSeconds, long ManagedBytes, int DrawCalls);
+/// <summary>
+/// The figures of one frame: its length, the game's share of the CPU, managed memory and draw calls (null for a
+/// frame with nothing new, which the window does not draw).
+/// </summary>
+public readonly record struct FrameFigures(double FrameSeconds, double GameSeconds, long ManagedBytes, int? DrawCalls);
 
 /// <summary>
 /// The debug read-out toggled by F3: it averages the frames it is given and rebuilds its text a few
@@ -21,6 +24,7 @@ public sealed class DebugReadout
 
     private double frameSum, gameSum;
     private int frames;
+    private int drawCalls;      // of the last frame that was drawn
     private string? text;
     private readonly FrameLengths recent = new(PercentileFrames);
 
@@ -36,6 +40,7 @@ public sealed class DebugReadout
         Visible = !Visible;
         frameSum = gameSum = 0;
         frames = 0;
+        drawCalls = 0;
         text = null;
         recent.Clear();
     }
@@ -46,10 +51,11 @@ public sealed class DebugReadout
         if (!Visible) return;
         frameSum += figures.FrameSeconds;
         gameSum += figures.GameSeconds;
+        if (figures.DrawCalls is { } calls) drawCalls = calls;
         frames++;
         recent.Add(figures.FrameSeconds);
         if (text != null && frames < Window) return;
-        text = Format(new FrameFigures(frameSum / frames, gameSum / frames, figures.ManagedBytes, figures.DrawCalls), status(), FrameP99());
+        text = Format(new FrameFigures(frameSum / frames, gameSum / frames, figures.ManagedBytes, drawCalls), status(), FrameP99());
         frameSum = gameSum = 0;
         frames = 0;
     }

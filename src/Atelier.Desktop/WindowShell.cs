@@ -261,7 +261,7 @@ public sealed class WindowShell : IDisposable
             // The game's own CPU time: the whole step less the drawing and the wait for the display.
             double step = Stopwatch.GetElapsedTime(frameStarted).TotalSeconds;
             var figures = new FrameFigures(lastFrameSeconds, Math.Max(0, step - renderer.LastRenderSeconds),
-                GC.GetTotalMemory(false), renderer.LastDrawCalls);
+                GC.GetTotalMemory(false), renderer.PresentedLastFrame ? renderer.LastDrawCalls : null);
             readout.Add(figures, ShellStatus.Current);
         }
         if (!waitForNext) return;

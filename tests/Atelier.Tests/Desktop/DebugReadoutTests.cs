@@ -57,6 +57,15 @@ public class DebugReadoutTests
     }
 
     [Fact]
+    public void FramesThatWereNotDrawnKeepTheDrawCallsOfTheLastDrawnFrame()
+    {
+        var r = new DebugReadout(visible: true);
+        r.Add(new FrameFigures(1 / 60.0, 0, 0, 42), () => Start);
+        for (int i = 0; i < DebugReadout.Window; i++) r.Add(new FrameFigures(1 / 60.0, 0, 0, null), () => Start);
+        Assert.Contains("draw calls 42\n", r.Text);
+    }
+
+    [Fact]
     public void ToggleHidesAndShowsAFreshReadout()
     {
         var r = new DebugReadout(visible: true);
