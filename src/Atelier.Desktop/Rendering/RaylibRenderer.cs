@@ -369,6 +369,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         }
     }
 
+    /// <summary>
+    /// Stops drawing for a window that closes as the program ends: its GL objects are not released one by one, as
+    /// closing the window ends the GL context and every object in it, and the program's memory goes with it.
+    /// </summary>
+    internal void LeaveToWindowClose() => disposed = true;
+
     public void Dispose()
     {
         if (disposed) return;
