@@ -156,7 +156,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         float stillShift = SoftwareRasteriser ? RoomPicture.SoftwareStillShiftPixels : RoomPicture.StillShiftPixels;
         float movingScale = SoftwareRasteriser ? SoftwareMovingScale : 1f;
         bool roomDrawn = room.Update(world, contents, cameraPass, roomWidth, roomHeight, box.Width / roomWidth, stillShift, movingScale,
-            SoftwareRasteriser ? SoftwareSlidePixels : 0f, SoftwareSlideErrorPixels, keepStillPart: SoftwareRasteriser);
+            SoftwareRasteriser ? SoftwareSlidePixels : 0f, SoftwareSlideErrorPixels, keepStillPart: SoftwareRasteriser, flatAsOnePixel: SoftwareRasteriser);
         var shaken = box with { OffsetX = box.OffsetX + ShakeOffset.X * box.Scale, OffsetY = box.OffsetY + ShakeOffset.Y * box.Scale };
         bool overlayDrawn = DrawOverlayIfChanged(world, shaken, width, height);
 
