@@ -301,7 +301,8 @@ public sealed class WindowShell : IDisposable
         if (runFrames.P99() is { } p99)
             log.Log(FormattableString.Invariant(
                 $"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count} (p50 {runFrames.Percentile(0.5) * 1000:0.0}, p95 {runFrames.Percentile(0.95) * 1000:0.0})"));
-        renderer.Dispose();
+        // The program ends with the window: its textures, shaders and buffers go with the GL context.
+        renderer.LeaveToWindowClose();
         if (audioAhead != null) audio = audioAhead.GetAwaiter().GetResult().Output;   // opened, never handed out
         audio?.Dispose();
         Raylib.CloseWindow();

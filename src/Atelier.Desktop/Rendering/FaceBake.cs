@@ -102,7 +102,9 @@ internal sealed unsafe class FaceBake : IDisposable
         bool own = ownMipmaps && HasMipmaps;
         if (!own) image.Mipmaps = 1;                     // the first level alone; the driver makes the rest
         font.Texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(atlas);
+        // The atlas's pixels, a few megabytes, are handed back on another thread: the window's thread draws on.
+        var pixels = (nint)atlas.Data;
+        ThreadPool.UnsafeQueueUserWorkItem(static p => Raylib.MemFree((void*)p), pixels, preferLocal: false);
         atlas = default;
         if (font.Texture.Id == 0) return font;
         if (!own)

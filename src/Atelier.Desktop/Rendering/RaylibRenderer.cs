@@ -156,7 +156,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         float stillShift = SoftwareRasteriser ? RoomPicture.SoftwareStillShiftPixels : RoomPicture.StillShiftPixels;
         float movingScale = SoftwareRasteriser ? SoftwareMovingScale : 1f;
         bool roomDrawn = room.Update(world, contents, cameraPass, roomWidth, roomHeight, box.Width / roomWidth, stillShift, movingScale,
-            SoftwareRasteriser ? SoftwareSlidePixels : 0f, SoftwareSlideErrorPixels, keepStillPart: SoftwareRasteriser);
+            SoftwareRasteriser ? SoftwareSlidePixels : 0f, SoftwareSlideErrorPixels, keepStillPart: SoftwareRasteriser, flatAsOnePixel: SoftwareRasteriser);
         var shaken = box with { OffsetX = box.OffsetX + ShakeOffset.X * box.Scale, OffsetY = box.OffsetY + ShakeOffset.Y * box.Scale };
         bool overlayDrawn = DrawOverlayIfChanged(world, shaken, width, height);
 
@@ -255,7 +255,7 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         if (overlay.Id == 0 || overlay.Texture.Width != width || overlay.Texture.Height != height)
         {
             if (overlay.Id != 0) Raylib.UnloadRenderTexture(overlay);
-            overlay = Raylib.LoadRenderTexture(width, height);
+            overlay = SoftwareRasteriser ? ColourOnlyTarget(width, height) : Raylib.LoadRenderTexture(width, height);
             Raylib.SetTextureWrap(overlay.Texture, TextureWrap.Clamp);
         }
         Raylib.BeginTextureMode(overlay);
@@ -265,6 +265,30 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         Raylib.EndTextureMode();
         overlayHash = h.Value;
         return true;
+    }
+
+    /// <summary>
+    /// A render target with a colour texture and no depth buffer, for the interface layer, which is drawn with the depth
+    /// test off: on a software rasteriser a window-sized depth buffer is memory to allocate and clear for nothing.
+    /// raylib's own target when the driver will not take one without depth.
+    /// </summary>
+    private static RenderTexture2D ColourOnlyTarget(int width, int height)
+    {
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0) return Raylib.LoadRenderTexture(width, height);
+        Rlgl.EnableFramebuffer(fbo);
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(fbo, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = colour != 0 && Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        var target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (complete) return target;
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(width, height);
     }
 
     private void DrawRoom(Letterbox box)
@@ -368,6 +392,12 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
             if (temporary != null && File.Exists(temporary)) File.Delete(temporary);
         }
     }
+
+    /// <summary>
+    /// Stops drawing for a window that closes as the program ends: its GL objects are not released one by one, as
+    /// closing the window ends the GL context and every object in it, and the program's memory goes with it.
+    /// </summary>
+    internal void LeaveToWindowClose() => disposed = true;
 
     public void Dispose()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Atelier.Engine.Core;
 using Raylib_cs;
 using Camera = Atelier.Engine.Rendering.Camera;
+using CameraClear = Atelier.Engine.Rendering.CameraClear;
 
 namespace Atelier.Desktop.Rendering;
 
@@ -66,8 +67,12 @@ internal sealed class RoomPicture : IDisposable
     /// </param>
     /// <param name="movingScale">The picture's size, as a share of <paramref name="width"/> × <paramref name="height"/>, while a camera moves (1: full size always).</param>
     /// <param name="keepStillPart">A lone camera that rests starts each drawing from the part of the room that stood still (<see cref="StillLayer"/>).</param>
+    /// <param name="flatAsOnePixel">
+    /// A room that is one camera's clear colour and nothing else (the loading screen) is drawn as a picture of one pixel,
+    /// which shows the same colour all over wherever it is placed.
+    /// </param>
     public bool Update(World world, SceneContents contents, CameraPass pass, int width, int height, float shownScale, float stillShift,
-        float movingScale = 1f, float slideLimit = 0f, float slideError = 0f, bool keepStillPart = false)
+        float movingScale = 1f, float slideLimit = 0f, float slideError = 0f, bool keepStillPart = false, bool flatAsOnePixel = false)
     {
         var h = new FrameHash();
         bool moved = false;
@@ -104,6 +109,9 @@ internal sealed class RoomPicture : IDisposable
         bool small = movingScale < 1f && framesStill < SettleFrames;
         int w = small ? Math.Max(1, (int)MathF.Round(width * movingScale)) : width;
         int ht = small ? Math.Max(1, (int)MathF.Round(height * movingScale)) : height;
+        bool flat = flatAsOnePixel && cameras.Count == 1 && cameras[0].ClearFlags == CameraClear.SolidColor
+            && contents.Renderers.Count == 0 && contents.Particles.Count == 0;
+        if (flat) w = ht = 1;
         bool resized = target.Id == 0 || target.Texture.Width != w || target.Texture.Height != ht;
         if (!moved && !resized && drawnHash == h.Value)
         {
@@ -119,7 +127,7 @@ internal sealed class RoomPicture : IDisposable
         Ensure(w, ht);
 
         drawnPoses.Clear();
-        if (keepStillPart && cameras.Count == 1 && !small && still.Draw(world, cameras[0], contents, pass, target))
+        if (keepStillPart && cameras.Count == 1 && !small && !flat && still.Draw(world, cameras[0], contents, pass, target))
             drawnPoses[cameras[0]] = PoseOf(world, cameras[0]);
         else
         {

@@ -45,19 +45,28 @@ internal sealed class WindowComposite : IDisposable
         }
         """;
 
-    private readonly Shader shader, exact;
-    private readonly int roomLoc, boxLoc, slideLoc, backgroundLoc, exactRoomLoc;
+    // Each program is compiled when a frame first needs it: most windows only ever use one of them.
+    private Shader shader, exact;
+    private int roomLoc, boxLoc, slideLoc, backgroundLoc, exactRoomLoc;
     private bool disposed;
 
-    public WindowComposite()
+    private Shader Placed()
     {
+        if (shader.Id != 0) return shader;
         shader = Load(Fragment);
-        exact = Load(PixelForPixel);
         roomLoc = Raylib.GetShaderLocation(shader, "roomTexture");
         boxLoc = Raylib.GetShaderLocation(shader, "roomBox");
         slideLoc = Raylib.GetShaderLocation(shader, "roomSlide");
         backgroundLoc = Raylib.GetShaderLocation(shader, "background");
+        return shader;
+    }
+
+    private Shader Exact()
+    {
+        if (exact.Id != 0) return exact;
+        exact = Load(PixelForPixel);
         exactRoomLoc = Raylib.GetShaderLocation(exact, "roomTexture");
+        return exact;
     }
 
     private static Shader Load(string fragment)
@@ -82,12 +91,12 @@ internal sealed class WindowComposite : IDisposable
             && box.OffsetX == 0f && box.OffsetY == 0f && box.Width == width && box.Height == height;
         if (pixelForPixel)
         {
-            Raylib.BeginShaderMode(exact);
+            Raylib.BeginShaderMode(Exact());
             Raylib.SetShaderValueTexture(exact, exactRoomLoc, room);
         }
         else
         {
-            Raylib.BeginShaderMode(shader);
+            Raylib.BeginShaderMode(Placed());
             SetPlacement(room, slide, box, background, height);
         }
         DrawCalls.Count++;
@@ -108,7 +117,7 @@ internal sealed class WindowComposite : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Raylib.UnloadShader(shader);
-        Raylib.UnloadShader(exact);
+        if (shader.Id != 0) Raylib.UnloadShader(shader);
+        if (exact.Id != 0) Raylib.UnloadShader(exact);
     }
 }
