@@ -16,9 +16,7 @@ public sealed class CoverSurface : Component
     private int maskVersion = -1, caughtVersion = -1;
     private bool drawOn = true;
     // Where the region's pixels lie: fresh paint caught on the cover recomposes only that rectangle.
-    private readonly (int x0, int y0, int x1, int y1)[] bounds = new (int, int, int, int)[8];
-    private Texture2D? boundsMask;
-    private int boundsVersion = -1;
+    private readonly RegionRects rects = new(PictureSurface.Size, PictureSurface.Size);
 
     // Composing is for eyes: without a renderer it waits until someone asks (Refresh).
     protected override void LateUpdate()
@@ -42,16 +40,11 @@ public sealed class CoverSurface : Component
         if (!changed) return;
         // Only the caught paint is newer: nothing outside the region's rectangle can differ.
         bool caughtOnly = !force && ReferenceEquals(m, mask) && (m?.Version ?? -1) == maskVersion && ReferenceEquals(p, print)
-            && ReferenceEquals(c, caught) && on == drawOn && m != null && region >= 0 && region < bounds.Length;
+            && ReferenceEquals(c, caught) && on == drawOn && m != null && region >= 0 && region < RegionRects.Codes;
         mask = m; maskVersion = m?.Version ?? -1; print = p; caught = c; caughtVersion = c?.Version ?? -1; drawOn = on;
-        if (caughtOnly && (!ReferenceEquals(boundsMask, m) || boundsVersion != m!.Version))
-        {
-            boundsMask = m; boundsVersion = m!.Version;
-            PictureComposer.RegionBounds(m, PictureSurface.Size, PictureSurface.Size, bounds);
-        }
         if (caughtOnly)
         {
-            var b = bounds[region];
+            var b = rects.Of(m, region);
             PictureComposer.ComposeCover(Display, mask, region, print, caught, b.x0, b.y0, b.x1, b.y1);
         }
         else PictureComposer.ComposeCover(Display, mask, region, print, caught);

@@ -18,9 +18,7 @@ public sealed class HintOverlay : Component
     private Texture2D? mask, main, second;
     private int region = -1, maskVersion = -1, mainVersion = -1, secondVersion = -1;
     // Where each region's pixels lie: fresh paint on the region rebuilds only its rectangle.
-    private readonly (int x0, int y0, int x1, int y1)[] bounds = new (int, int, int, int)[8];
-    private Texture2D? boundsMask;
-    private int boundsVersion = -1;
+    private readonly RegionRects rects = new(PictureSurface.Size, PictureSurface.Size);
 
     /// <summary>The picture whose region layers tell what is painted already (its material slot region + 1).</summary>
     public MeshRenderer? picture;
@@ -44,14 +42,9 @@ public sealed class HintOverlay : Component
                 && ReferenceEquals(a, main) && ReferenceEquals(b, second);
             (mask, region, main, second) = (m, code, a, b);
             (maskVersion, mainVersion, secondVersion) = (m?.Version ?? -1, a?.Version ?? -1, b?.Version ?? -1);
-            if (paintOnly && (!ReferenceEquals(boundsMask, m) || boundsVersion != m!.Version))
+            if (paintOnly && code >= 0 && code < RegionRects.Codes)
             {
-                boundsMask = m; boundsVersion = m!.Version;
-                PictureComposer.RegionBounds(m, glow.Width, glow.Height, bounds);
-            }
-            if (paintOnly && code < bounds.Length)
-            {
-                var rect = bounds[code];
+                var rect = rects.Of(m, code);
                 Build(glow, mask, region, main, second, rect.x0, rect.y0, rect.x1, rect.y1);
             }
             else Build(glow, mask, region, main, second);

@@ -22,7 +22,7 @@ public sealed class PictureSurface : Component
     // Each region's layers as last composed (texture and version), and where its pixels lie: a coat of paint
     // on one region recomposes only that region's pixels, within its rectangle.
     private readonly (Texture2D? tex, int version)[] composedMain = new (Texture2D?, int)[6], composedSecond = new (Texture2D?, int)[6];
-    private readonly (int x0, int y0, int x1, int y1)[] bounds = new (int, int, int, int)[8];
+    private readonly RegionRects rects = new(Size, Size);
 
     /// <summary>Composes the whole picture now (tests, the paper camera, saving).</summary>
     public void Refresh() => Compose(force: true);
@@ -42,11 +42,7 @@ public sealed class PictureSurface : Component
         bool all = force;
 
         var m = slots.Length > 2 ? slots[2]?.GetTexture("_MaskMap") : null;
-        if (!ReferenceEquals(m, mask) || (m != null && m.Version != maskVersion))
-        {
-            mask = m; maskVersion = m?.Version ?? -1; all = true;
-            PictureComposer.RegionBounds(mask, Size, Size, bounds);
-        }
+        if (!ReferenceEquals(m, mask) || (m != null && m.Version != maskVersion)) { mask = m; maskVersion = m?.Version ?? -1; all = true; }
         var d = slots.Length > 8 ? slots[8]?.GetTexture("_MainTex") : null;
         float da = slots.Length > 8 ? slots[8]?.GetFloat("_Alpha") ?? 0 : 0;
         if (!ReferenceEquals(d, detail) || MathF.Abs(da - detailAlpha) > 1e-4f) { detail = d; detailAlpha = da; all = true; }
@@ -77,7 +73,7 @@ public sealed class PictureSurface : Component
             if (!ReferenceEquals(main.Main, composedMain[r].tex) || main.Item2 != composedMain[r].version
                 || !ReferenceEquals(second.Second, composedSecond[r].tex) || second.Item2 != composedSecond[r].version)
             {
-                var b = bounds[r + 1];
+                var b = rects.Of(mask, r + 1);
                 codes |= 1 << (r + 1);
                 x0 = Math.Min(x0, b.x0); y0 = Math.Min(y0, b.y0); x1 = Math.Max(x1, b.x1); y1 = Math.Max(y1, b.y1);
             }
