@@ -83,29 +83,26 @@ public sealed class EventSystem
         var canvasPoint = Canvas.ScreenToCanvas(world.Screen, screen);
         var hit = raycaster.Raycast(world, canvasPoint);
         if (hit == null || FindHandler<IScrollHandler>(hit) is not { } target) return;
-        var data = new PointerEventData
-        {
-            Position = canvasPoint,
-            ScreenPosition = screen,
-            PressPosition = canvasPoint,
-            PressScreenPosition = screen,
-            HitObject = hit,
-            ScrollDelta = notches,
-        };
+        var data = PointerAt(screen, canvasPoint);
+        data.HitObject = hit;
+        data.ScrollDelta = notches;
         Send<IScrollHandler>(target, h => h.OnScroll(data));
     }
+
+    /// <summary>The pointer's data for an event that starts at <paramref name="screen"/> (its press is there too).</summary>
+    private static PointerEventData PointerAt(Vector2 screen, Vector2 canvasPoint) => new()
+    {
+        Position = canvasPoint,
+        ScreenPosition = screen,
+        PressPosition = canvasPoint,
+        PressScreenPosition = screen,
+    };
 
     private void Press(Vector2 screen)
     {
         var canvasPoint = Canvas.ScreenToCanvas(world.Screen, screen);
-        var data = new PointerEventData
-        {
-            Position = canvasPoint,
-            ScreenPosition = screen,
-            PressPosition = canvasPoint,
-            PressScreenPosition = screen,
-            EligibleForClick = true,
-        };
+        var data = PointerAt(screen, canvasPoint);
+        data.EligibleForClick = true;
         press = data;
         var hit = raycaster.Raycast(world, canvasPoint);
         data.HitObject = hit;
