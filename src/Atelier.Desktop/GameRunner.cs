@@ -21,7 +21,9 @@ public static class GameRunner
     public const int ScreenWidth = 720, ScreenHeight = 1280;
     private const float FixedStep = 1f / 60f;
 
-    public static int Execute(string[] args) => Execute(args, Console.Out, Console.Error);
+    /// <summary>The program on the console, whose streams are set up on another thread while the start goes on.</summary>
+    public static int Execute(string[] args) =>
+        Execute(args, DeferredWriter.Open(() => Console.Out), DeferredWriter.Open(() => Console.Error));
 
     /// <summary>
     /// The program with its output and error text going to <paramref name="output"/> and <paramref name="error"/>;
