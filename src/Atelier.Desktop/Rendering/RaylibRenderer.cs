@@ -158,7 +158,11 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         bool roomDrawn = room.Update(world, contents, cameraPass, roomWidth, roomHeight, box.Width / roomWidth, stillShift, movingScale,
             SoftwareRasteriser ? SoftwareSlidePixels : 0f, SoftwareSlideErrorPixels, keepStillPart: SoftwareRasteriser, flatAsOnePixel: SoftwareRasteriser);
         var shaken = box with { OffsetX = box.OffsetX + ShakeOffset.X * box.Scale, OffsetY = box.OffsetY + ShakeOffset.Y * box.Scale };
-        bool overlayDrawn = DrawOverlayIfChanged(world, shaken, width, height);
+        // The window's first frame over a flat room (the loading screen) on a software rasteriser is drawn straight
+        // into the window: the interface layer and the program that lays it over the room are first made, and
+        // their shaders first run, on the next frame, and the first picture shows some 10 ms sooner.
+        bool direct = SoftwareRasteriser && !presented && room.FlatColour != null;
+        bool overlayDrawn = !direct && DrawOverlayIfChanged(world, shaken, width, height);
 
         bool stale = Stopwatch.GetElapsedTime(lastPresent).TotalSeconds >= RefreshSeconds;
         PresentedLastFrame = roomDrawn || overlayDrawn || !presented || stale;
@@ -166,7 +170,14 @@ public sealed unsafe class RaylibRenderer : IFrameRenderer, IDisposable
         {
             Raylib.BeginDrawing();
             GlState.Reset2D(width, height);
-            if (SoftwareRasteriser)
+            if (direct)
+            {
+                Raylib.ClearBackground(WindowBackground);
+                DrawCalls.Count++;
+                Raylib.DrawRectangleRec(new Rectangle(shaken.OffsetX, shaken.OffsetY, shaken.Width, shaken.Height), room.FlatColour!.Value);
+                DrawInterface(world, shaken, height, Toasts?.Invoke(), DebugText?.Invoke());
+            }
+            else if (SoftwareRasteriser)
             {
                 // One pass over the window's pixels in place of a clear, the room and the layer over it.
                 composite ??= new WindowComposite();

@@ -48,6 +48,9 @@ internal sealed class RoomPicture : IDisposable
     /// </summary>
     public Vector2 Slide { get; private set; }
 
+    /// <summary>The one colour the room is, when the last update found it flat and drew it as one pixel; else null.</summary>
+    public Color? FlatColour { get; private set; }
+
     /// <summary>Times the room was drawn.</summary>
     public int Drawings { get; private set; }
 
@@ -112,6 +115,7 @@ internal sealed class RoomPicture : IDisposable
         bool flat = flatAsOnePixel && cameras.Count == 1 && cameras[0].ClearFlags == CameraClear.SolidColor
             && contents.Renderers.Count == 0 && contents.Particles.Count == 0;
         if (flat) w = ht = 1;
+        FlatColour = flat ? GlState.ToRaylib(cameras[0].BackgroundColor) : null;
         bool resized = target.Id == 0 || target.Texture.Width != w || target.Texture.Height != ht;
         if (!moved && !resized && drawnHash == h.Value)
         {
