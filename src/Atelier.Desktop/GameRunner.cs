@@ -113,7 +113,7 @@ public static class GameRunner
         int seed = options.Seed ?? Environment.TickCount;
         if (options.Headless)
         {
-            using var data = OpenData(options, dataDir, io.Error, Real, seed);
+            using var data = OpenData(options, dataDir, io.Error, Real, seed, storeAhead: true);
             return PlayLogged(options, io, data, window: null, worldOf, seed, wall);
         }
 
@@ -165,45 +165,106 @@ public static class GameRunner
         }
     }
 
-    /// <summary>What the start opens in the data folder: the log, the store, and the host with its analytics file.</summary>
-    private sealed class Opened(string dataDir, FileLogSink log, string logPath, SqlitePreferences prefs, DesktopHost? host) : IDisposable
+    /// <summary>
+    /// What the start opens in the data folder: the log, the store, and the host with its analytics file. The store
+    /// may still be opening on another thread: <see cref="Prefs"/> waits for it and meets its fault.
+    /// </summary>
+    private sealed class Opened(string dataDir, FileLogSink log, string logPath, Task<SqlitePreferences> store, DesktopHost? host, TextWriter error) : IDisposable
     {
+        private bool told;
+
         public string DataDir { get; } = dataDir;
         public FileLogSink Log { get; } = log;
         public string LogPath { get; } = logPath;
-        public SqlitePreferences Prefs { get; } = prefs;
         public DesktopHost? Host { get; } = host;
+
+        /// <summary>The store, once it is open; the first time, a store that could not be read and was kept aside is told on the console.</summary>
+        public SqlitePreferences Prefs
+        {
+            get
+            {
+                var prefs = store.GetAwaiter().GetResult();
+                if (!told && prefs.KeptAside != null)
+                    error.WriteLine($"atelier: the store could not be read; it is kept as {prefs.KeptAside} and a fresh store is started");
+                told = true;
+                return prefs;
+            }
+        }
+
+        /// <summary>Throws the fault the store met opening, if it met one (waiting for it while it opens).</summary>
+        public void ThrowStoreFault()
+        {
+            try { store.Wait(); }
+            catch (AggregateException e) { ExceptionDispatchInfo.Throw(e.InnerException!); }
+        }
+
+        /// <summary>The store for the world: itself once open, else one that waits for it.</summary>
+        public Atelier.Engine.Storage.IPreferences WorldPrefs => store.IsCompleted ? Prefs : new PendingPreferences(store);
 
         public void Dispose()
         {
             Host?.Dispose();
-            Prefs.Dispose();
+            Close(store);
             Log.Dispose();
         }
     }
 
-    /// <summary>Makes the data folder and opens the log, the store and the host; a fault ends the program with one line.</summary>
-    private static Opened OpenData(CommandLine options, string dataDir, TextWriter error, Func<float> realTime, int seed)
+    /// <summary>
+    /// Makes the data folder and opens the log, the store and the host; a fault ends the program with one line.
+    /// With <paramref name="storeAhead"/> the store is opened on a thread of its own (the host meanwhile); a fault
+    /// of the store still wins over one of the host, as it would have been met first.
+    /// </summary>
+    private static Opened OpenData(CommandLine options, string dataDir, TextWriter error, Func<float> realTime, int seed, bool storeAhead = false)
     {
         DataFolder.Prepare(dataDir);
         var logPath = Path.Combine(dataDir, "atelier.log");
         var fileLog = DataFolder.OpenLog(logPath);
-        SqlitePreferences? prefs = null;
+        Task<SqlitePreferences> store = storeAhead
+            ? Ahead.Run(() => OpenStoreOrFail(dataDir, fileLog, logPath))
+            : Opening(() => OpenStoreOrFail(dataDir, fileLog, logPath));
         try
         {
-            prefs = OpenStore(dataDir, fileLog);
-            if (prefs.KeptAside != null)
-                error.WriteLine($"atelier: the store could not be read; it is kept as {prefs.KeptAside} and a fresh store is started");
+            if (!storeAhead) store.GetAwaiter().GetResult();
             var host = options.NoHost ? null
                 : DataFolder.OpenFile(Path.Combine(dataDir, DesktopHost.AnalyticsFile), "the analytics file", () => CreateHost(options, dataDir, realTime, seed));
-            return new Opened(dataDir, fileLog, logPath, prefs, host);
+            var opened = new Opened(dataDir, fileLog, logPath, store, host, error);
+            if (!storeAhead) _ = opened.Prefs;
+            return opened;
         }
         catch (Exception e)
         {
-            prefs?.Dispose();
-            if (e is FatalStartException) { fileLog.Dispose(); throw; }
+            // The store's own fault comes first; a store that opened is closed again.
+            Close(store);
+            if (store.Exception?.InnerException is { } storeFault) e = storeFault;
+            if (e is FatalStartException) { fileLog.Dispose(); ExceptionDispatchInfo.Throw(e); }
             fileLog.Log("fatal: " + e);
             fileLog.Dispose();
+            throw new FatalStartException($"unexpected error: {e.GetType().Name}: {OneLine(e.Message)} (details in {logPath})", ExitCodes.Unexpected);
+        }
+    }
+
+    /// <summary>Closes the store once it is open, waiting for it if it is still opening; one that failed to open holds nothing.</summary>
+    private static void Close(Task<SqlitePreferences> store)
+    {
+        try { store.Wait(); }
+        catch (AggregateException) { }
+        if (store.IsCompletedSuccessfully) store.Result.Dispose();
+    }
+
+    /// <summary>Runs <paramref name="open"/> here and now, its answer or fault kept in a finished task.</summary>
+    private static Task<SqlitePreferences> Opening(Func<SqlitePreferences> open)
+    {
+        try { return Task.FromResult(open()); }
+        catch (Exception e) { return Task.FromException<SqlitePreferences>(e); }
+    }
+
+    /// <summary>The store, or a fault that ends the start with one line: an unexpected one is logged whole.</summary>
+    private static SqlitePreferences OpenStoreOrFail(string dataDir, FileLogSink log, string logPath)
+    {
+        try { return OpenStore(dataDir, log); }
+        catch (Exception e) when (e is not FatalStartException)
+        {
+            log.Log("fatal: " + e);
             throw new FatalStartException($"unexpected error: {e.GetType().Name}: {OneLine(e.Message)} (details in {logPath})", ExitCodes.Unexpected);
         }
     }
@@ -240,6 +301,8 @@ public static class GameRunner
         }
         catch (Exception e) when (e is not FatalStartException)
         {
+            // A store that could not be opened was met first.
+            opened.ThrowStoreFault();
             throw Unexpected(opened, e);
         }
     }
@@ -253,7 +316,7 @@ public static class GameRunner
         bool windowed = !options.Headless;
         var world = new World(new WorldOptions
         {
-            Preferences = opened.Prefs,
+            Preferences = opened.WorldPrefs,
             Log = log,
             Seed = seed,
             ResourceRoot = io.ResourceRoot,
@@ -308,7 +371,6 @@ public static class GameRunner
     private static int Play(CommandLine options, Io io, Opened opened, WindowShell? window, StrongBox<World?> worldOf, int seed, Stopwatch wall, EarlyWorld? early = null)
     {
         ILogSink log = opened.Log;
-        var prefs = opened.Prefs;
         var host = opened.Host;
         using var signals = new QuitSignals(log);
 
@@ -339,6 +401,9 @@ public static class GameRunner
                 early?.World?.Textures.StopAhead();
                 world = worldOf.Value = MakeWorld(options, io, opened, log, device, audio, seed);
             }
+            // A store still opening is waited for once the world is made, before anything in it wakes: that is where
+            // the game first reads it, and where a fault of the store ends the start.
+            var prefs = opened.Prefs;
             bool started = early is { Started: true } && early.World == world;
             if (!started) Configure(world, options, host);
             if (window != null)
