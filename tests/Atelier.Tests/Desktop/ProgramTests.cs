@@ -156,10 +156,10 @@ public sealed class ProgramTests : IDisposable
         using var other = Process.Start(start)!;
         try
         {
-            // The other run opens its host's analytics file only once it holds the store.
-            var analytics = Path.Combine(temp, "analytics.jsonl");
+            // The store's journal is there only once the other run holds the store (its lock is taken first).
+            var journal = Path.Combine(temp, "prefs.db-wal");
             var waited = Stopwatch.StartNew();
-            while (!File.Exists(analytics))
+            while (!File.Exists(journal))
             {
                 if (other.HasExited) Assert.Fail("the other run stopped: " + other.StandardError.ReadToEnd());
                 Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), "the other run did not open the data folder within 60 s");
