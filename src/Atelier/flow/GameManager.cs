@@ -234,8 +234,28 @@ public sealed class GameManager : Component
         bgShow?.SetActive(true);
     }
 
-    /// <summary>The picture (1..76) shown for a level beyond the level table.</summary>
-    public int GetRealLevel(int level) => LevelPicker.Pick(level, World.Random);
+    // Pictures drawn for the next levels beyond the table before they start, so that they are made ahead.
+    private readonly List<LevelPicker.Ahead> drawnAhead = new();
+
+    /// <summary>The picture (1..76) shown for a level beyond the level table: the one drawn ahead for it, if any.</summary>
+    public int GetRealLevel(int level) => LevelPicker.Pick(level, World.Random, drawnAhead);
+
+    /// <summary>
+    /// The picture a level beyond the table will show, drawn now when it is not yet (with the world's random, the
+    /// pictures drawn ahead for the levels before it counted as shown); the level then shows it when it starts.
+    /// </summary>
+    public int DrawAhead(int level)
+    {
+        drawnAhead.RemoveAll(a => a.Level < level - LevelsDrawnAhead);
+        foreach (var a in drawnAhead)
+            if (a.Level == level) return a.Picture;
+        var drawn = LevelPicker.DrawAhead(level, World.Random, drawnAhead);
+        drawnAhead.Add(drawn);
+        return drawn.Picture;
+    }
+
+    /// <summary>How many levels before it a level's picture may be drawn.</summary>
+    public const int LevelsDrawnAhead = 2;
 
     /// <summary>Records <paramref name="now"/> as the picture chosen for <paramref name="level"/>.</summary>
     public void SetLevelArry(int level, int[] arry, int now) => LevelPicker.Record(level, arry, now);

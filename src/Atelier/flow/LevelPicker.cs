@@ -5,7 +5,8 @@ namespace Atelier.Flow;
 
 /// <summary>
 /// Picks the picture of a level beyond the level table. The choice is stored so that a level keeps its
-/// picture, and a new level avoids the last ten pictures where it can.
+/// picture, and a new level avoids the last ten pictures where it can. The next levels' pictures can be drawn
+/// ahead, while the level before them is played, so that they are made before they are shown.
 /// </summary>
 public static class LevelPicker
 {
@@ -18,20 +19,52 @@ public static class LevelPicker
     /// <summary>Draws that may hit a recent choice before the next one is taken as it is.</summary>
     public const int Retries = 10;
 
-    /// <summary>The picture (1..76) for a level beyond the table.</summary>
-    public static int Pick(int level, GameRandom random)
+    /// <summary>A picture drawn for a level before the level starts.</summary>
+    public readonly record struct Ahead(int Level, int Picture);
+
+    /// <summary>
+    /// The picture (1..76) for a level beyond the table: the stored one when the level was picked before, the one
+    /// drawn ahead for it when <paramref name="ahead"/> holds one, else a new draw.
+    /// </summary>
+    public static int Pick(int level, GameRandom random, IReadOnlyList<Ahead>? ahead = null)
     {
         var recent = LocalDataManager.GetIntArray(LocalDataType.LevelArry);
-        if (level == LocalDataManager.GetLocalData(LocalDataType.LevelSet, -1) && recent.Count > 0)
-        {
-            return recent[^1];
-        }
+        if (IsStored(level, recent)) return recent[^1];
+        int draw = -1;
+        if (ahead != null)
+            foreach (var a in ahead)
+                if (a.Level == level) draw = a.Picture;
+        if (draw < 1) draw = Draw(recent, random);
+        Record(level, recent, draw);
+        return draw;
+    }
+
+    /// <summary>
+    /// The picture <paramref name="level"/> will show, drawn now: the stored one when the level was picked before,
+    /// else a draw against the recent pictures as they will stand when it starts, the pictures drawn ahead for the
+    /// levels before it (<paramref name="before"/>, in order) counted as shown. Nothing is stored.
+    /// </summary>
+    public static Ahead DrawAhead(int level, GameRandom random, IReadOnlyList<Ahead> before)
+    {
+        var recent = LocalDataManager.GetIntArray(LocalDataType.LevelArry);
+        if (IsStored(level, recent)) return new(level, recent[^1]);
+        int stored = LocalDataManager.GetLocalData(LocalDataType.LevelSet, -1);
+        foreach (var a in before)
+            if (a.Level > stored && a.Level < level) recent.Add(a.Picture);
+        if (recent.Count > Remembered) recent.RemoveRange(0, recent.Count - Remembered);
+        return new(level, Draw(recent, random));
+    }
+
+    private static bool IsStored(int level, List<int> recent) =>
+        level == LocalDataManager.GetLocalData(LocalDataType.LevelSet, -1) && recent.Count > 0;
+
+    private static int Draw(List<int> recent, GameRandom random)
+    {
         var draw = random.Range(1, TableLevels + 1);
         for (var i = 0; i < Retries && recent.Contains(draw); i++)
         {
             draw = random.Range(1, TableLevels + 1);
         }
-        Record(level, recent, draw);
         return draw;
     }
 

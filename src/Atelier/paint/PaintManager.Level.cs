@@ -46,8 +46,8 @@ public sealed partial class PaintManager
         paint = fxObj?.GetComponent<DabPaintDecal>();
 
         InitBg(level);
-        PrepareNextPicture(level);
         var row = CsvUtils.GetLevel(level);
+        PrepareNextPicture(level);
         lenNum = row?.colorNum ?? 0;
         ResetRegionFills(row);
 
@@ -88,15 +88,23 @@ public sealed partial class PaintManager
     /// Has the pictures of the two levels after <paramref name="level"/> made while this one is painted, so that the
     /// start menu shows the next one without a pause even when a level goes by quickly, and so that the level after
     /// a VIP level is ready when its client is turned away (it then starts straight after this one).
-    /// Beyond the level table the next picture is drawn by lot only when it is shown; it is not drawn earlier,
-    /// which would change the draw.
+    /// Beyond the level table those levels' pictures are drawn by lot now, after this level's own (the levels keep
+    /// the draws when they start).
     /// </summary>
     private void PrepareNextPicture(int level)
     {
         if (!CsvUtils.IsLoaded) return;
-        for (int next = level + 1; next <= level + 2 && next <= LevelPicker.TableLevels; next++)
-            if (CsvUtils.csv.GetLevel(next)?.name is { Length: > 0 } name)
+        for (int next = level + 1; next <= level + GameManager.LevelsDrawnAhead; next++)
+        {
+            int picture = next;
+            if (next > LevelPicker.TableLevels)
+            {
+                if (GameManager.Instance is not { } manager) return;
+                picture = manager.DrawAhead(next);
+            }
+            if (CsvUtils.csv.GetLevel(picture)?.name is { Length: > 0 } name)
                 World.Resources.Load<Content.Pictures.PictureLibrary>(Content.Pictures.PictureLibrary.ResourcePath)?.Prepare(name);
+        }
     }
 
     /// <summary>

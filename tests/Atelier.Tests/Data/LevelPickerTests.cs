@@ -98,6 +98,49 @@ public class LevelPickerTests
         Assert.Equal(new[] { 7, 8 }, Recent);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void PicturesDrawnAheadAreTheOnesShownAndAvoidTheRecentOnes(int seed)
+    {
+        var random = new GameRandom(seed);
+        var first = LevelPicker.Pick(77, random);
+
+        var next = LevelPicker.DrawAhead(78, random, []);
+        var after = LevelPicker.DrawAhead(79, random, [next]);
+
+        // The draw two levels ahead counts the one before it as shown.
+        Assert.Equal(3, new[] { first, next.Picture, after.Picture }.Distinct().Count());
+        Assert.Equal(new[] { first }, Recent);
+        Assert.Equal(next.Picture, LevelPicker.Pick(78, random, [next, after]));
+        Assert.Equal(after.Picture, LevelPicker.Pick(79, random, [next, after]));
+        Assert.Equal(new[] { first, next.Picture, after.Picture }, Recent);
+    }
+
+    [Fact]
+    public void ALevelAlreadyPickedIsDrawnAheadAsItsStoredPicture()
+    {
+        var random = new GameRandom(6);
+        var stored = LevelPicker.Pick(90, random);
+
+        Assert.Equal(new LevelPicker.Ahead(90, stored), LevelPicker.DrawAhead(90, random, []));
+    }
+
+    [Fact]
+    public void GameManagerDrawsALevelAheadOnceAndShowsThatDraw()
+    {
+        var world = new World(new WorldOptions { Seed = 8 });
+        var manager = world.CreateObject("GameManager").AddComponent<GameManager>();
+        manager.GetRealLevel(77);
+
+        int ahead = manager.DrawAhead(78);
+
+        Assert.Equal(ahead, manager.DrawAhead(78));
+        Assert.Equal(ahead, manager.GetRealLevel(78));
+        Assert.Equal(ahead, Recent[^1]);
+    }
+
     [Fact]
     public void GameManagerPicksWithTheWorldsRandom()
     {
