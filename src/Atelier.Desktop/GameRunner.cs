@@ -122,8 +122,6 @@ public static class GameRunner
         // wait for the log. A fault of the folder, the store or the log wins over one of the window, as it
         // would have been met first: the window that opened is closed without writing anything and the
         // program ends with that fault's line. The window's sound is opened once the data folder is.
-        // Before any thread of the start: the window's input method is given no compose table to parse.
-        Window.ComposeTable.LeaveEmpty();
         var guess = WindowShell.Guess(dataDir);
         var dataReady = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         var opening = Ahead.Run(() =>

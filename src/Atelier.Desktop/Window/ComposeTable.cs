@@ -14,8 +14,9 @@ internal static partial class ComposeTable
     public const string Empty = "/dev/null";
 
     /// <summary>
-    /// Points the table at nothing, on Linux; true when it did. Called before any other thread starts: the C
-    /// library's environment is not safe to change while another thread reads it.
+    /// Points the table at nothing, on Linux; true when it did. Called at the program's start, before any other
+    /// thread: the C library's environment is not safe to change while another thread reads it. A run without a
+    /// window never opens an input method, so it changes nothing there.
     /// </summary>
     public static bool LeaveEmpty()
     {
