@@ -63,10 +63,8 @@ public sealed class WindowShell : IDisposable
         // guess opens the window once more. A renderer that cannot be asked leaves the guess standing.
         // The type is rasterised, the window's placement read, its icon drawn and the sound device opened on
         // threads of their own while the window opens.
+        var fonts = new FontSet(guess.Software);
         var placement = WindowSettingsFile.LoadAhead(dataDir);
-        var fonts = new FontSet(guess.Software, placement.ContinueWith(
-            read => TextScale(read.IsCompletedSuccessfully ? read.Result.Placement : null, windowWidth, windowHeight, screenWidth, screenHeight),
-            TaskContinuationOptions.ExecuteSynchronously));
         var icon = IconSetter.DrawAhead();
         if (display.GetAwaiter().GetResult() is { } why)
         {
@@ -105,18 +103,6 @@ public sealed class WindowShell : IDisposable
     }
 
     private string? rendererName;
-
-    /// <summary>
-    /// The scale text is expected to be drawn at in the window about to open: window pixels per virtual-screen pixel
-    /// at the stored size, else at the size it opens at; 1 for a full-screen window, whose size is only known once
-    /// it is open (the type is baked again on the first frame if that is too small).
-    /// </summary>
-    public static float TextScale(WindowPlacement? stored, int windowWidth, int windowHeight, int screenWidth, int screenHeight) => stored switch
-    {
-        { FullScreen: true } => 1f,
-        { } p => Letterbox.Fit(p.Width, p.Height, screenWidth, screenHeight).Scale,
-        null => Letterbox.Fit(windowWidth, windowHeight, screenWidth, screenHeight).Scale,
-    };
 
     /// <summary>
     /// Remembers the renderer the window got for the next start; called once the data folder is made, which

@@ -74,11 +74,8 @@ internal sealed unsafe class FaceBake : IDisposable
     }
 
     /// <summary>Starts rasterising on a worker thread; the task's answer is null when there is no face to bake.</summary>
-    public static Task<FaceBake?> Start(string? path, int[] codepoints, int size, bool mipmaps) => Start(path, codepoints, () => size, mipmaps);
-
-    /// <summary>The same at the size <paramref name="size"/> answers on the worker thread.</summary>
-    public static Task<FaceBake?> Start(string? path, int[] codepoints, Func<int> size, bool mipmaps) =>
-        path == null ? Task.FromResult<FaceBake?>(null) : Ahead.Run(() => Rasterise(path, codepoints, size(), mipmaps));
+    public static Task<FaceBake?> Start(string? path, int[] codepoints, int size, bool mipmaps) =>
+        path == null ? Task.FromResult<FaceBake?>(null) : Ahead.Run(() => Rasterise(path, codepoints, size, mipmaps));
 
     private static Image WithMipmaps(Image atlas)
     {

@@ -3,19 +3,16 @@ using Raylib_cs;
 namespace Atelier.Desktop.Rendering;
 
 /// <summary>
-/// The game's type: a bold and a regular sans found on the machine, baked at the largest size the game draws
-/// at in the window (its largest text, <see cref="BakeSize"/> pixels on the virtual screen, at the window's
-/// scale), with mipmaps so that smaller text stays smooth; baked again, larger, when the window grows past that.
-/// raylib's built-in font when none is found. The first bake is rasterised on worker threads from the moment the
-/// set is made, which needs no window, for the scale the window is expected to open at, and becomes textures when
-/// text is first drawn. On a software rasteriser the mipmaps are made with the bake as well (<see cref="MipChain"/>).
+/// The game's type: a bold and a regular sans found on the machine, baked at the largest size the game
+/// draws at the virtual screen's scale, with mipmaps so that small text in a small window stays smooth;
+/// baked again, larger, when the window shows the picture larger than the virtual screen. raylib's
+/// built-in font when none is found. The first bake is rasterised on worker threads from the moment the set
+/// is made, which needs no window, and becomes textures when text is first drawn. On a software rasteriser the
+/// mipmaps are made with the bake as well (<see cref="MipChain"/>).
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    /// <summary>The size of the game's largest text on the virtual screen.</summary>
     public const int BakeSize = 96;
-    /// <summary>The smallest bake, for the smallest windows.</summary>
-    public const int MinBakeSize = 32;
     /// <summary>The largest bake, for very large windows.</summary>
     public const int MaxBakeSize = 256;
 
@@ -72,21 +69,18 @@ internal sealed class FontSet : IDisposable
     public int Baked { get; private set; }
 
     /// <summary>
-    /// Finds the faces and starts rasterising them for text drawn at <paramref name="expectedScale"/>'s answer in
-    /// window pixels per virtual-screen pixel (1 when not given), with their mipmaps when the window is expected to draw in
+    /// Finds the faces and starts rasterising them, with their mipmaps when the window is expected to draw in
     /// software; needs no window, but the set is used on the window's thread.
     /// </summary>
-    public FontSet(bool expectSoftware, Task<float>? expectedScale = null)
+    public FontSet(bool expectSoftware)
     {
         BoldPath = Find(BoldCandidates);
         regularPath = Find(RegularCandidates);
         separateRegular = regularPath != null && regularPath != BoldPath;
         Baked = BakeSize;
         SoftwareRasteriser = expectSoftware;
-        // The scale is waited for on the bake's own thread.
-        int Size() => BakeSizeFor(expectedScale?.GetAwaiter().GetResult() ?? 1f);
-        pendingBold = FaceBake.Start(BoldPath, codepoints, Size, expectSoftware);
-        if (separateRegular) pendingRegular = FaceBake.Start(regularPath, codepoints, Size, expectSoftware);
+        pendingBold = FaceBake.Start(BoldPath, codepoints, BakeSize, expectSoftware);
+        if (separateRegular) pendingRegular = FaceBake.Start(regularPath, codepoints, BakeSize, expectSoftware);
     }
 
     /// <summary>The window draws in software: the faces' mipmaps are made on the CPU, not by the GL driver.</summary>
@@ -98,7 +92,6 @@ internal sealed class FontSet : IDisposable
         if (pendingBold == null) return;
         var bake = pendingBold.GetAwaiter().GetResult();
         pendingBold = null;
-        if (bake != null) Baked = bake.Size;
         (bold, ownsBold) = Upload(bake);
     }
 
@@ -116,20 +109,17 @@ internal sealed class FontSet : IDisposable
         (regular, ownsRegular) = Upload(bake);
     }
 
-    /// <summary>The bake size for text drawn at <paramref name="scale"/> window pixels per virtual-screen pixel: the largest text's size, in steps of 16.</summary>
+    /// <summary>The bake size for text drawn at <paramref name="scale"/> window pixels per virtual-screen pixel.</summary>
     public static int BakeSizeFor(float scale) =>
-        float.IsFinite(scale) && scale > 0f
-            ? Math.Clamp((int)MathF.Ceiling(BakeSize * scale / 16f) * 16, MinBakeSize, MaxBakeSize)
-            : BakeSize;
+        scale <= 1f ? BakeSize : Math.Min(MaxBakeSize, (int)MathF.Ceiling(BakeSize * scale / 16f) * 16);
 
     /// <summary>Bakes the faces again when text is about to be drawn larger than they were baked.</summary>
     public void EnsureSize(float scale)
     {
-        // The first bake's size is known once it is taken.
-        TakeBold();
-        TakeRegular();
         int want = BakeSizeFor(scale);
         if (want <= Baked) return;
+        TakeBold();
+        TakeRegular();
         Unload();
         Baked = want;
         (bold, ownsBold) = Upload(BoldPath == null ? null : FaceBake.Rasterise(BoldPath, codepoints, want, SoftwareRasteriser));
