@@ -21,8 +21,18 @@ public class Texture2D
         this.Width = width;
         this.Height = height;
         this.Name = name;
-        pixels = new Color32[width * height];
+        pixels = NewPixels(width * height);
     }
+
+    /// <summary>Pixels of a texture this large or larger are kept where the collector never moves them.</summary>
+    public const int PinnedPixels = 85_000 / 4;
+
+    /// <summary>
+    /// A texture's pixels. Large ones live on the pinned object heap: a compacting collection, which keeps the heap
+    /// from growing over a long session, then copies no pixels, and pauses the game for a fraction of the time.
+    /// </summary>
+    private static Color32[] NewPixels(int count) =>
+        count >= PinnedPixels ? GC.AllocateArray<Color32>(count, pinned: true) : new Color32[count];
 
     private Texture2D(int width, int height, string name, Func<Texture2D> draw)
     {
