@@ -72,14 +72,15 @@ internal sealed class PictureRaster
 
     /// <summary>
     /// The large grids of fine samples a raster is drawn in (3 MB), needed only while it is made: whoever makes many
-    /// pictures passes the same ones again rather than leave them to the collector each time. One at a time.
+    /// pictures passes the same ones again rather than leave them to the collector each time. One at a time. Kept
+    /// where the collector never moves them, so its compacting collections do not copy them over and over.
     /// </summary>
     public sealed class Scratch
     {
         private const int Cells = Size * PictureRaster.Fine * Size * PictureRaster.Fine;
-        public byte[] Grid { get; } = new byte[Cells];
-        public bool[] Seeds { get; } = new bool[Cells];
-        public bool[] Ink { get; } = new bool[Cells];
+        public byte[] Grid { get; } = GC.AllocateArray<byte>(Cells, pinned: true);
+        public bool[] Seeds { get; } = GC.AllocateArray<bool>(Cells, pinned: true);
+        public bool[] Ink { get; } = GC.AllocateArray<bool>(Cells, pinned: true);
     }
 
     /// <summary>Paints the region figures in order on a grid of <paramref name="scale"/> samples per pixel side.</summary>
