@@ -289,8 +289,7 @@ public sealed class WindowShell : IDisposable
     public void Abandon()
     {
         renderer.Dispose();
-        if (audioAhead != null) audio = audioAhead.GetAwaiter().GetResult().Output;
-        audio?.Dispose();
+        DisposeAudio();
         Raylib.CloseWindow();
     }
 
@@ -303,8 +302,15 @@ public sealed class WindowShell : IDisposable
                 $"frames: p99 {p99 * 1000:0.0} ms over the last {runFrames.Count} (p50 {runFrames.Percentile(0.5) * 1000:0.0}, p95 {runFrames.Percentile(0.95) * 1000:0.0})"));
         // The program ends with the window: its textures, shaders and buffers go with the GL context.
         renderer.LeaveToWindowClose();
-        if (audioAhead != null) audio = audioAhead.GetAwaiter().GetResult().Output;   // opened, never handed out
-        audio?.Dispose();
+        DisposeAudio();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Closes the sound output, also one opened while the window opened and never handed out.</summary>
+    private void DisposeAudio()
+    {
+        if (audioAhead != null) audio = audioAhead.GetAwaiter().GetResult().Output;
+        audioAhead = null;
+        audio?.Dispose();
     }
 }

@@ -86,27 +86,26 @@ internal sealed class FontSet : IDisposable
     /// <summary>The window draws in software: the faces' mipmaps are made on the CPU, not by the GL driver.</summary>
     public bool SoftwareRasteriser { get; set; }
 
-    // The first bake of a face as a texture, once it is rasterised (waiting for it when it is not yet).
-    private void TakeBold()
-    {
-        if (pendingBold == null) return;
-        var bake = pendingBold.GetAwaiter().GetResult();
-        pendingBold = null;
-        (bold, ownsBold) = Upload(bake);
-    }
+    private void TakeBold() => Take(ref pendingBold, ref bold, ref ownsBold);
 
     private void TakeRegular()
     {
-        if (!separateRegular)
+        if (separateRegular)
         {
-            TakeBold();
-            regular = bold;
+            Take(ref pendingRegular, ref regular, ref ownsRegular);
             return;
         }
-        if (pendingRegular == null) return;
-        var bake = pendingRegular.GetAwaiter().GetResult();
-        pendingRegular = null;
-        (regular, ownsRegular) = Upload(bake);
+        TakeBold();
+        regular = bold;
+    }
+
+    // The first bake of a face as a texture, once it is rasterised (waiting for it when it is not yet).
+    private void Take(ref Task<FaceBake?>? pending, ref Font font, ref bool owns)
+    {
+        if (pending == null) return;
+        var bake = pending.GetAwaiter().GetResult();
+        pending = null;
+        (font, owns) = Upload(bake);
     }
 
     /// <summary>The bake size for text drawn at <paramref name="scale"/> window pixels per virtual-screen pixel.</summary>

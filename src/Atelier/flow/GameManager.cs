@@ -247,8 +247,7 @@ public sealed class GameManager : Component
     public int DrawAhead(int level)
     {
         drawnAhead.RemoveAll(a => a.Level < level - LevelsDrawnAhead);
-        foreach (var a in drawnAhead)
-            if (a.Level == level) return a.Picture;
+        if (LevelPicker.DrawnAhead(drawnAhead, level) is { } picture) return picture;
         var drawn = LevelPicker.DrawAhead(level, World.Random, drawnAhead);
         drawnAhead.Add(drawn);
         return drawn.Picture;

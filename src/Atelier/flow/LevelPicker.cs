@@ -30,13 +30,18 @@ public static class LevelPicker
     {
         var recent = LocalDataManager.GetIntArray(LocalDataType.LevelArry);
         if (IsStored(level, recent)) return recent[^1];
-        int draw = -1;
-        if (ahead != null)
-            foreach (var a in ahead)
-                if (a.Level == level) draw = a.Picture;
-        if (draw < 1) draw = Draw(recent, random);
+        var draw = DrawnAhead(ahead, level) ?? Draw(recent, random);
         Record(level, recent, draw);
         return draw;
+    }
+
+    /// <summary>The picture drawn ahead for <paramref name="level"/> in <paramref name="ahead"/>, if there is one.</summary>
+    public static int? DrawnAhead(IReadOnlyList<Ahead>? ahead, int level)
+    {
+        if (ahead != null)
+            foreach (var a in ahead)
+                if (a.Level == level) return a.Picture;
+        return null;
     }
 
     /// <summary>
